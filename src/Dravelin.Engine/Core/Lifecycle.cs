@@ -1,0 +1,268 @@
+namespace Dravelin.Engine.Core;
+
+/// <summary>
+/// Keeps the components of a world in the lists of the callbacks they use, runs creation, activation,
+/// start, the per-step callbacks and destruction, and catches what a callback throws.
+/// Adds join the lists at once but start only in the next start pass; removals are compacted at the end of the frame.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly World _world;
+    private readonly List<Component> _frame = new();
+    private readonly List<Component> _late = new();
+    private readonly List<Component> _physics = new();
+    private readonly List<Component> _toStart = new();
+    private readonly List<Component> _scratch = new();
+    private bool _needsCompact;
+
+    internal Lifecycle(World world)
+    {
+        _world = world;
+    }
+
+    /// <summary>Bring a tree that just entered the world to life: every creation first, then every activation.</summary>
+    internal void Materialize(SceneObject root) => Materialize([root]);
+
+    internal void Materialize(IReadOnlyList<SceneObject> roots)
+    {
+        _scratch.Clear();
+        foreach (var root in roots)
+        {
+            if (root.ActiveInHierarchy)
+            {
+                CollectActive(root, _scratch);
+            }
+        }
+        var list = _scratch.ToArray();
+        foreach (var c in list)
+        {
+            EnsureCreated(c);
+        }
+        foreach (var c in list)
+        {
+            if (!c.IsDestroyed && c.Enabled && c.Object.ActiveInHierarchy && !c.Activated)
+            {
+                Activate(c);
+            }
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c.Object.ActiveInHierarchy)
+        {
+            EnsureCreated(c);
+            if (c.Enabled && !c.Activated && !c.IsDestroyed)
+            {
+                Activate(c);
+            }
+        }
+    }
+
+    internal void OnEnabledChanged(Component c)
+    {
+        if (!c.Object.ActiveInHierarchy || c.IsDestroyed)
+        {
+            return;
+        }
+        EnsureCreated(c);
+        if (c.Enabled && !c.Activated)
+        {
+            Activate(c);
+        }
+        else if (!c.Enabled && c.Activated)
+        {
+            Deactivate(c);
+        }
+    }
+
+    internal void OnHierarchyActiveChanged(SceneObject obj, bool active)
+    {
+        if (active)
+        {
+            Materialize(obj);
+            return;
+        }
+        var list = new List<Component>();
+        CollectAll(obj, list);
+        foreach (var c in list)
+        {
+            if (c.Activated)
+            {
+                Deactivate(c);
+            }
+            // Work that belongs to a hidden object ends with its activity.
+            _world.Calls.CancelAll(c);
+            _world.Routines.StopAll(c);
+        }
+    }
+
+    /// <summary>Remove a component now: deactivation and destruction callbacks, then it leaves every list.</summary>
+    internal void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+        if (c.Activated)
+        {
+            Deactivate(c);
+        }
+        c.IsDestroyed = true;
+        _world.Calls.CancelAll(c);
+        _world.Routines.StopAll(c);
+        if (c.Created)
+        {
+            Safe(c, static x => x.OnDestroyed(), "OnDestroyed");
+        }
+        _needsCompact = true;
+    }
+
+    /// <summary>Frame step 3: start every component that became active since the last pass.</summary>
+    internal void RunStarts()
+    {
+        for (int i = 0; i < _toStart.Count; i++)
+        {
+            var c = _toStart[i];
+            c.QueuedForStart = false;
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            c.Started = true;
+            Safe(c, static x => x.OnStart(), "OnStart");
+        }
+        _toStart.Clear();
+    }
+
+    internal void RunPhysicsStep() => Run(_physics, CallbackKind.Physics);
+
+    internal void RunFrame() => Run(_frame, CallbackKind.Frame);
+
+    internal void RunLateFrame() => Run(_late, CallbackKind.Late);
+
+    internal void Compact()
+    {
+        if (!_needsCompact)
+        {
+            return;
+        }
+        _needsCompact = false;
+        _frame.RemoveAll(static c => c.IsDestroyed);
+        _late.RemoveAll(static c => c.IsDestroyed);
+        _physics.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    internal void Safe(Component c, Action<Component> call, string what)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            _world.Log.Exception(e, $"{c.GetType().Name}.{what} on '{c.Object.Path}'");
+        }
+    }
+
+    private void EnsureCreated(Component c)
+    {
+        if (c.Created || c.IsDestroyed)
+        {
+            return;
+        }
+        c.Created = true;
+        var mask = CallbackMasks.Of(c.GetType());
+        if ((mask & CallbackMask.Frame) != 0)
+        {
+            _frame.Add(c);
+        }
+        if ((mask & CallbackMask.LateFrame) != 0)
+        {
+            _late.Add(c);
+        }
+        if ((mask & CallbackMask.PhysicsStep) != 0)
+        {
+            _physics.Add(c);
+        }
+        Safe(c, static x => x.OnCreate(), "OnCreate");
+    }
+
+    private void Activate(Component c)
+    {
+        c.Activated = true;
+        if (!c.Started && !c.QueuedForStart)
+        {
+            c.QueuedForStart = true;
+            _toStart.Add(c);
+        }
+        Safe(c, static x => x.OnActivate(), "OnActivate");
+    }
+
+    private void Deactivate(Component c)
+    {
+        c.Activated = false;
+        Safe(c, static x => x.OnDeactivate(), "OnDeactivate");
+    }
+
+    private void Run(List<Component> list, CallbackKind kind)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.Activated || c.IsDestroyed)
+            {
+                continue;
+            }
+            try
+            {
+                switch (kind)
+                {
+                    case CallbackKind.Frame:
+                        c.OnFrame();
+                        break;
+                    case CallbackKind.Late:
+                        c.OnLateFrame();
+                        break;
+                    default:
+                        c.OnPhysicsStep();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                _world.Log.Exception(e, $"{c.GetType().Name}.{kind} on '{c.Object.Path}'");
+            }
+        }
+    }
+
+    private static void CollectActive(SceneObject obj, List<Component> into)
+    {
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+        into.AddRange(obj.Components);
+        foreach (var child in obj.Transform.Children)
+        {
+            CollectActive(child.Object, into);
+        }
+    }
+
+    internal static void CollectAll(SceneObject obj, List<Component> into)
+    {
+        into.AddRange(obj.Components);
+        foreach (var child in obj.Transform.Children)
+        {
+            CollectAll(child.Object, into);
+        }
+    }
+
+    private enum CallbackKind
+    {
+        Frame,
+        Late,
+        Physics,
+    }
+}

@@ -1,0 +1,480 @@
+using System.Numerics;
+using Dravelin.Engine.Input;
+using Dravelin.Engine.Logging;
+using Dravelin.Engine.Storage;
+using Dravelin.Engine.Timing;
+using Dravelin.Engine.Util;
+
+namespace Dravelin.Engine.Core;
+
+/// <summary>
+/// Everything that runs: the active scene and the persistent objects, the clock, the services and the frame.
+/// </summary>
+public sealed class World
+{
+    public const float DefaultFixedStep = 0.02f;
+
+    private readonly List<IWorldSystem> _systems = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private readonly List<(SceneObject Obj, double Due)> _timedDestroys = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private double _accumulator;
+    private int _startedLoad = -1;
+
+    public World(WorldSettings? settings = null)
+    {
+        Settings = settings ?? new WorldSettings();
+        Log = new Log(() => Time) { TraceEnabled = Settings.Trace, ToStandardError = Settings.LogToStandardError };
+        Random = new GameRandom(Settings.Seed);
+        Lifecycle = new Lifecycle(this);
+        Calls = new TimedCalls(this);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        Persistent = new Scene(this, "Persistent", -1);
+        Input = new InputState();
+        Prefs = new PreferenceStore(Settings.DataDir, Log);
+        Resources = new ResourceStore(Settings.ResourcesDir, Log);
+    }
+
+    public WorldSettings Settings { get; }
+
+    /// <summary>Game time in seconds since the world began.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Length of this frame in seconds.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Frames run so far; the first frame is 1.</summary>
+    public long Frame { get; private set; }
+
+    public float FixedStep { get; set; } = DefaultFixedStep;
+
+    /// <summary>Cap on physics steps in one frame, so a long frame cannot spiral.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    public Log Log { get; }
+
+    public GameRandom Random { get; }
+
+    public Lifecycle Lifecycle { get; }
+
+    public TimedCalls Calls { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>The objects kept across scene loads.</summary>
+    public Scene Persistent { get; }
+
+    public InputState Input { get; }
+
+    public PreferenceStore Prefs { get; }
+
+    public ResourceStore Resources { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    public IReadOnlyList<IWorldSystem> Systems => _systems;
+
+    /// <summary>Screen size in pixels (the window, or the headless screen).</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    public void AddSystem(IWorldSystem system) => _systems.Add(system);
+
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T RequireService<T>() where T : class =>
+        GetService<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} service in this world");
+
+    public void Quit()
+    {
+        if (!QuitRequested)
+        {
+            Log.Trace("quit");
+        }
+        QuitRequested = true;
+    }
+
+    /// <summary>The first active object tagged "MainCamera", in tree order.</summary>
+    public SceneObject? MainCamera => FindFirst(static o => o.Tag == "MainCamera");
+
+    /// <summary>Root objects of the active scene, then the persistent ones.</summary>
+    public IEnumerable<SceneObject> Roots => Scenes.Active.Roots.Concat(Persistent.Roots);
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(name);
+        Place(obj, parent);
+        Lifecycle.Materialize(obj);
+        return obj;
+    }
+
+    /// <summary>Spawn a copy of a template: its creation and activation run before this returns.</summary>
+    public SceneObject Spawn(Template template, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null) =>
+        Spawn(template.Prototype, position, rotation, parent);
+
+    /// <summary>Spawn a copy of a live object or of a template's prototype.</summary>
+    public SceneObject Spawn(SceneObject original, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)
+    {
+        var copy = ObjectCloner.Clone(original);
+        if (original.World is null && original.Name.Length > 0)
+        {
+            copy.Name = original.Name;
+        }
+        else
+        {
+            copy.Name = original.Name + "(Clone)";
+        }
+        Place(copy, parent);
+        if (position is { } p)
+        {
+            copy.Transform.Position = p;
+        }
+        if (rotation is { } r)
+        {
+            copy.Transform.Rotation = r;
+        }
+        Lifecycle.Materialize(copy);
+        return copy;
+    }
+
+    /// <summary>Destroy an object and its children at the end of this frame, or after <paramref name="delay"/> seconds.</summary>
+    public void Destroy(SceneObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed || obj.IsDestroying)
+        {
+            return;
+        }
+        if (delay > 0f)
+        {
+            _timedDestroys.Add((obj, Time + delay));
+            return;
+        }
+        obj.IsDestroying = true;
+        _destroyQueue.Add(obj);
+    }
+
+    public void Destroy(Component component)
+    {
+        if (!component.IsDestroyed)
+        {
+            _componentDestroyQueue.Add(component);
+        }
+    }
+
+    /// <summary>Keep a root object (and its children) across scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj.Transform.Root.Object;
+        if (root.Scene == Persistent)
+        {
+            return;
+        }
+        root.Scene?.RemoveRoot(root);
+        root.MoveToScene(Persistent);
+        Persistent.AddRoot(root);
+    }
+
+    /// <summary>An active object by name, or by path when the name holds a '/'; none when nothing matches.</summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var found = FindByPath(nameOrPath);
+            return found is not null && found.ActiveInHierarchy ? found : null;
+        }
+        return FindFirst(o => o.Name == nameOrPath);
+    }
+
+    /// <summary>The object at "/Root/Child" (active or not), in the active scene or among the persistent ones.</summary>
+    public SceneObject? FindByPath(string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0)
+        {
+            return null;
+        }
+        foreach (var root in Roots)
+        {
+            if (root.Name != parts[0] || root.IsDestroyed)
+            {
+                continue;
+            }
+            var t = root.Transform;
+            for (int i = 1; i < parts.Length && t is not null; i++)
+            {
+                t = t.FindChild(parts[i]);
+            }
+            if (t is not null)
+            {
+                return t.Object;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first active object, in tree order (scene, then persistent), that matches.</summary>
+    public SceneObject? FindFirst(Func<SceneObject, bool> match)
+    {
+        var scene = Scenes.Active.Roots;
+        for (int i = 0; i < scene.Count; i++)
+        {
+            var found = FindIn(scene[i], match);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        var kept = Persistent.Roots;
+        for (int i = 0; i < kept.Count; i++)
+        {
+            var found = FindIn(kept[i], match);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every active component of type <typeparamref name="T"/> in tree order.</summary>
+    public void FindAll<T>(List<T> into) where T : class
+    {
+        foreach (var root in Roots)
+        {
+            root.GetComponentsInChildren(into);
+        }
+    }
+
+    /// <summary>
+    /// One frame, in this order:
+    /// 1. time advances, input is read, systems deliver outside events (ads, gaze);
+    /// 2. a scene load asked for last frame takes effect (creation, then activation);
+    /// 3. start for every component not started yet;
+    /// 4. fixed physics steps from the accumulator (capped): physics-step callbacks, then the systems' step (movement, contacts, particles);
+    /// 5. per-frame callbacks;
+    /// 6. routines whose wait is over, then delayed and repeating calls that are due;
+    /// 7. tweens advance and run their completion calls;
+    /// 8. late per-frame callbacks;
+    /// 9. drawing (systems that draw);
+    /// 10. end of frame: routines waiting for it, then screen captures;
+    /// 11. objects destroyed during the frame and timed destructions that are due are removed.
+    /// </summary>
+    public void Step(float deltaTime)
+    {
+        // 1
+        DeltaTime = deltaTime;
+        Time += deltaTime;
+        Frame++;
+        Input.BeginFrame();
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            SafeSystem(_systems[i], static (s, w) => s.BeginFrame(w), "BeginFrame");
+        }
+        // 2
+        Scenes.ApplyPending();
+        // 3
+        Lifecycle.RunStarts();
+        if (_startedLoad != Scenes.LoadCount)
+        {
+            _startedLoad = Scenes.LoadCount;
+            Log.Trace($"scene started \"{Scenes.Active.Name}\"");
+        }
+        // 4
+        _accumulator += deltaTime;
+        int steps = 0;
+        while (_accumulator + 1e-9 >= FixedStep && steps < MaxFixedStepsPerFrame)
+        {
+            _accumulator -= FixedStep;
+            steps++;
+            Lifecycle.RunPhysicsStep();
+            for (int i = 0; i < _systems.Count; i++)
+            {
+                var s = _systems[i];
+                try
+                {
+                    s.PhysicsStep(this, FixedStep);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"{s.GetType().Name}.PhysicsStep");
+                }
+            }
+        }
+        if (steps == MaxFixedStepsPerFrame && _accumulator > FixedStep)
+        {
+            _accumulator = 0; // drop what the cap could not catch up
+        }
+        // 5
+        Lifecycle.RunFrame();
+        // 6
+        Routines.RunDue();
+        Calls.RunDue();
+        // 7
+        Tweens?.Advance(this, deltaTime);
+        // 8
+        Lifecycle.RunLateFrame();
+        // 9
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            SafeSystem(_systems[i], static (s, w) => s.Draw(w), "Draw");
+        }
+        // 10
+        Routines.RunEndOfFrame();
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            SafeSystem(_systems[i], static (s, w) => s.EndOfFrame(w), "EndOfFrame");
+        }
+        // 11
+        RemoveDestroyed();
+    }
+
+    /// <summary>The tween runner of frame step 7; set by the tween facility when the world is built.</summary>
+    public IFrameAdvancer? Tweens { get; set; }
+
+    internal void NotifySceneUnloading(Scene scene)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var s = _systems[i];
+            try
+            {
+                s.SceneUnloading(this, scene);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{s.GetType().Name}.SceneUnloading");
+            }
+        }
+    }
+
+    internal void NotifySceneStarting(Scene scene)
+    {
+        // The trace line for the start is written by the start pass of the next frame.
+    }
+
+    /// <summary>Remove an object and its children now, with their deactivation and destruction callbacks.</summary>
+    internal void DestroyImmediate(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        var all = new List<Component>();
+        Lifecycle.CollectAll(obj, all);
+        foreach (var c in all)
+        {
+            Lifecycle.DestroyComponent(c);
+        }
+        MarkDestroyed(obj);
+        obj.Transform.DetachFromParent();
+        obj.MoveToScene(null);
+    }
+
+    private static void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var child in obj.Transform.Children)
+        {
+            MarkDestroyed(child.Object);
+        }
+    }
+
+    private void RemoveDestroyed()
+    {
+        for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, due) = _timedDestroys[i];
+            if (obj.IsDestroyed)
+            {
+                _timedDestroys.RemoveAt(i);
+            }
+            else if (Time + TimedCalls.Tolerance >= due)
+            {
+                _timedDestroys.RemoveAt(i);
+                if (!obj.IsDestroying)
+                {
+                    obj.IsDestroying = true;
+                    _destroyQueue.Add(obj);
+                }
+            }
+        }
+        for (int i = 0; i < _componentDestroyQueue.Count; i++)
+        {
+            var c = _componentDestroyQueue[i];
+            Lifecycle.DestroyComponent(c);
+            c.Object.RemoveComponentRaw(c);
+        }
+        _componentDestroyQueue.Clear();
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyImmediate(_destroyQueue[i]);
+        }
+        _destroyQueue.Clear();
+        Lifecycle.Compact();
+    }
+
+    private void Place(SceneObject obj, Transform? parent)
+    {
+        if (parent is not null)
+        {
+            parent.AttachChildRaw(obj.Transform);
+            obj.MoveToScene(parent.Object.Scene);
+        }
+        else
+        {
+            obj.MoveToScene(Scenes.Active);
+            Scenes.Active.AddRoot(obj);
+        }
+    }
+
+    private void SafeSystem(IWorldSystem s, Action<IWorldSystem, World> call, string what)
+    {
+        try
+        {
+            call(s, this);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{s.GetType().Name}.{what}");
+        }
+    }
+
+    private static SceneObject? FindIn(SceneObject obj, Func<SceneObject, bool> match)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return null;
+        }
+        if (match(obj))
+        {
+            return obj;
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindIn(children[i].Object, match);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+}

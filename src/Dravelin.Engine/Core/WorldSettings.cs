@@ -1,0 +1,17 @@
+namespace Dravelin.Engine.Core;
+
+/// <summary>How a world is set up: seed, data folder, resources folder and log options.</summary>
+public sealed class WorldSettings
+{
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The app's data folder; none keeps preferences in memory only (tests).</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The packaged resources folder ("assets/Resources").</summary>
+    public string? ResourcesDir { get; init; }
+
+    public bool Trace { get; init; }
+
+    public bool LogToStandardError { get; init; } = true;
+}

@@ -1,0 +1,9 @@
+namespace Dravelin.Engine.Logging;
+
+public enum LogLevel
+{
+    Trace,
+    Info,
+    Warning,
+    Error,
+}

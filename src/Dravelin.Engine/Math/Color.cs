@@ -1,0 +1,19 @@
+namespace Dravelin.Engine.Math;
+
+/// <summary>A colour with red, green, blue and alpha from 0 to 1.</summary>
+public readonly record struct Color(float R, float G, float B, float A = 1f)
+{
+    public static readonly Color White = new(1, 1, 1, 1);
+    public static readonly Color Black = new(0, 0, 0, 1);
+    public static readonly Color Clear = new(0, 0, 0, 0);
+
+    public static Color Lerp(Color a, Color b, float t) => new(
+        a.R + (b.R - a.R) * t,
+        a.G + (b.G - a.G) * t,
+        a.B + (b.B - a.B) * t,
+        a.A + (b.A - a.A) * t);
+
+    public Color WithAlpha(float a) => new(R, G, B, a);
+
+    public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+}

@@ -1,0 +1,151 @@
+using System.Reflection;
+using Dravelin.Engine.Core;
+
+namespace Dravelin.Engine.Timing;
+
+/// <summary>
+/// A component method found by name once and called through a delegate from then on. Timed calls,
+/// tween completions, messages and scene bindings all resolve their names through this.
+/// </summary>
+public sealed class MethodInvoker
+{
+    private static readonly Dictionary<(Type, string), MethodInvoker?> Cache = new();
+    private readonly Action<Component>? _noArg;
+    private readonly Action<Component, int>? _intArg;
+    private readonly Action<Component, object?>? _anyArg;
+
+    private MethodInvoker(MethodInfo method)
+    {
+        Method = method;
+        var ps = method.GetParameters();
+        if (ps.Length == 0)
+        {
+            _noArg = Make0(method);
+        }
+        else if (ps.Length == 1 && ps[0].ParameterType == typeof(int))
+        {
+            _intArg = MakeInt(method);
+        }
+        if (ps.Length == 1)
+        {
+            _anyArg = (c, a) => method.Invoke(c, [a]);
+        }
+    }
+
+    public MethodInfo Method { get; }
+
+    public bool TakesNoArgument => _noArg is not null;
+
+    public bool TakesInt => _intArg is not null;
+
+    /// <summary>The method of <paramref name="type"/> (or a base) named exactly <paramref name="name"/>, or none.</summary>
+    public static MethodInvoker? Find(Type type, string name)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue((type, name), out var cached))
+            {
+                return cached;
+            }
+            MethodInvoker? found = null;
+            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+            {
+                var candidates = t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                    .Where(m => m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1)
+                    .OrderBy(m => m.GetParameters().Length)
+                    .ToList();
+                if (candidates.Count > 0)
+                {
+                    found = new MethodInvoker(candidates[0]);
+                    break;
+                }
+            }
+            Cache[(type, name)] = found;
+            return found;
+        }
+    }
+
+    /// <summary>Like <see cref="Find"/>, but an unknown name is an error naming the class and the method.</summary>
+    public static MethodInvoker Require(Type type, string name) =>
+        Find(type, name) ?? throw new MissingMethodException($"{type.Name} has no method '{name}'");
+
+    public void Invoke(Component target)
+    {
+        if (_noArg is not null)
+        {
+            _noArg(target);
+        }
+        else if (_intArg is not null)
+        {
+            _intArg(target, 0);
+        }
+        else
+        {
+            _anyArg!(target, null);
+        }
+    }
+
+    public void Invoke(Component target, int argument)
+    {
+        if (_intArg is not null)
+        {
+            _intArg(target, argument);
+        }
+        else if (_noArg is not null)
+        {
+            _noArg(target);
+        }
+        else
+        {
+            _anyArg!(target, argument);
+        }
+    }
+
+    public void Invoke(Component target, object? argument)
+    {
+        if (argument is null && _noArg is not null)
+        {
+            _noArg(target);
+        }
+        else if (argument is int i && _intArg is not null)
+        {
+            _intArg(target, i);
+        }
+        else if (_anyArg is not null)
+        {
+            _anyArg(target, argument);
+        }
+        else
+        {
+            _noArg!(target);
+        }
+    }
+
+    private static Action<Component> Make0(MethodInfo m) =>
+        (Action<Component>)typeof(MethodInvoker).GetMethod(nameof(Bind0), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(m.DeclaringType!).Invoke(null, [m])!;
+
+    private static Action<Component, int> MakeInt(MethodInfo m) =>
+        (Action<Component, int>)typeof(MethodInvoker).GetMethod(nameof(BindInt), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(m.DeclaringType!).Invoke(null, [m])!;
+
+    private static Action<Component> Bind0<T>(MethodInfo m) where T : Component
+    {
+        if (m.ReturnType == typeof(void))
+        {
+            var d = m.CreateDelegate<Action<T>>();
+            return c => d((T)c);
+        }
+        return c => m.Invoke(c, null);
+    }
+
+    private static Action<Component, int> BindInt<T>(MethodInfo m) where T : Component
+    {
+        if (m.ReturnType == typeof(void))
+        {
+            var d = m.CreateDelegate<Action<T, int>>();
+            return (c, i) => d((T)c, i);
+        }
+        return (c, i) => m.Invoke(c, [i]);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Dravelin.Engine.Timing;
+
+public enum WaitKind
+{
+    NextFrame,
+    EndOfFrame,
+    Seconds,
+}
