@@ -77,7 +77,7 @@ public static class FieldCatalog
 
     /// <summary>Objects, transforms, components, templates and resources.</summary>
     public static bool IsReference(Type t) =>
-        t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t) ||
+        t == typeof(CallBinding) || t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t) ||
         t == typeof(Template) || typeof(IResource).IsAssignableFrom(t);
 
     /// <summary>The element type of an array or list field, or none.</summary>
@@ -100,6 +100,10 @@ public static class FieldCatalog
         {
             return null;
         }
+        if (value is CallBinding binding)
+        {
+            return binding.CopyMapped(map);
+        }
         if (fieldType.IsArray)
         {
             var src = (Array)value;
@@ -107,7 +111,7 @@ public static class FieldCatalog
             for (int i = 0; i < src.Length; i++)
             {
                 var v = src.GetValue(i);
-                dst.SetValue(v is null ? null : map(v), i);
+                dst.SetValue(v is null ? null : v is CallBinding b ? b.CopyMapped(map) : map(v), i);
             }
             return dst;
         }
@@ -116,7 +120,7 @@ public static class FieldCatalog
             var dst = (IList)Activator.CreateInstance(fieldType)!;
             foreach (var v in list)
             {
-                dst.Add(v is null ? null : map(v));
+                dst.Add(v is null ? null : v is CallBinding b ? b.CopyMapped(map) : map(v));
             }
             return dst;
         }

@@ -70,6 +70,9 @@ public sealed class World
 
     public InputState Input { get; }
 
+    /// <summary>Layer names and the collision matrix.</summary>
+    public Layers Layers { get; } = new();
+
     public PreferenceStore Prefs { get; }
 
     public ResourceStore Resources { get; }

@@ -92,6 +92,27 @@ public sealed class InputState
 
     public void AddClick(Vector2 screenPoint) => _pendingClick = screenPoint;
 
+    private LookRequest? _look;
+
+    /// <summary>Turn the head to an absolute yaw and pitch (degrees) at the next frame.</summary>
+    public void RequestLook(float yaw, float pitch) => _look = new LookRequest(yaw, pitch, null);
+
+    /// <summary>Turn the head so that the centre of view falls on <paramref name="worldPoint"/>.</summary>
+    public void RequestLookAt(Vector3 worldPoint) => _look = new LookRequest(0, 0, worldPoint);
+
+    /// <summary>The head tracker takes the pending head turn, if any.</summary>
+    public bool TryTakeLook(out LookRequest request)
+    {
+        if (_look is { } l)
+        {
+            request = l;
+            _look = null;
+            return true;
+        }
+        request = default;
+        return false;
+    }
+
     /// <summary>Freeze what arrived since the last frame for this frame.</summary>
     public void BeginFrame()
     {
