@@ -52,6 +52,29 @@ public class TweenTests
         public override void OnFrame() => Transform.Rotate(new Vector3(0, 1, 0));
     }
 
+    /// <summary>Two scenes: "Menu" holds a planet whose turn is set in the scene itself, "Other" is empty.</summary>
+    private sealed class Catalog : ISceneCatalog
+    {
+        public IReadOnlyList<string> BuildList { get; } = ["Menu", "Other"];
+
+        public IReadOnlyList<SceneObject> Build(string sceneName, World world)
+        {
+            if (sceneName != "Menu")
+            {
+                return [];
+            }
+            var planet = new SceneObject("Planet");
+            var tween = planet.AddComponent<Tween>();
+            tween.kind = TweenKind.RotateBy;
+            tween.end = new Vector3(0, 360, 0);
+            tween.duration = 4f;
+            tween.loop = LoopType.Loop;
+            return [planet];
+        }
+
+        public Template GetTemplate(string name, World world) => throw new SceneLoadException($"no template {name}");
+    }
+
     private static World NewWorld() => new(new WorldSettings { LogToStandardError = false });
 
     private static void Run(World world, int frames)
@@ -281,14 +304,13 @@ public class TweenTests
         var panel = world.CreateObject("Game Over");
         panel.Transform.LocalScale = Vector3.Zero;
         Tweens.ScaleTo(panel, Vector3.One, duration, ease);
-        int frames = (int)MathF.Ceiling(duration * 60f - 1e-3f);
+        int frames = System.Math.Max(1, (int)MathF.Round(duration * 60f));
         float peak = 0f;
         for (int i = 0; i < frames; i++)
         {
             Run(world, 1);
             peak = MathF.Max(peak, panel.Transform.LocalScale.X);
         }
-        Run(world, 1);
         Assert.Equal(Vector3.One, panel.Transform.LocalScale);
         Assert.Null(panel.GetComponent<Tween>());
         if (duration >= 1f)
@@ -340,6 +362,27 @@ public class TweenTests
     }
 
     [Fact]
+    public void SceneChangeEndsTheSceneTweensButNotThePersistentOnes()
+    {
+        var world = NewWorld();
+        world.Scenes.Catalog = new Catalog();
+        world.Scenes.Load("Menu");
+        Run(world, 61);
+        var planet = world.FindByPath("/Planet")!;
+        Assert.Equal(90f, Yaw(planet), 0.05f);
+        var kept = world.CreateObject("Sound");
+        world.KeepAcrossLoads(kept);
+        Tweens.MoveTo(kept, new Vector3(0, 0, 10), 1f);
+        world.Scenes.Load("Other");
+        Run(world, 1);
+        Assert.True(planet.IsDestroyed);
+        Run(world, 1);
+        Assert.Equal(1, TweenRunner.For(world).RunningCount);
+        Run(world, 58);
+        Assert.Equal(new Vector3(0, 0, 10), kept.Transform.Position);
+    }
+
+    [Fact]
     public void TweenInACopiedObjectRunsFromItsFields()
     {
         var world = NewWorld();
@@ -353,6 +396,13 @@ public class TweenTests
         Run(world, 60);
         Assert.Equal(90f, Yaw(copy), 0.05f);
         Assert.Equal(0f, Yaw(template));
+    }
+
+    [Fact]
+    public void DataFieldsAreTheRequestAndNotItsRuntimeState()
+    {
+        var names = FieldCatalog.Of(typeof(Tween)).Select(f => f.Name);
+        Assert.Equal(["kind", "end", "duration", "delay", "ease", "loop", "onCompleteTarget", "onComplete", "hasCompleteArg", "onCompleteArg"], names);
     }
 
     [Fact]
