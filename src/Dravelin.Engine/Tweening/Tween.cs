@@ -10,6 +10,8 @@ namespace Dravelin.Engine.Tweening;
 /// the tween pass of the frame while it is enabled on an active object, and, when a non-looping tween
 /// ends, makes its completion call and leaves its object. Disabling it halts it where it stands.
 /// Tweens are pooled: a reference kept after the tween has ended may later belong to another request.
+/// Ask for tweens through <see cref="Tweens"/>; one placed by a scene file or carried by a copy runs from
+/// its fields as they stand when its object comes to life.
 /// </summary>
 public sealed class Tween : Component
 {
