@@ -1,5 +1,8 @@
 using System.Globalization;
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Imaging;
+using Dravelin.Engine.Platform;
+using Dravelin.Engine.UI;
 using Dravelin.Game.Core;
 
 namespace Dravelin.Game.Ads;
@@ -86,12 +89,12 @@ public sealed class CustomAds : Component
 
     public void AssignListnersToHolders()
     {
-        AddTapListener(Ad_Holder1!);
-        AddTapListener(Ad_Holder2!);
-        AddTapListener(Ad_Holder3!);
-        AddTapListener(Ad_Holder4!);
-        AddTapListener(Ad_Holder5!);
-        AddTapListener(Ad_Holder6!);
+        AddTapListener(Ad_Holder1!, this);
+        AddTapListener(Ad_Holder2!, this);
+        AddTapListener(Ad_Holder3!, this);
+        AddTapListener(Ad_Holder4!, this);
+        AddTapListener(Ad_Holder5!, this);
+        AddTapListener(Ad_Holder6!, this);
     }
 
     public void switchAds(SceneObject Holder)
@@ -150,18 +153,21 @@ public sealed class CustomAds : Component
     private static bool TryParseIndex(string name, out int index) =>
         int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out index);
 
-    private void AddTapListener(SceneObject holder)
+    private static void AddTapListener(SceneObject holder, CustomAds owner)
     {
-        // TODO button
+        var button = holder.GetComponent<Button>() ?? throw new InvalidOperationException($"promotion tile '{holder.Path}' has no button");
+        button.AddListener(() => owner.switchAds(holder));
     }
 
     private void SetTileSprite(SceneObject holder, string path)
     {
-        // TODO image
+        var image = holder.GetComponent<Image>() ?? throw new InvalidOperationException($"promotion tile '{holder.Path}' has no image");
+        image.sprite = World.Resources.Load<Sprite>(path);
     }
 
     private void OpenLink(string url)
     {
-        // TODO platform
+        var links = World.GetService<LinkOpener>() ?? throw new InvalidOperationException("no link opener in this world");
+        links.Open(url);
     }
 }

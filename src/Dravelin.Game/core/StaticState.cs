@@ -10,5 +10,7 @@ public static class StaticState
     {
         GlobalValues.Reset();
         MyGlobalValues.Reset();
+        Ads.Ads_Script.Reset();
+        Ads.CustomAds.Reset();
     }
 }
