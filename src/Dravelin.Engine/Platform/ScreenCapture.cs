@@ -5,9 +5,9 @@ namespace Dravelin.Engine.Platform;
 
 /// <summary>
 /// Screen captures written at the end of the frame (after drawing) into the data folder, whole or not at all.
-/// Headless the screen is black at the world's screen size; a window host overrides <see cref="GrabScreen"/>.
+/// Headless the screen is black at the world's screen size; a window host sets <see cref="ScreenReader"/>.
 /// </summary>
-public class ScreenCapture : IScreenCapture, IWorldSystem
+public sealed class ScreenCapture : IScreenCapture, IWorldSystem
 {
     private readonly List<string> _pending = new();
 
@@ -16,7 +16,10 @@ public class ScreenCapture : IScreenCapture, IWorldSystem
         World = world;
     }
 
-    protected World World { get; }
+    private World World { get; }
+
+    /// <summary>Reads the drawn frame (the window host's); none gives a black screen.</summary>
+    public Func<Texture>? ScreenReader { get; set; }
 
     /// <summary>Files written so far (full paths), for tests.</summary>
     public List<string> Written { get; } = new();
@@ -32,9 +35,12 @@ public class ScreenCapture : IScreenCapture, IWorldSystem
 
     public Texture ReadScreen() => GrabScreen();
 
-    /// <summary>The picture on the screen now.</summary>
-    protected virtual Texture GrabScreen()
+    private Texture GrabScreen()
     {
+        if (ScreenReader is { } read)
+        {
+            return read();
+        }
         var size = World.ScreenSize;
         var t = new Texture(System.Math.Max(1, (int)size.X), System.Math.Max(1, (int)size.Y));
         t.Fill(0, 0, 0);
