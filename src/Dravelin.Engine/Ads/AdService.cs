@@ -61,6 +61,9 @@ public sealed class AdService : IWorldSystem, IModalOverlay
 
     public bool IsModalShown => ShownFullScreen is not null;
 
+    /// <summary>Game time at which the shown video ends and rewards; none when no video plays.</summary>
+    public double? VideoEndTime { get; private set; }
+
     /// <summary>The interstitial asked to load last, or none.</summary>
     public InterstitialAd? LastInterstitial { get; private set; }
 
@@ -87,6 +90,7 @@ public sealed class AdService : IWorldSystem, IModalOverlay
             return;
         }
         ShownFullScreen = null;
+        VideoEndTime = null;
         ad.ShowGeneration++; // a video's pending end no longer counts
         TraceAd(ad, "hidden");
         Enqueue(new AdEvent(ad, AdEventKind.Closed));
@@ -224,7 +228,8 @@ public sealed class AdService : IWorldSystem, IModalOverlay
         if (ad is RewardBasedVideoAd)
         {
             Enqueue(new AdEvent(ad, AdEventKind.Started));
-            _timers.Add(new Timer(ad, _world.Time + VideoLength, ad.ShowGeneration, TimerKind.VideoEnd));
+            VideoEndTime = _world.Time + VideoLength;
+            _timers.Add(new Timer(ad, VideoEndTime.Value, ad.ShowGeneration, TimerKind.VideoEnd));
         }
     }
 

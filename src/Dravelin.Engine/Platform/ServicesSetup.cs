@@ -17,6 +17,10 @@ public static class ServicesSetup
 {
     public static void Install(World world)
     {
+        if (world.GetService<ModalOverlays>() is not null)
+        {
+            return;
+        }
         var overlays = new ModalOverlays();
         world.SetService(overlays);
 
@@ -25,6 +29,7 @@ public static class ServicesSetup
         world.AddSystem(share);
         world.SetService(share);
         overlays.Add(share);
+        world.AddSystem(overlays); // after the overlays took their Escape
 
         AudioSetup.Install(world);
         world.Resources.AddLoader(new SpriteLoader());

@@ -9,12 +9,17 @@ public class AdTests
     private sealed class BackKey : Component
     {
         public int Presses;
+        public int Spaces;
 
         public override void OnFrame()
         {
             if (World.Input.GetKeyDown(Key.Escape))
             {
                 Presses++;
+            }
+            if (World.Input.GetKey(Key.Space))
+            {
+                Spaces++;
             }
         }
     }
@@ -80,8 +85,10 @@ public class AdTests
         Assert.True(ad.IsLoaded());
         ad.Show();
         Assert.True(ad.IsShown);
+        f.World.Input.SetKey(Key.Space, true);
         f.Frames(30);
         Assert.True(ad.IsShown); // stays up until the user closes it
+        Assert.Equal(0, back.Spaces); // and has the keyboard meanwhile
         TapEscape(f);
         Assert.False(ad.IsShown);
         Assert.False(ad.IsLoaded()); // shown once; it needs a new load

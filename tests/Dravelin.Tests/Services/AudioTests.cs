@@ -95,6 +95,32 @@ public class AudioTests
         }
     }
 
+    [Fact]
+    public void ACutShortClipFileIsRefusedAsBadDataNeverWithAnotherException()
+    {
+        var wav = Wav(channels: 1, rate: 8000, frames: 40);
+        var ogg = Ogg(rate: 8000, lastGranule: 400);
+        for (int n = 0; n < wav.Length; n++)
+        {
+            Refused(() => WavReader.ReadInfo(wav.AsSpan(0, n)));
+        }
+        for (int n = 0; n < ogg.Length; n++)
+        {
+            Refused(() => OggReader.ReadInfo(ogg.AsSpan(0, n)));
+        }
+
+        static void Refused(Action read)
+        {
+            try
+            {
+                read();
+            }
+            catch (InvalidDataException)
+            {
+            }
+        }
+    }
+
     private static byte[] Wav(int channels, int rate, int frames)
     {
         int data = frames * channels * 2;
