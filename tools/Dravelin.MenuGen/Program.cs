@@ -18,6 +18,7 @@ public static class Program
                 case "--no-share": share = false; break;
                 case "--no-orbit": orbit = false; break;
                 case "--no-sprites": sprites = false; break;
+                case "--sheet" when i + 1 < args.Length: return ContactSheet.Write(args[++i]);
                 default:
                     Console.Error.WriteLine($"unknown option {args[i]}; usage: MenuGen [--assets DIR] [--no-share] [--no-orbit] [--no-sprites]");
                     return 2;
