@@ -1,4 +1,7 @@
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Gaze;
+using Dravelin.Engine.Particles;
+using Dravelin.Engine.Physics;
 
 namespace Dravelin.Engine;
 
@@ -8,6 +11,11 @@ public static class EngineSetup
     public static World CreateWorld(WorldSettings settings)
     {
         var world = new World(settings);
+        // Particles step after physics so their strikes see this step's colliders.
+        PhysicsSystem.Install(world);
+        ParticleSimulator.Install(world);
+        // head tracking goes before the gaze pointer
+        GazePointer.Install(world);
         return world;
     }
 }
