@@ -39,30 +39,34 @@ public class ContactTests
         Near(Vector3.UnitX, ballLog.Contacts[1].Contact.Normal, 1e-3f);
     }
 
-    public static TheoryData<string> FastShapes => new() { "sphere", "box", "tiny sphere target" };
-
     [Theory]
-    [MemberData(nameof(FastShapes))]
-    public void BodyAt140UnitsPerSecondDoesNotPassThroughAThinCollider(string kind)
+    [InlineData("sphere", 9.95f)]
+    [InlineData("box", 9.95f)]
+    [InlineData("tiny sphere target", 9.95f)]
+    [InlineData("head-on bodies", 5.05f)]
+    public void BodyAt140UnitsPerSecondDoesNotPassThroughAThinCollider(string kind, float contactZ)
     {
         var world = Fixture.NewWorld();
-        var target = kind == "tiny sphere target"
+        var target = kind is "tiny sphere target" or "head-on bodies"
             ? Fixture.Sphere(world, "Target", new Vector3(0, 0, 10), 0.05f)
             : Fixture.Box(world, "Target", new Vector3(0, 0, 10), new Vector3(4, 4, 0.1f));
         var shot = kind == "box"
             ? Fixture.Box(world, "Shot", Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f))
             : Fixture.Sphere(world, "Shot", Vector3.Zero, 0.15f);
         Fixture.Moving(shot, new Vector3(0, 0, 140));
+        if (kind == "head-on bodies")
+        {
+            Fixture.Moving(target, new Vector3(0, 0, -140));
+        }
         var log = shot.AddComponent<ContactRecorder>();
 
-        // 2.8 units per step: no step ever ends inside the target.
+        // 2.8 units per step (5.6 closing head-on): no step ever ends with the two touching.
         Fixture.Run(world, 10);
 
         var (_, c) = Assert.Single(log.Contacts);
         Assert.Same(target, c.Other);
         Near(-Vector3.UnitZ, c.Normal, 1e-2f);
-        // The near face of the target (or the near pole of the tiny sphere) is at z = 9.95.
-        Assert.InRange(c.Point.Z, 9.93f, 9.97f);
+        Assert.InRange(c.Point.Z, contactZ - 0.03f, contactZ + 0.03f);
     }
 
     [Fact]
