@@ -10,21 +10,16 @@ namespace Dravelin.Engine.Particles;
 /// </summary>
 public sealed class ParticleSimulator : IWorldSystem
 {
-    private readonly World _world;
     private readonly List<ParticleSystem> _systems = new();
     private readonly List<ParticleSystem> _hit = new();
-
-    public ParticleSimulator(World world)
-    {
-        _world = world;
-    }
+    private readonly List<SceneObject> _struck = new();
 
     public int SystemCount => _systems.Count;
 
     /// <summary>Add a simulator to the world (after the physics system) and take in the systems already active.</summary>
     public static ParticleSimulator Install(World world)
     {
-        var sim = new ParticleSimulator(world);
+        var sim = new ParticleSimulator();
         world.AddSystem(sim);
         var existing = new List<ParticleSystem>();
         world.FindAll(existing);
@@ -64,7 +59,7 @@ public sealed class ParticleSimulator : IWorldSystem
             var ps = _hit[i];
             if (ps.Object.ActiveInHierarchy && !ps.IsDestroyed)
             {
-                ps.NotifyHits();
+                ps.NotifyHits(_struck);
             }
         }
         _hit.Clear();

@@ -411,23 +411,23 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    /// <summary>Called by the simulator after every system has stepped, so hits reach the components in one pass.</summary>
-    internal void NotifyHits()
+    /// <summary>Called by the simulator after every system has stepped: one notification for each object struck in the step.</summary>
+    internal void NotifyHits(List<SceneObject> struck)
     {
-        var comps = Object.Components;
-        var log = Object.World?.Log;
+        struck.Clear();
         for (int i = 0; i < _eventCount; i++)
         {
             var other = _events[i].Other;
-            bool seen = false;
-            for (int k = 0; k < i && !seen; k++)
+            if (!struck.Contains(other))
             {
-                seen = _events[k].Other == other;
+                struck.Add(other);
             }
-            if (seen)
-            {
-                continue;
-            }
+        }
+        var comps = Object.Components;
+        var log = Object.World?.Log;
+        for (int k = 0; k < struck.Count; k++)
+        {
+            var other = struck[k];
             for (int c = 0; c < comps.Count; c++)
             {
                 var comp = comps[c];
@@ -445,5 +445,6 @@ public sealed class ParticleSystem : Component
                 }
             }
         }
+        struck.Clear();
     }
 }

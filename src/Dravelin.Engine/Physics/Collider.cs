@@ -28,6 +28,9 @@ public abstract class Collider : Component
     /// <summary>Centre in world space at the start of the current sweep.</summary>
     internal Vector3 SweepStart { get; set; }
 
+    /// <summary>Joined after this frame's sweeps were set up: its first step measures where it stands, unswept.</summary>
+    internal bool JoinedMidFrame { get; set; }
+
     internal Body? Body { get; set; }
 
     public override void OnActivate() => Object.World?.GetSystem<PhysicsSystem>()?.Register(this);

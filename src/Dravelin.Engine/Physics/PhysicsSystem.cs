@@ -128,6 +128,7 @@ public sealed class PhysicsSystem : IWorldSystem
         for (int i = 0; i < _count; i++)
         {
             var c = _colliders[i];
+            c.JoinedMidFrame = false;
             if (c.Body is not null)
             {
                 c.SweepStart = c.WorldCenter;
@@ -148,6 +149,7 @@ public sealed class PhysicsSystem : IWorldSystem
         for (int i = 0; i < _count; i++)
         {
             var c = _colliders[i];
+            c.JoinedMidFrame = false;
             if (c.Body is not null)
             {
                 c.SweepStart = _shapes[i].Center;
@@ -174,6 +176,7 @@ public sealed class PhysicsSystem : IWorldSystem
         c.Id = _nextId++;
         c.Body = FindBody(c);
         c.SweepStart = c.WorldCenter;
+        c.JoinedMidFrame = true;
         _colliders[_count++] = c;
         _treeDirty = true;
     }
@@ -235,7 +238,8 @@ public sealed class PhysicsSystem : IWorldSystem
             c.Describe(ref s);
             s.Layer = c.Object.Layer;
             s.IsTrigger = c.isTrigger;
-            var start = sweep && c.Body is not null ? c.SweepStart : s.Center;
+            // A collider that joined during this frame's physics may have been placed after it joined.
+            var start = sweep && c.Body is not null && !c.JoinedMidFrame ? c.SweepStart : s.Center;
             s.Motion = s.Center - start;
             s.BoundsAt(s.Center, out var min, out var max);
             if (s.Motion != Vector3.Zero)

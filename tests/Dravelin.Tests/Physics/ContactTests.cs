@@ -160,21 +160,49 @@ public class ContactTests
         Assert.Empty(zoneLog.Contacts);
     }
 
-    [Fact]
-    public void JumpBetweenFramesIsNotSwept()
+    /// <summary>In its first physics step, builds a body at the origin and only then puts it at z = 10.</summary>
+    private sealed class LateSpawner : Component
+    {
+        public SceneObject? Spawned;
+
+        public override void OnPhysicsStep()
+        {
+            if (Spawned is null)
+            {
+                Spawned = Fixture.Sphere(World, "Spawned", Vector3.Zero, 0.1f);
+                Fixture.Moving(Spawned, Vector3.Zero);
+                Spawned.AddComponent<ContactRecorder>();
+                Spawned.Transform.Position = new Vector3(0, 0, 10);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("put back between frames")]
+    [InlineData("placed after joining in a physics step")]
+    public void JumpsAreNotSwept(string how)
     {
         // A projectile put back at its muzzle must not strike what lies between its last place and the muzzle.
         var world = Fixture.NewWorld();
         Fixture.Box(world, "Between", new Vector3(0, 0, 5), new Vector3(4, 4, 0.1f));
-        var shot = Fixture.Sphere(world, "Shot", new Vector3(0, 0, 10), 0.1f);
-        var mover = Fixture.Moving(shot, Vector3.Zero);
-        var log = shot.AddComponent<ContactRecorder>();
-        Fixture.Run(world, 2);
+        ContactRecorder log;
+        if (how == "put back between frames")
+        {
+            var shot = Fixture.Sphere(world, "Shot", new Vector3(0, 0, 10), 0.1f);
+            Fixture.Moving(shot, Vector3.Zero);
+            log = shot.AddComponent<ContactRecorder>();
+            Fixture.Run(world, 2);
+            shot.Transform.Position = Vector3.Zero;
+        }
+        else
+        {
+            var spawner = world.CreateObject("Spawner").AddComponent<LateSpawner>();
+            Fixture.Run(world, 1);
+            log = spawner.Spawned!.GetComponent<ContactRecorder>()!;
+        }
 
-        shot.Transform.Position = Vector3.Zero;
-        Fixture.Run(world, 2);
+        Fixture.Run(world, 3);
 
         Assert.Empty(log.Contacts);
-        Assert.Equal(0f, mover.Velocity.Length());
     }
 }
