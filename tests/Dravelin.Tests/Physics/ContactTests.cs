@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dravelin.Engine.Core;
 using Dravelin.Engine.Physics;
 
 namespace Dravelin.Tests.Physics;
