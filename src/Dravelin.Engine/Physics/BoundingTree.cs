@@ -122,19 +122,27 @@ internal sealed class BoundingTree
 
     private static bool RayHitsBox(Vector3 o, Vector3 inv, float maxT, Vector3 min, Vector3 max)
     {
-        // Infinite inverses of zero components make the slabs of those axes all-or-nothing, as wanted;
-        // a zero times infinity (NaN) only happens on the slab boundary and is dropped by MathF.Max/Min.
-        float t1 = (min.X - o.X) * inv.X, t2 = (max.X - o.X) * inv.X;
-        float tmin = MathF.Min(t1, t2), tmax = MathF.Max(t1, t2);
-        t1 = (min.Y - o.Y) * inv.Y;
-        t2 = (max.Y - o.Y) * inv.Y;
-        tmin = MathF.Max(tmin, MathF.Min(t1, t2));
-        tmax = MathF.Min(tmax, MathF.Max(t1, t2));
-        t1 = (min.Z - o.Z) * inv.Z;
-        t2 = (max.Z - o.Z) * inv.Z;
-        tmin = MathF.Max(tmin, MathF.Min(t1, t2));
-        tmax = MathF.Min(tmax, MathF.Max(t1, t2));
-        return tmax >= MathF.Max(tmin, 0f) && tmin <= maxT;
+        float tmin = 0f, tmax = maxT;
+        return Slab(o.X, inv.X, min.X, max.X, ref tmin, ref tmax) &&
+               Slab(o.Y, inv.Y, min.Y, max.Y, ref tmin, ref tmax) &&
+               Slab(o.Z, inv.Z, min.Z, max.Z, ref tmin, ref tmax);
+    }
+
+    private static bool Slab(float o, float inv, float min, float max, ref float tmin, ref float tmax)
+    {
+        if (float.IsInfinity(inv))
+        {
+            // Parallel to the slab: inside it or never (a product with the infinite inverse could be NaN on its boundary).
+            return o >= min && o <= max;
+        }
+        float t1 = (min - o) * inv, t2 = (max - o) * inv;
+        if (t1 > t2)
+        {
+            (t1, t2) = (t2, t1);
+        }
+        tmin = MathF.Max(tmin, t1);
+        tmax = MathF.Min(tmax, t2);
+        return tmin <= tmax;
     }
 
     private void BuildNode(int index, int start, int count)

@@ -49,4 +49,17 @@ public class RaycastTests
         Assert.Same(far, hit.Object);
         Assert.Equal(29f, hit.Distance, 3);
     }
+
+    [Fact]
+    public void RayAlongTheEdgeOfABoxHitsIt()
+    {
+        // The gaze often runs exactly along a box's side plane (x = 0 here), parallel to two axes.
+        var world = Fixture.NewWorld();
+        var box = Fixture.Box(world, "Edge", new Vector3(0.5f, 0, 5), Vector3.One);
+        var physics = world.GetSystem<PhysicsSystem>()!;
+
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, ~0, out var hit));
+        Assert.Same(box, hit.Object);
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
 }
