@@ -205,13 +205,6 @@ public sealed class PhysicsSystem : IWorldSystem
 
     internal void BodiesChanged() => _bodiesDirty = true;
 
-    /// <summary>Colliders (or triggers) on the masked layers whose bounds overlap the box; for broad-phase queries of other systems.</summary>
-    internal void OverlapBounds(Vector3 min, Vector3 max, List<int> into)
-    {
-        EnsureFresh();
-        _tree.Query(min, max, into);
-    }
-
     private void EnsureFresh()
     {
         int steps = _stepFrame == _world.Frame ? _stepsThisFrame : 0;
@@ -236,7 +229,8 @@ public sealed class PhysicsSystem : IWorldSystem
             var c = _colliders[i];
             ref var s = ref _shapes[i];
             c.Describe(ref s);
-            s.Layer = c.Object.Layer;
+            int layer = c.Object.Layer;
+            s.Layer = (uint)layer < Layers.Count ? layer : Layers.Default;
             s.IsTrigger = c.isTrigger;
             // A collider that joined during this frame's physics may have been placed after it joined.
             var start = sweep && c.Body is not null && !c.JoinedMidFrame ? c.SweepStart : s.Center;
@@ -504,9 +498,4 @@ public sealed class PhysicsSystem : IWorldSystem
         }
         return null;
     }
-
-    /// <summary>The collider in a slot returned by <see cref="OverlapBounds"/>.</summary>
-    internal Collider ColliderAt(int slot) => _colliders[slot];
-
-    internal ref readonly ShapeData ShapeAt(int slot) => ref _shapes[slot];
 }

@@ -206,4 +206,27 @@ public class ContactTests
 
         Assert.Empty(log.Contacts);
     }
+
+    private sealed class Thrower : Component
+    {
+        public override void OnContact(in Contact contact) => throw new InvalidOperationException("contact handler failed");
+    }
+
+    [Fact]
+    public void FailingContactHandlerIsLoggedAndTheOthersStillHearIt()
+    {
+        var world = Fixture.NewWorld();
+        var box = Fixture.Box(world, "Wall", Vector3.Zero, Vector3.One);
+        var boxLog = box.AddComponent<ContactRecorder>();
+        var ball = Fixture.Sphere(world, "Ball", new Vector3(0, 0, -2), 0.5f);
+        Fixture.Moving(ball, new Vector3(0, 0, 5));
+        ball.AddComponent<Thrower>();
+        var log = ball.AddComponent<ContactRecorder>();
+
+        Fixture.Run(world, 30);
+
+        Assert.Single(log.Contacts);
+        Assert.Single(boxLog.Contacts);
+        Assert.Contains(world.Log.Recent, l => l.Contains("error Thrower.OnContact on '/Ball'") && l.Contains("contact handler failed"));
+    }
 }
