@@ -71,6 +71,7 @@ public sealed class Log
         Write(LogLevel.Error, $"{where}: {e.GetType().Name}: {e.Message}");
         if (e.StackTrace is { } stack)
         {
+            Keep(stack);
             WriteRaw(stack);
         }
     }
@@ -90,13 +91,18 @@ public sealed class Log
     public void Write(LogLevel level, string message)
     {
         string line = string.Create(CultureInfo.InvariantCulture, $"{_clock():0.000} {Name(level)} {message}");
+        Keep(line);
+        WriteRaw(line);
+        Written?.Invoke(level, message);
+    }
+
+    private void Keep(string line)
+    {
         if (_recent.Count >= Kept)
         {
             _recent.Dequeue();
         }
         _recent.Enqueue(line);
-        WriteRaw(line);
-        Written?.Invoke(level, message);
     }
 
     private void WriteRaw(string text)

@@ -128,4 +128,24 @@ public class GazePointerTests
         Fixture.Run(rig.World, 3);
         Assert.Equal(["enter A", "enter A"], rig.Lines);
     }
+
+    [Fact]
+    public void LookAtRequestIsSeenByTheGazeInTheSameFrameInTheStandardWorld()
+    {
+        var world = Fixture.NewWorld();
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        var target = Fixture.Box(world, "Galaxy", new Vector3(8, 3, 6), Vector3.One);
+        var log = target.AddComponent<GazeLog>();
+        var gaze = target.AddComponent<GazeTarget>();
+        gaze.onEnter.Add(new CallBinding(target, nameof(GazeLog.Entered)));
+        Fixture.Run(world, 2);
+        Assert.Empty(log.Lines);
+
+        world.Input.RequestLookAt(target.Transform.Position);
+        Fixture.Run(world, 1);
+
+        Assert.Equal(["enter Galaxy"], log.Lines);
+        Assert.Same(target, world.GetSystem<GazePointer>()!.CurrentTarget);
+    }
 }

@@ -1,0 +1,22 @@
+namespace Dravelin.Game.Core;
+
+/// <summary>
+/// Values that belong to a deployment rather than to the code: ad unit identifiers, the maker's links and
+/// the sibling apps. Kept in one place so a release changes them here only.
+/// </summary>
+public static class DeploymentSettings
+{
+    /// <summary>Ad unit of the menu banner; the house-ad network knows it.</summary>
+    public const string BannerUnitId = "house-banner-7f3a21";
+
+    public const string InterstitialUnitId = "house-interstitial-2c9e44";
+
+    /// <summary>The maker's social-media page.</summary>
+    public const string SocialPageUrl = "https://social.example/vurevostudio";
+
+    /// <summary>The store's web page for an app, followed by its package identifier.</summary>
+    public const string StoreWebPrefix = "https://store.example/apps/details?id=";
+
+    /// <summary>The store app's deep link for an app, followed by its package identifier.</summary>
+    public const string StoreDeepLinkPrefix = "market://details?id=";
+}

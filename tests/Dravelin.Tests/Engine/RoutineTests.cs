@@ -1,0 +1,82 @@
+using Dravelin.Engine.Core;
+using Dravelin.Engine.Timing;
+
+namespace Dravelin.Tests.Engine;
+
+public class RoutineTests
+{
+    private sealed class Runner : Component
+    {
+        public readonly List<(string What, long Frame)> Log = new();
+
+        public IEnumerator<Wait> Steps()
+        {
+            Log.Add(("begin", World.Frame));
+            yield return Wait.NextFrame;
+            Log.Add(("next", World.Frame));
+            yield return Wait.ForSeconds(0.5f);
+            Log.Add(("half", World.Frame));
+            yield return Wait.EndOfFrame;
+            Log.Add(("end", World.Frame));
+        }
+
+        public int Ticks;
+
+        public int LongSteps;
+
+        public IEnumerator<Wait> Long()
+        {
+            while (true)
+            {
+                LongSteps++;
+                yield return Wait.ForSeconds(1f);
+            }
+        }
+
+        public void Tick() => Ticks++;
+    }
+
+    [Fact]
+    public void RoutinesRunAtOnceThenResumeAfterEachWait()
+    {
+        var world = TestWorlds.Create();
+        var r = world.CreateObject("r").AddComponent<Runner>();
+        world.Step(TestWorlds.Step); // frame 1
+        r.StartRoutine(r.Steps());
+        TestWorlds.Run(world, 40);
+        Assert.Equal(("begin", 1L), r.Log[0]);
+        Assert.Equal(("next", 2L), r.Log[1]);
+        Assert.Equal(("half", 32L), r.Log[2]); // 30 frames of 1/60 s after frame 2
+        Assert.Equal(("end", 32L), r.Log[3]);
+    }
+
+    [Fact]
+    public void RepeatingCallsRunOnScheduleAndEverythingEndsWithItsObject()
+    {
+        var world = TestWorlds.Create();
+        var obj = world.CreateObject("r");
+        var r = obj.AddComponent<Runner>();
+        r.CallRepeating("Tick", 0.5f, 1f);
+        r.StartRoutine(r.Long());
+        TestWorlds.Run(world, 30);
+        Assert.Equal(1, r.Ticks);
+        TestWorlds.Run(world, 60);
+        Assert.Equal(2, r.Ticks);
+        obj.SetActive(false);
+        obj.SetActive(true);
+        TestWorlds.Run(world, 120);
+        Assert.Equal(2, r.Ticks);
+        Assert.Equal(2, r.LongSteps); // the routine ended with the object's activity
+        Assert.Equal(0, world.Routines.Count);
+    }
+
+    [Fact]
+    public void AMethodNameThatMatchesNothingIsAnErrorNamingClassAndMethod()
+    {
+        var world = TestWorlds.Create();
+        var r = world.CreateObject("r").AddComponent<Runner>();
+        r.CallLater("Tik", 0.1f);
+        Assert.Contains(world.Log.Recent, l => l.EndsWith("error Runner has no method 'Tik' to call"));
+        Assert.Equal(0, world.Calls.Count);
+    }
+}
