@@ -145,7 +145,8 @@ public sealed class LaunchOptions
 
     private static string Value(IReadOnlyList<string> args, ref int i)
     {
-        if (i + 1 >= args.Count)
+        // "--scene --headless" is a forgotten value, not a scene named "--headless".
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
         {
             throw new UsageException($"{args[i]} needs a value");
         }
