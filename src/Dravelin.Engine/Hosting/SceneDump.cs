@@ -4,6 +4,8 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Platform;
+using Dravelin.Engine.Vr;
 using Color = Dravelin.Engine.Math.Color;
 
 namespace Dravelin.Engine.Hosting;
@@ -11,6 +13,7 @@ namespace Dravelin.Engine.Hosting;
 /// <summary>
 /// The live scene tree as JSON: time, frame, scene, vr, overlays, then the scene's root objects and the
 /// persistent ones, each with placement, layer, components (data fields and public properties) and children.
+/// "vr" comes from the VR layer and "overlays" from the overlay report; other services add theirs as contributors.
 /// </summary>
 public static class SceneDump
 {
@@ -73,11 +76,31 @@ public static class SceneDump
         }
         else
         {
-            w.WriteNull("device");
-            w.WriteBoolean("rendering", false);
+            var layer = world.GetService<VrLayer>();
+            if (layer?.DeviceName is { } device)
+            {
+                w.WriteString("device", device);
+            }
+            else
+            {
+                w.WriteNull("device");
+            }
+            w.WriteBoolean("rendering", layer?.RenderingEnabled ?? false);
         }
         w.WriteEndObject();
         w.WriteStartObject("overlays");
+        foreach (var (name, node) in OverlayReport.Build(world))
+        {
+            w.WritePropertyName(name);
+            if (node is null)
+            {
+                w.WriteNullValue();
+            }
+            else
+            {
+                node.WriteTo(w);
+            }
+        }
         foreach (var c in contributors.Where(c => c.Section == DumpSection.Overlays))
         {
             Contribute(w, world, c);

@@ -13,7 +13,7 @@ internal sealed class FixtureOverlay(DumpSection section) : IDumpContributor, IW
     {
         if (Section == DumpSection.Vr)
         {
-            writer.WriteString("device", "cardboard");
+            writer.WriteString("device", "fixture viewer");
             writer.WriteBoolean("rendering", true);
         }
         else

@@ -23,7 +23,7 @@ public class SceneDumpTests
         Assert.Equal(3, root.GetProperty("frame").GetInt64());
         Assert.Equal("Buttons", root.GetProperty("scene").GetString());
         Assert.Equal("""{"device":null,"rendering":false}""", Compact(root.GetProperty("vr")));
-        Assert.Equal("{}", Compact(root.GetProperty("overlays")));
+        Assert.Equal(["banners", "interstitial", "video", "shareSheet"], root.GetProperty("overlays").EnumerateObject().Select(p => p.Name));
         Assert.Equal(["Camera Rig", "Panel", "Sound"], root.GetProperty("objects").EnumerateArray().Select(o => o.GetProperty("name").GetString()));
 
         var panel = root.GetProperty("objects")[1];
@@ -42,7 +42,21 @@ public class SceneDumpTests
     }
 
     [Fact]
-    public void PlatformServicesFillTheVrAndOverlayParts()
+    public void DumpShowsTheVrLayer()
+    {
+        using var host = new HostFixture();
+        var world = host.Assets.World();
+        var vr = world.RequireService<Dravelin.Engine.Vr.VrLayer>();
+        vr.LoadDevice("cardboard");
+        vr.RenderingEnabled = true;
+
+        using var doc = JsonDocument.Parse(SceneDump.ToJson(world));
+
+        Assert.Equal("""{"device":"cardboard","rendering":true}""", Compact(doc.RootElement.GetProperty("vr")));
+    }
+
+    [Fact]
+    public void ContributorsFillTheVrAndOverlayParts()
     {
         using var host = new HostFixture();
         var world = host.Assets.World();
@@ -52,8 +66,8 @@ public class SceneDumpTests
 
         using var doc = JsonDocument.Parse(SceneDump.ToJson(world));
 
-        Assert.Equal("""{"device":"cardboard","rendering":true}""", Compact(doc.RootElement.GetProperty("vr")));
-        Assert.Equal("""{"banner1":{"state":"shown"}}""", Compact(doc.RootElement.GetProperty("overlays")));
+        Assert.Equal("""{"device":"fixture viewer","rendering":true}""", Compact(doc.RootElement.GetProperty("vr")));
+        Assert.Equal("""{"state":"shown"}""", Compact(doc.RootElement.GetProperty("overlays").GetProperty("banner1")));
     }
 
     [Fact]
