@@ -17,6 +17,7 @@ public static class HeadlessRunner
             world.Step(dt);
             session.AfterStep();
         }
+        session.DropScreenshots();
         session.End();
         return 0;
     }

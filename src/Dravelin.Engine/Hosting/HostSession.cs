@@ -3,8 +3,10 @@ using Dravelin.Engine.Core;
 namespace Dravelin.Engine.Hosting;
 
 /// <summary>
-/// One run of a world under a host (headless or a window): the input script, the timed dumps and the end
-/// of the run by game time or quit. The host calls <see cref="BeforeStep"/>, steps the world, then <see cref="AfterStep"/>.
+/// One run of a world under a host (headless or a window): the input script, the timed dumps and screenshots,
+/// and the end of the run by game time or quit. Each frame the host calls <see cref="BeforeStep"/>, steps the
+/// world, then <see cref="AfterStep"/> (a window host also <see cref="TakeDueScreenshots"/>), until
+/// <see cref="Finished"/>; then <see cref="End"/>.
 /// </summary>
 public sealed class HostSession
 {
@@ -13,6 +15,7 @@ public sealed class HostSession
 
     private readonly InputScriptPlayer? _player;
     private readonly List<TimedFile> _dumps;
+    private readonly List<TimedFile> _screenshots;
 
     public HostSession(World world, LaunchOptions options, InputScript? script)
     {
@@ -20,6 +23,7 @@ public sealed class HostSession
         Options = options;
         _player = script is null ? null : new InputScriptPlayer(script, world);
         _dumps = options.Dumps.OrderBy(d => d.Time).ToList();
+        _screenshots = options.Screenshots.OrderBy(d => d.Time).ToList();
     }
 
     public World World { get; }
@@ -43,7 +47,23 @@ public sealed class HostSession
         }
     }
 
-    /// <summary>The run is over: the app quits (if nothing asked for it yet), and says which dumps its time never reached.</summary>
+    /// <summary>
+    /// For a window host, after a drawn frame: the --screenshot files whose time that frame reached, moved into
+    /// <paramref name="into"/> (each is handed out once).
+    /// </summary>
+    public void TakeDueScreenshots(List<TimedFile> into)
+    {
+        while (_screenshots.Count > 0 && _screenshots[0].Time <= World.Time + Tolerance)
+        {
+            into.Add(_screenshots[0]);
+            _screenshots.RemoveAt(0);
+        }
+    }
+
+    /// <summary>
+    /// The run is over: the app quits (if nothing asked for it yet), and says which dumps and screenshots its
+    /// time never reached.
+    /// </summary>
     public void End()
     {
         World.Quit();
@@ -52,5 +72,13 @@ public sealed class HostSession
             World.Log.Warning($"dump {d.File} at {d.Time:0.###} s not written: the run ended at {World.Time:0.###} s");
         }
         _dumps.Clear();
+        foreach (var d in _screenshots)
+        {
+            World.Log.Warning($"screenshot {d.File} at {d.Time:0.###} s not written: the run ended at {World.Time:0.###} s");
+        }
+        _screenshots.Clear();
     }
+
+    /// <summary>Without a window there is nothing to picture; the warning was given at the start.</summary>
+    internal void DropScreenshots() => _screenshots.Clear();
 }
