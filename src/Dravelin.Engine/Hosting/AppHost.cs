@@ -76,8 +76,8 @@ public static class AppHost
             world.Scenes.Catalog = catalog;
             try
             {
-                config.Boot?.Configure(world);
-                config.Boot?.BeforeFirstScene(world, firstScene);
+                Boot(world, "Configure", () => config.Boot?.Configure(world));
+                Boot(world, "BeforeFirstScene", () => config.Boot?.BeforeFirstScene(world, firstScene));
                 world.Scenes.LoadNow(firstScene);
             }
             catch (SceneLoadException e)
@@ -100,6 +100,19 @@ public static class AppHost
         finally
         {
             world.Log.CloseFile();
+        }
+    }
+
+    /// <summary>A start-up step that fails is logged with its stack and the run goes on; a scene file it cannot load ends the start.</summary>
+    private static void Boot(World world, string step, Action run)
+    {
+        try
+        {
+            run();
+        }
+        catch (Exception e) when (e is not SceneLoadException)
+        {
+            world.Log.Exception(e, $"game start-up {step}");
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Dravelin.Engine.Core;
 
 namespace Dravelin.Engine.Hosting;
@@ -69,12 +70,12 @@ public sealed class HostSession
         World.Quit();
         foreach (var d in _dumps)
         {
-            World.Log.Warning($"dump {d.File} at {d.Time:0.###} s not written: the run ended at {World.Time:0.###} s");
+            World.Log.Warning(string.Create(CultureInfo.InvariantCulture, $"dump {d.File} at {d.Time:0.###} s not written: the run ended at {World.Time:0.###} s"));
         }
         _dumps.Clear();
         foreach (var d in _screenshots)
         {
-            World.Log.Warning($"screenshot {d.File} at {d.Time:0.###} s not written: the run ended at {World.Time:0.###} s");
+            World.Log.Warning(string.Create(CultureInfo.InvariantCulture, $"screenshot {d.File} at {d.Time:0.###} s not written: the run ended at {World.Time:0.###} s"));
         }
         _screenshots.Clear();
     }
