@@ -5,8 +5,16 @@ using Dravelin.Engine.Core;
 namespace Dravelin.Engine.Scenes;
 
 /// <summary>
-/// Scenes and templates read from the app's asset folder: "Scenes/build.json" (the build list),
-/// "Scenes/NAME.json" and "Templates/NAME.json". A template is built once per world and then shared.
+/// Scenes and templates read from the app's asset folder: "Scenes/build.json" (<c>{ "scenes": [names in build-index
+/// order] }</c>), "Scenes/NAME.json" (<c>{ "name", "objects": [...] }</c>) and "Templates/NAME.json" (one object).
+/// A template is built once per world and then shared.
+/// <para>An object: <c>{ "name", "active", "position" [x,y,z], "euler" [x,y,z] or "rotation" [x,y,z,w] (local),
+/// "scale", "layer" (name or number), "tag", "components": [ { "type", "enabled", "fields": { name: value } } ],
+/// "children": [...] }</c>. Field values: numbers, booleans, strings, enum names, vectors as arrays, rotations as
+/// [x,y,z,w] or euler [x,y,z], colours as [r,g,b(,a)] or "#RRGGBB(AA)", objects, transforms and components as
+/// paths ("/Root/Child"; in a template also relative to its root, "." for the root), templates by file name,
+/// resources by path, bindings as { "target": path, "method": name }, and lists of these. Comments and trailing
+/// commas are allowed.</para>
 /// </summary>
 public sealed class FileSceneCatalog : ISceneCatalog
 {
