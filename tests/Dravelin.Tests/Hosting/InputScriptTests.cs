@@ -88,6 +88,9 @@ public class InputScriptTests
             0 press @FixturePressable#2
             0 look-at /Panel/Second Button
             0 mouse-move 20 10
+            0 mouse-button left down
+            0 scroll 2
+            0 click 100 50
             0.1 quit
             """, "--seconds", "5");
         var first = world.FindByPath("/Panel/First Button")!.GetComponent<FixturePressable>()!;
@@ -101,6 +104,9 @@ public class InputScriptTests
         Assert.Equal(new Vector3(3, 0, 10), look.AtPoint);
         world.Step(1f / 60f);
         Assert.Equal(new Vector2(2, -1), world.Input.MouseDelta);
+        Assert.True(world.Input.GetMouseButtonDown(MouseButton.Left));
+        Assert.Equal(2f, world.Input.ScrollDelta);
+        Assert.Equal(new Vector2(100, 50), world.Input.Click);
         Assert.True(world.Log.Contains("input script line 4: \"/Panel/Label\" has nothing to press"));
         Assert.True(world.Log.Contains("input script line 5: no object \"@FixturePressable#2\""));
 
