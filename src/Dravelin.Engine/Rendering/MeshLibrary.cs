@@ -1,3 +1,5 @@
+using Dravelin.Engine.Core;
+
 namespace Dravelin.Engine.Rendering;
 
 /// <summary>
@@ -12,6 +14,18 @@ public sealed class MeshLibrary
         "sphere", "box", "cube", "cylinder", "cone", "torus", "ring", "quad",
         "ship-fighter", "ship-interceptor", "ship-bomber", "cockpit",
     ];
+
+    /// <summary>The library of a world, made on first use.</summary>
+    public static MeshLibrary For(World world)
+    {
+        var library = world.GetService<MeshLibrary>();
+        if (library is null)
+        {
+            library = new MeshLibrary();
+            world.SetService(library);
+        }
+        return library;
+    }
 
     private readonly Dictionary<string, Mesh> _meshes = new(StringComparer.Ordinal);
 
