@@ -1,4 +1,8 @@
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Gaze;
+using Dravelin.Engine.Particles;
+using Dravelin.Engine.Physics;
+using Dravelin.Engine.Platform;
 
 namespace Dravelin.Engine;
 
@@ -8,6 +12,12 @@ public static class EngineSetup
     public static World CreateWorld(WorldSettings settings)
     {
         var world = new World(settings);
+        ServicesSetup.Install(world);
+        // Particles step after physics so their strikes see this step's colliders.
+        PhysicsSystem.Install(world);
+        ParticleSimulator.Install(world);
+        // head tracking goes before the gaze pointer (the head tracker is installed with the services above)
+        GazePointer.Install(world);
         return world;
     }
 }
