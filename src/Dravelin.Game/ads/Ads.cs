@@ -9,6 +9,8 @@ namespace Dravelin.Game.Ads;
 /// </summary>
 public sealed class Ads : Component
 {
+    public const string TemplateName = "Ads";
+
     public Template? myAds;
 
     public override void OnStart()
@@ -17,8 +19,19 @@ public sealed class Ads : Component
         {
             return;
         }
-        var copy = World.Spawn(myAds ?? throw new InvalidOperationException($"the ads boot on '{Object.Path}' has no ads template"));
+        Create(World, myAds ?? throw new InvalidOperationException($"the ads boot on '{Object.Path}' has no ads template"));
+    }
+
+    /// <summary>The ads object from its template, named "Ads"; none when the process has one already.</summary>
+    public static SceneObject? Create(World world, Template template)
+    {
+        if (GlobalValues.adsActive)
+        {
+            return null;
+        }
+        var copy = world.Spawn(template);
         copy.Name = "Ads";
         GlobalValues.adsActive = true;
+        return copy;
     }
 }

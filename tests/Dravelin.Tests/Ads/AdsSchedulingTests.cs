@@ -148,7 +148,9 @@ public class AdsSchedulingTests
         ads.Scheduler.ShowFullScreenAd();
         Assert.Contains("Reward based video ad is not ready yet.", ads.Info);
 
+        // A deployment that configures a video unit.
         GlobalValues.videoID = "house-video-test";
+        ads.Sdk.SetKnownUnits([.. HouseAdUnits.Known, GlobalValues.videoID]);
         ads.Client.RequestRewardBasedVideo();
         ads.RunUntil(() => ads.Client.checkIsVideoLoaded());
         ads.Scheduler.ShowFullScreenAd();

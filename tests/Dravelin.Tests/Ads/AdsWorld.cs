@@ -17,6 +17,7 @@ internal sealed class AdsWorld
         StaticState.Reset();
         World = EngineSetup.CreateWorld(new WorldSettings { LogToStandardError = false, Trace = true, DataDir = dataDir });
         World.Log.Written += (level, message) => Lines.Add((World.Time, level, message));
+        HouseAdUnits.Configure(World);
         Sdk = World.RequireService<AdService>();
     }
 
