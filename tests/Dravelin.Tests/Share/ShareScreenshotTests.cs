@@ -84,7 +84,9 @@ public class ShareScreenshotTests
         try
         {
             // This culture writes times with dots and would otherwise change the name.
-            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("fi-FI");
+            var dotted = new System.Globalization.CultureInfo("fi-FI");
+            System.Globalization.CultureInfo.CurrentCulture = dotted;
+            Assert.Equal(".", dotted.DateTimeFormat.TimeSeparator);
             Assert.Equal("07-03-2024_18:05:09_screenshot.png", ShareTest.TimestampedName(new DateTime(2024, 3, 7, 18, 5, 9), "screenshot.png"));
             Assert.Equal("01-12-2025_00:00:00_x.png", ShareTest.TimestampedName(new DateTime(2025, 12, 1, 0, 0, 0), "x.png"));
         }
