@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Math;
+using Dravelin.Engine.Physics;
 
 namespace Dravelin.Game.Camera;
 
@@ -24,6 +25,10 @@ public sealed class MouseLook : Component
 
     public override void OnStart()
     {
+        if (GetComponent<Body>() is { } body)
+        {
+            body.freezeRotation = true;
+        }
         originalRotation = Transform.LocalRotation;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dravelin.Engine.Math;
+using Dravelin.Engine.Physics;
 using Dravelin.Game.Camera;
 
 namespace Dravelin.Tests.Camera;
@@ -26,9 +27,11 @@ public class MouseLookTests
         var f = new CameraFixture();
         var start = Rotation.FromEuler(0f, 30f, 0f);
         f.Camera.Transform.LocalRotation = start;
+        var body = f.Camera.AddComponent<Body>();
         var look = f.Camera.AddComponent<MouseLook>();
         f.Frames(1);
         Assert.Equal(start, look.originalRotation);
+        Assert.True(body.freezeRotation);
 
         f.Frames(10, mouse: new Vector2(0.2f, 1f)); // 15° up and 3° right per frame, unscaled by frame time
         Assert.Equal(60f, look.rotationY, 4);
