@@ -27,6 +27,28 @@ public class ScreenshotKeyTests
     }
 
     [Fact]
+    public void TheInstalledKeyOutlivesSceneLoadsWhileASceneShareWaitingForItsFileEnds()
+    {
+        using var f = new ShareFixture();
+        f.World.Scenes.Catalog = new Dravelin.Tests.Engine.CodeSceneCatalog()
+            .Add("One", () => [new Dravelin.Engine.Core.SceneObject("Thing")])
+            .Add("Two", () => [new Dravelin.Engine.Core.SceneObject("Other")]);
+        ScreenshotKey.Install(f.World);
+        f.World.Scenes.Load("One");
+        f.Frames(1);
+        var inScene = f.World.CreateObject("Menu Share").AddComponent<Test>();
+        inScene.ShareScreenshotWithText(null);
+        f.World.Scenes.Load("Two");
+        f.Frames(10);
+        Assert.Equal(0, f.Sheet.OpenCount); // the capture was written, but its scene's share ended
+
+        f.World.Input.SetKey(Key.F12, true);
+        f.Frames(1);
+        Assert.Equal(1, f.Sheet.OpenCount);
+        Assert.Equal("Subject goes here", f.Sheet.Last!.Subject);
+    }
+
+    [Fact]
     public void TheKeyUsesTheShareComponentAlreadyOnItsObject()
     {
         using var f = new ShareFixture();
