@@ -46,10 +46,11 @@ internal sealed class ShareFixture : IDisposable
 
     public string PathOf(string name) => Path.Combine(DataDir!, name);
 
-    public void Frames(int n)
+    public void Frames(int n, Vector2 mouse = default)
     {
         for (int i = 0; i < n; i++)
         {
+            World.Input.AddMouseDelta(mouse);
             World.Step(Dt);
         }
     }
