@@ -49,6 +49,18 @@ public class ScreenshotKeyTests
     }
 
     [Fact]
+    public void AHostClearsSavedScreenshotsByMessageToTheKeyObject()
+    {
+        using var f = new ShareFixture();
+        ScreenshotKey.Install(f.World);
+        File.WriteAllBytes(f.PathOf("old.png"), [1]);
+        File.WriteAllBytes(f.PathOf("prefs.json"), [1]);
+        f.World.FindByPath("/" + ScreenshotKey.ObjectName)!.SendMessage("Clear_SavedScreenShots");
+        Assert.False(File.Exists(f.PathOf("old.png")));
+        Assert.True(File.Exists(f.PathOf("prefs.json")));
+    }
+
+    [Fact]
     public void TheKeyUsesTheShareComponentAlreadyOnItsObject()
     {
         using var f = new ShareFixture();
