@@ -1,3 +1,4 @@
+using Dravelin.AssetGen.Art;
 using Dravelin.AssetGen.Audio;
 using Dravelin.AssetGen.Sounds;
 
@@ -6,7 +7,20 @@ namespace Dravelin.AssetGen;
 /// <summary>Writes every generated file under a resources folder and reports what it wrote.</summary>
 public static class AssetWriter
 {
-    public static void WriteAll(string resourcesDir, TextWriter report)
+    /// <summary>Write every group, or only the one named ("sounds", "promos", "ads").</summary>
+    public static void WriteAll(string resourcesDir, string? only, TextWriter report)
+    {
+        if (only is null or "sounds")
+        {
+            WriteSounds(resourcesDir, report);
+        }
+        if (only is null or "promos")
+        {
+            WritePromos(resourcesDir, report);
+        }
+    }
+
+    private static void WriteSounds(string resourcesDir, TextWriter report)
     {
         foreach (var (path, make) in SoundLibrary.All)
         {
@@ -15,6 +29,16 @@ public static class AssetWriter
             Write(resourcesDir, path + ".wav", bytes);
             var (rate, channels) = WavReader.Read(bytes);
             report.WriteLine($"{path}.wav: {ClipStats.Measure(rate, channels)}");
+        }
+    }
+
+    private static void WritePromos(string resourcesDir, TextWriter report)
+    {
+        for (int i = 0; i < PromoIcons.Styles.Length; i++)
+        {
+            var png = PromoIcons.Render(i).ToPng();
+            Write(resourcesDir, $"Promos/{i}Ad.png", png);
+            report.WriteLine($"Promos/{i}Ad.png: {PromoIcons.Size}×{PromoIcons.Size}, {png.Length} bytes");
         }
     }
 
