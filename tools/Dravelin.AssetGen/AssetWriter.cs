@@ -18,6 +18,12 @@ public static class AssetWriter
         {
             WritePromos(resourcesDir, report);
         }
+        if (only is null or "ads")
+        {
+            WriteImage(resourcesDir, "Ads/banner.png", HouseAds.Banner(), report);
+            WriteImage(resourcesDir, "Ads/interstitial.png", HouseAds.Interstitial(), report);
+            WriteImage(resourcesDir, "Ads/video.png", HouseAds.Video(), report);
+        }
     }
 
     private static void WriteSounds(string resourcesDir, TextWriter report)
@@ -40,6 +46,13 @@ public static class AssetWriter
             Write(resourcesDir, $"Promos/{i}Ad.png", png);
             report.WriteLine($"Promos/{i}Ad.png: {PromoIcons.Size}×{PromoIcons.Size}, {png.Length} bytes");
         }
+    }
+
+    private static void WriteImage(string root, string relative, Drawing.Canvas canvas, TextWriter report)
+    {
+        var png = canvas.ToPng();
+        Write(root, relative, png);
+        report.WriteLine($"{relative}: {canvas.Width}×{canvas.Height}, {png.Length} bytes");
     }
 
     private static void Write(string root, string relative, byte[] bytes)

@@ -38,8 +38,15 @@ public static class PromoIcons
 
     public static Canvas Render(int index)
     {
-        var style = Styles[index];
         var c = new Canvas(Size, Size);
+        Draw(c, index);
+        return c;
+    }
+
+    /// <summary>Paint icon <paramref name="index"/> into the canvas's current view, in a 256-pixel square from its origin.</summary>
+    public static void Draw(Canvas c, int index)
+    {
+        var style = Styles[index];
         var square = new RoundedRect(Centre, Centre, Half, Half, 50f);
 
         c.Fill(Transformed.Move(square, 0f, 7f), Black(0.5f), 18f);
@@ -61,7 +68,6 @@ public static class PromoIcons
         c.Fill(gloss, new LinearGradient(0f, 18f, 0f, 124f, new GradientStops((0f, White(0.2f)), (1f, White(0.03f)))));
         var rim = new Outline(new Inflate(square, -1.5f), 3f);
         c.Fill(rim, new LinearGradient(0f, 18f, 0f, 238f, new GradientStops((0f, White(0.45f)), (0.45f, White(0.05f)), (1f, Black(0.18f)))));
-        return c;
     }
 
     private static IShape Place(IShape unit) => new Transformed(unit, SymbolScale, 0f, Centre, Centre + 2f);

@@ -10,6 +10,7 @@ namespace Dravelin.AssetGen.Drawing;
 public sealed class Canvas
 {
     private readonly float[] _px;
+    private float _scale = 1f, _dx, _dy;
 
     public Canvas(int width, int height)
     {
@@ -22,12 +23,23 @@ public sealed class Canvas
 
     public int Height { get; }
 
+    /// <summary>Draw what follows scaled and moved, so one picture's code can paint into part of another.</summary>
+    public void SetView(float scale, float dx, float dy)
+    {
+        _scale = scale;
+        _dx = dx;
+        _dy = dy;
+    }
+
+    public void ResetView() => SetView(1f, 0f, 0f);
+
     public void Fill(IShape shape, Color color, float softness = 1f) => Fill(shape, new Solid(color), softness);
 
     /// <summary>Paint a shape; a softness above one pixel blurs its edge (shadows, haze).</summary>
     public void Fill(IShape shape, IPaint paint, float softness = 1f)
     {
-        float soft = MathF.Max(softness, 1f);
+        (shape, paint) = Place(shape, paint);
+        float soft = MathF.Max(softness * _scale, 1f);
         Each(shape.Bounds.Expand(soft), (x, y) =>
         {
             float d = shape.Distance(x, y);
@@ -39,17 +51,22 @@ public sealed class Canvas
     /// <summary>Light falling off outside a shape (full inside), added on top of what is there.</summary>
     public void Glow(IShape shape, Color color, float radius, float reach = 4f)
     {
+        (shape, _) = Place(shape, null);
+        radius *= _scale;
         Each(shape.Bounds.Expand(radius * reach), (x, y) =>
         {
             float d = MathF.Max(shape.Distance(x, y), 0f);
-            float g = MathF.Exp(-d / radius);
-            return g < 0.002f ? default : Scale(color, g);
+            // Lowered so the light reaches exactly zero at the edge of its box instead of stopping short.
+            float floor = MathF.Exp(-reach);
+            float g = (MathF.Exp(-d / radius) - floor) / (1f - floor);
+            return g <= 0f ? default : Scale(color, g);
         }, additive: true);
     }
 
     /// <summary>Light added inside a shape only, e.g. a sheen over a surface.</summary>
     public void AddLight(IShape shape, IPaint paint)
     {
+        (shape, paint) = Place(shape, paint);
         Each(shape.Bounds.Expand(1f), (x, y) =>
         {
             float cov = System.Math.Clamp(0.5f - shape.Distance(x, y), 0f, 1f);
@@ -74,6 +91,16 @@ public sealed class Canvas
     }
 
     public byte[] ToPng() => PngCodec.Encode(ToTexture());
+
+    private (IShape, IPaint) Place(IShape shape, IPaint? paint)
+    {
+        paint ??= new Solid(Color.White);
+        if (_scale == 1f && _dx == 0f && _dy == 0f)
+        {
+            return (shape, paint);
+        }
+        return (new Transformed(shape, _scale, 0f, _dx, _dy), new ScaledPaint(paint, _scale, _dx, _dy));
+    }
 
     private delegate (float R, float G, float B, float A) PixelFunc(float x, float y);
 
