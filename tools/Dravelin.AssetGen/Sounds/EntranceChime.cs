@@ -70,7 +70,8 @@ public static class EntranceChime
     {
         double f = Osc.MidiToHz(midi);
         int s0 = SoundBuffer.ToSamples(start);
-        int len = SoundBuffer.ToSamples(System.Math.Min(2.6, Seconds - start));
+        // Each chime rings to the end of the clip; the clip's own fade closes them all together.
+        int len = bus.Length - s0;
         for (int k = 0; k < len; k++)
         {
             double t = (double)k / SoundBuffer.SampleRate;
