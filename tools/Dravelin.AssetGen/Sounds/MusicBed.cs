@@ -60,7 +60,7 @@ public static class MusicBed
                 float accent = s % 2 == 0 ? 1f : 0.72f;
                 float vel = swell * accent * rng.Range(0.8f, 1f);
                 float pan = (s % 2 == 0 ? -0.45f : 0.45f) + rng.Range(-0.15f, 0.15f);
-                Bell(arp, c * ChordSeconds + s * Step, ArpNotes[c][pick], vel * 0.09f, pan);
+                Bell(arp, c * ChordSeconds + s * Step, ArpNotes[c][pick], vel * 0.24f, pan);
             }
         }
         return Mix(n, pad, arp, rng);
