@@ -12,8 +12,8 @@ public static class SpaceSymbols
             new Intersect(new Circle(0.6f, 0.1f, 1f), new Circle(-0.6f, 0.1f, 1f)),
             new HalfPlane(0f, 0.55f, 0f, 1f));
         var s = new Symbol()
-            .AddFading(Shapes.Drop(0f, 0.8f, 0.2f, 0.36f, 1.2f).Flip(), Tone.Accent, new Vector2(0, 0.55f), new Vector2(0, 1.15f))
-            .Add(Shapes.Drop(0f, 0.74f, 0.1f, 0.2f, 1.2f).Flip(), Tone.Shine, 0.9f)
+            .AddFading(Shapes.Drop(0f, 0.88f, 0.22f, 0.36f, 1.2f).Flip(), Tone.Accent, new Vector2(0, 0.8f), new Vector2(0, 1.3f))
+            .Add(Shapes.Drop(0f, 0.8f, 0.11f, 0.19f, 1.2f).Flip(), Tone.Shine, 0.9f)
             .Add(new Inflate(Polygon.Of(-0.27f, 0.12f, -0.6f, 0.5f, -0.6f, 0.72f, -0.25f, 0.5f), 0.03f), Tone.Accent)
             .Add(new Inflate(Polygon.Of(0.27f, 0.12f, 0.6f, 0.5f, 0.6f, 0.72f, 0.25f, 0.5f), 0.03f), Tone.Accent)
             .Add(new RoundedRect(0f, 0.6f, 0.2f, 0.07f, 0.04f), Tone.Dark)
@@ -22,7 +22,7 @@ public static class SpaceSymbols
             .Add(new Circle(0f, -0.1f, 0.19f), Tone.Accent)
             .Add(new Circle(0f, -0.1f, 0.13f), Tone.Dark)
             .Add(new Circle(-0.04f, -0.14f, 0.045f), Tone.Shine, 0.9f);
-        return s.Turned(45f, 1.12f);
+        return s.Turned(45f, 1.05f);
     }
 
     public static Symbol Planet()
