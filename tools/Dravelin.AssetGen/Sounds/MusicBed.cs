@@ -46,7 +46,7 @@ public static class MusicBed
             double start = c * ChordSeconds - 0.6;
             foreach (var note in PadChords[c])
             {
-                PadNote(pad, start, ChordSeconds, 4.5, note, rng, note < 50 ? 0.16f : 0.12f);
+                PadVoice.Render(pad, start, ChordSeconds, 4.5, note, rng, note < 50 ? 0.16f : 0.12f);
             }
             int steps = (int)(ChordSeconds / Step);
             for (int s = 0; s < steps; s++)
@@ -60,7 +60,7 @@ public static class MusicBed
                 float accent = s % 2 == 0 ? 1f : 0.72f;
                 float vel = swell * accent * rng.Range(0.8f, 1f);
                 float pan = (s % 2 == 0 ? -0.45f : 0.45f) + rng.Range(-0.15f, 0.15f);
-                Bell(arp, c * ChordSeconds + s * Step, ArpNotes[c][pick], vel * 0.24f, pan);
+                BellVoice.Render(arp, c * ChordSeconds + s * Step, ArpNotes[c][pick], vel * 0.24f, pan);
             }
         }
         return Mix(n, pad, arp, rng);
@@ -142,93 +142,8 @@ public static class MusicBed
         return outp;
     }
 
-    /// <summary>A sustained pad voice: six detuned saws spread across the field, through an opening and closing low-pass.</summary>
-    private static void PadNote(SoundBuffer bus, double start, double gate, double release, int midi, Rng rng, float amp)
-    {
-        const int voices = 6;
-        int n = bus.Length;
-        double f = Osc.MidiToHz(midi);
-        var phase = new double[voices];
-        var inc = new double[voices];
-        var gl = new float[voices];
-        var gr = new float[voices];
-        for (int v = 0; v < voices; v++)
-        {
-            double spread = (v / (voices - 1.0) - 0.5) * 2.0;
-            inc[v] = f * Osc.Cents(spread * 11.0 + rng.Range(-1.5f, 1.5f)) / SoundBuffer.SampleRate;
-            phase[v] = rng.Unit();
-            float pan = (float)spread * 0.85f * (v % 2 == 0 ? 1f : -1f);
-            float angle = (pan + 1f) * MathF.PI / 4f;
-            gl[v] = MathF.Cos(angle);
-            gr[v] = MathF.Sin(angle);
-        }
-        var fl = new Svf();
-        var fr = new Svf();
-        const double attack = 2.8;
-        double total = gate + release;
-        int len = SoundBuffer.ToSamples(total);
-        int s0 = SoundBuffer.ToSamples(start);
-        float brightness = midi < 50 ? 0.7f : 1f;
-        for (int k = 0; k < len; k++)
-        {
-            double t = (double)k / SoundBuffer.SampleRate;
-            double env = t < attack ? 0.5 - 0.5 * System.Math.Cos(System.Math.PI * t / attack)
-                : t < gate ? 1.0
-                : 0.5 + 0.5 * System.Math.Cos(System.Math.PI * (t - gate) / release);
-            float open = MathF.Sin(MathF.PI * (float)System.Math.Min(t / (gate + 1.0), 1.0));
-            float cutoff = (380f + 1250f * open * open) * brightness;
-            float sl = 0f, sr = 0f;
-            for (int v = 0; v < voices; v++)
-            {
-                float s = Osc.Saw(phase[v], inc[v]);
-                phase[v] += inc[v];
-                if (phase[v] >= 1.0)
-                {
-                    phase[v] -= 1.0;
-                }
-                sl += s * gl[v];
-                sr += s * gr[v];
-            }
-            float yl = fl.Process(sl, cutoff, 0.9f);
-            float yr = fr.Process(sr, cutoff * 1.04f, 0.9f);
-            int idx = Wrap(s0 + k, n);
-            bus.Left[idx] += yl * (float)env * amp;
-            bus.Right![idx] += yr * (float)env * amp;
-        }
-    }
-
-    /// <summary>A soft bell: a sine whose frequency-modulated overtone fades faster than its body.</summary>
-    private static void Bell(SoundBuffer bus, double start, int midi, float amp, float pan)
-    {
-        int n = bus.Length;
-        double f = Osc.MidiToHz(midi);
-        int len = SoundBuffer.ToSamples(2.0);
-        int s0 = SoundBuffer.ToSamples(start);
-        float angle = (pan + 1f) * MathF.PI / 4f;
-        float gl = MathF.Cos(angle), gr = MathF.Sin(angle);
-        for (int k = 0; k < len; k++)
-        {
-            double t = (double)k / SoundBuffer.SampleRate;
-            double env = (1.0 - System.Math.Exp(-t / 0.004)) * System.Math.Exp(-t / 0.45);
-            if (k > len - 2000)
-            {
-                env *= (len - k) / 2000.0;
-            }
-            double index = 1.1 * System.Math.Exp(-t / 0.16);
-            double mod = System.Math.Sin(2 * System.Math.PI * 2 * f * t);
-            double s = System.Math.Sin(2 * System.Math.PI * f * t + index * mod)
-                + 0.12 * System.Math.Sin(2 * System.Math.PI * 3.01 * f * t) * System.Math.Exp(-t / 0.12);
-            float y = (float)(s * env) * amp;
-            int idx = Wrap(s0 + k, n);
-            bus.Left[idx] += y * gl;
-            bus.Right![idx] += y * gr;
-        }
-    }
-
     /// <summary>Whole cycles per loop nearest a frequency, so a held tone joins itself at the loop point.</summary>
     private static long Cycles(double hz) => (long)System.Math.Round(hz * LoopSeconds);
 
     private static double Phase(long cycles, int i, int n) => (double)(cycles * i % n) / n;
-
-    private static int Wrap(int i, int n) => ((i % n) + n) % n;
 }
