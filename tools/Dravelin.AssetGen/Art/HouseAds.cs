@@ -11,7 +11,6 @@ public static class HouseAds
     {
         var c = new Canvas(640, 100);
         var rng = new Rng(0xBA77E12u);
-        SpaceScenery.Sky(c, Hex("0f1b4d"), Hex("3b1f7a"), Hex("b4237e"));
         c.Fill(RoundedRect.FromCorners(0f, 0f, 640f, 100f, 0f),
             new LinearGradient(0f, 0f, 640f, 0f, new GradientStops((0f, Hex("0f1b4d")), (0.6f, Hex("47207f")), (1f, Hex("c2306f")))));
         SpaceScenery.Nebula(c, rng, 10, Hex("49c6ff"), Hex("ff5fb8"));
