@@ -8,21 +8,21 @@ public static class PromoApps
 {
     public static readonly IReadOnlyList<string> PackageIds =
     [
-        "com.vurevostudio.starfallracer",
-        "com.vurevostudio.nebulaminer",
-        "com.vurevostudio.orbitdefender",
-        "com.vurevostudio.cosmicdrift",
-        "com.vurevostudio.asteroidhunter",
-        "com.vurevostudio.galaxyrunner",
-        "com.vurevostudio.voidpilot",
-        "com.vurevostudio.planetbuilder",
-        "com.vurevostudio.rocketrescue",
-        "com.vurevostudio.lunarlander",
-        "com.vurevostudio.cometchaser",
-        "com.vurevostudio.spacetrucker",
-        "com.vurevostudio.alienoutpost",
-        "com.vurevostudio.warpgate",
-        "com.vurevostudio.solarsailor",
+        "com.vurevostudio.rocketrush",
+        "com.vurevostudio.planetcraft",
+        "com.vurevostudio.starcatcher",
+        "com.vurevostudio.thunderdash",
+        "com.vurevostudio.shieldguard",
+        "com.vurevostudio.crownquest",
+        "com.vurevostudio.heartmatch",
+        "com.vurevostudio.gemcrush",
+        "com.vurevostudio.moonjump",
+        "com.vurevostudio.cometchase",
+        "com.vurevostudio.beatpop",
+        "com.vurevostudio.targetmaster",
+        "com.vurevostudio.castlechess",
+        "com.vurevostudio.firerunner",
+        "com.vurevostudio.snowdrift",
     ];
 
     /// <summary>The one sibling app the menu links to directly: the first of the list.</summary>
