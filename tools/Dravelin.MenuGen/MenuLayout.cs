@@ -26,15 +26,21 @@ internal static class MenuLayout
 
     public static List<Node> Build(bool withShare, bool withOrbit)
     {
-        return
-        [
+        var roots = new List<Node>
+        {
             Camera(withOrbit),
             new Node("Sun Light").With("Light", ("kind", "Directional"), ("intensity", 1.15f)),
             Backdrop(),
             Canvas(withShare),
             Menu(),
             new Node("Ads Boot").With("Ads", ("myAds", new Tpl("Ads"))),
-        ];
+        };
+        if (withShare)
+        {
+            // The share button's screenshot: a capture of the screen, shared with the game's text.
+            roots.Add(new Node("Share").With("Test"));
+        }
+        return roots;
     }
 
     private static Node Camera(bool withOrbit)

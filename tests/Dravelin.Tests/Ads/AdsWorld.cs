@@ -55,6 +55,8 @@ internal sealed class AdsWorld
         }
     }
 
+    public void RunFor(double seconds) => RunUntil(World.Time + seconds);
+
     public void RunUntil(double time)
     {
         while (World.Time + 1e-9 < time)
