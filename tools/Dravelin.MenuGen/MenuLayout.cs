@@ -49,7 +49,7 @@ internal static class MenuLayout
             .With("Camera", ("fieldOfView", 50f));
         if (withOrbit)
         {
-            cam.With("SmoothCameraOrbit", ("target", new ObjRef("/Backdrop/Planet")), ("distance", 42f), ("autoRotate", 0.5f), ("xSpeed", 40f));
+            cam.With("SmoothCameraOrbit", ("target", new ObjRef("/Backdrop/Planet")), ("distance", 42f), ("maxDistance", 80f), ("minDistance", 25f), ("autoRotate", 0.5f), ("xSpeed", 40f));
         }
         return cam;
     }
