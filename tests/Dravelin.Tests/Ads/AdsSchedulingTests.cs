@@ -93,6 +93,15 @@ public class AdsSchedulingTests
         Assert.False(Ads_Script.Interstitial_Shown);
         Assert.NotSame(first, ads.Client.interstitial);
         Assert.Equal(AdLoadState.Loading, ads.Client.interstitial!.State);
+
+        // A close reported between two frames stands until the scheduler's next step.
+        var second = ads.Client.interstitial;
+        ads.Client.HandleInterstitialClosed(null, EventArgs.Empty);
+        Assert.True(Ads_Script.Interstitial_Shown);
+        Assert.Same(second, ads.Client.interstitial);
+        ads.Run(1);
+        Assert.False(Ads_Script.Interstitial_Shown);
+        Assert.NotSame(second, ads.Client.interstitial);
         ads.RunUntil(() => ads.Client.isInterReady());
     }
 
