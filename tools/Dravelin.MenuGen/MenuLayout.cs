@@ -58,9 +58,9 @@ internal static class MenuLayout
     {
         var root = new Node("Backdrop").With("SpaceSky", ("seed", 11), ("nebulaDensity", 0.6f));
         var planet = new Node("Planet", 0, 0, 0) { Euler = new Vector3(0, 0, 18) }.Scaled(20)
-            .With("MeshRenderer", ("mesh", "sphere"), ("texture", "planet-gas"), ("rim", 0.6f));
+            .With("MeshRenderer", ("mesh", "sphere"), ("texture", "planet-gas"), ("rim", 0.8f), ("rimColor", new Rgba(1f, 0.75f, 0.5f)));
         planet.Add(new Node("Rings").Scaled(1.9f)
-            .With("MeshRenderer", ("mesh", "ring"), ("texture", "ring-bands"), ("doubleSided", true), ("blend", "Alpha")));
+            .With("MeshRenderer", ("mesh", "ring"), ("texture", "ring-bands"), ("color", new Rgba(1f, 0.86f, 0.7f, 0.85f)), ("emissive", 0.25f), ("doubleSided", true), ("blend", "Alpha")));
         root.Add(planet);
         root.Add(new Node("Moon", -26, 9, 14).Scaled(3.2f)
             .With("MeshRenderer", ("mesh", "sphere"), ("texture", "planet-moon")));
@@ -160,7 +160,7 @@ internal static class MenuLayout
 
     private static Node RatingPanel()
     {
-        var panel = new Node("Rating Panel", Width / 2, 372).Scaled(0)
+        var panel = new Node("Rating Panel", Width / 2, 420).Scaled(0)
             .With("Image", ("sprite", new Res("UI/Panel")), ("size", new Vector2(560, 340)));
         var stars = new Node("Stars", 0, 18);
         for (int i = 0; i < 5; i++)
@@ -206,19 +206,28 @@ internal static class MenuLayout
             .With("MainManu", ("canvas", new ObjRef("/Canvas")), ("sound", new Tpl("Sound")), ("buttonToAnimate", 0))
             .With("Canvas", ("sortingOrder", 0));
 
-        // 0: the tagline under the title; it turns with the menu object.
-        menu.Add(Label("V R   S P A C E   C O M B A T", 0, -84, 22, Cyan, 600, bold: true));
+        // 0: the tagline under the title, on a plate; it turns with the menu object.
+        var tagline = new Node("Tagline", 0, -86)
+            .With("Image", ("sprite", new Res("UI/ButtonWideDark")), ("size", new Vector2(440, 44)), ("color", new Rgba(1, 1, 1, 0.8f)), ("raycastTarget", false));
+        tagline.Add(Label("V R   S P A C E   C O M B A T", 0, 0, 22, new Rgba(0.7f, 0.96f, 1f), 440, bold: true));
+        menu.Add(tagline);
 
         // 1: the title group, starting above the screen.
         var title = new Node("Title", 0, 440);
-        var emblem = new Node("Emblem", -340, 0).With("Image", ("sprite", new Res("UI/Emblem")), ("size", new Vector2(120, 120)), ("raycastTarget", false));
+        // Letters sit by their own widths (bold sans at 96 px), so the narrow I does not leave gaps.
+        const string word = "DRAVELIN";
+        float[] widths = [64, 60, 62, 60, 54, 52, 28, 64];
+        const float tracking = 8;
+        float total = widths.Sum() + tracking * (word.Length - 1);
+        float left = -total / 2;
+        var emblem = new Node("Emblem", left - 78, 0).With("Image", ("sprite", new Res("UI/Emblem")), ("size", new Vector2(120, 120)), ("raycastTarget", false));
         emblem.Add(new Node("Spinner").With("Image", ("sprite", new Res("UI/Spinner")), ("size", new Vector2(140, 140)), ("raycastTarget", false)));
         title.Add(emblem);
-        const string word = "DRAVELIN";
         for (int k = 0; k < word.Length; k++)
         {
-            title.Add(new Node("Letter " + word[k], -245 + k * 70, 0)
-                .With("Text", ("text", word[k].ToString()), ("fontSize", 96), ("bold", true), ("color", White), ("size", new Vector2(80, 120))));
+            title.Add(new Node("Letter " + word[k], left + widths[k] / 2, 0)
+                .With("Text", ("text", word[k].ToString()), ("fontSize", 96), ("bold", true), ("color", White), ("size", new Vector2(widths[k] + 10, 120))));
+            left += widths[k] + tracking;
         }
         menu.Add(title);
 
