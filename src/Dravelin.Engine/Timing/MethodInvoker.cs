@@ -47,22 +47,26 @@ public sealed class MethodInvoker
             {
                 return cached;
             }
-            MethodInvoker? found = null;
-            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-            {
-                var candidates = t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                    .Where(m => m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1)
-                    .OrderBy(m => m.GetParameters().Length)
-                    .ToList();
-                if (candidates.Count > 0)
-                {
-                    found = new MethodInvoker(candidates[0]);
-                    break;
-                }
-            }
+            var found = Resolve(type, name);
             Cache[(type, name)] = found;
             return found;
         }
+    }
+
+    private static MethodInvoker? Resolve(Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            var candidates = t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(m => m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1)
+                .OrderBy(m => m.GetParameters().Length)
+                .ToList();
+            if (candidates.Count > 0)
+            {
+                return new MethodInvoker(candidates[0]);
+            }
+        }
+        return null;
     }
 
     /// <summary>Like <see cref="Find"/>, but an unknown name is an error naming the class and the method.</summary>
