@@ -66,8 +66,8 @@ internal static class Effects
     ];
 
     /// <summary>
-    /// An enemy bolt: a tight bundle born at one instant on a small disc with one speed, so the whole bundle
-    /// strikes in a single physics step and counts as one hit.
+    /// An enemy bolt: a few glowing particles born at one instant at one point with one speed and heading,
+    /// so the whole bolt strikes in a single physics step and counts as one hit.
     /// </summary>
     public static (string, object?)[] EnemyBolt(Rgba color, int count, float speed) =>
     [
@@ -78,16 +78,16 @@ internal static class Effects
         ("startLifetimeMax", 4f),
         ("startSpeedMin", speed),
         ("startSpeedMax", speed),
-        ("startSizeMin", 0.5f),
-        ("startSizeMax", 0.9f),
+        ("startSizeMin", 0.6f),
+        ("startSizeMax", 1.5f),
         ("startColorA", color),
         ("startColorB", new Rgba(1f, 1f, 0.9f)),
         ("emissionRate", 0f),
         ("burstTimes", new[] { 0f }),
         ("burstCounts", new[] { count }),
         ("shape", "Cone"),
-        ("shapeAngle", 0.4f),
-        ("shapeRadius", 0.15f),
+        ("shapeAngle", 0f),
+        ("shapeRadius", 0f),
         ("simulationSpace", "World"),
         ("maxParticles", count),
         ("collisionEnabled", true),

@@ -102,7 +102,7 @@ public class CombatManagerTests
         Assert.Equal("Main Manu", w.World.Scenes.Pending);
         w.Frames(1);
         Assert.Equal("Main Manu", w.World.Scenes.Active.Name);
-        Assert.Empty(w.Errors);
+        Assert.Equal(Array.Empty<string>(), w.Errors.ToArray());
     }
 
     [Fact]

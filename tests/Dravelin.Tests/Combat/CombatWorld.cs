@@ -117,7 +117,11 @@ internal sealed class CombatWorld : IDisposable
 
     public void LookAway() => World.Input.RequestLook(180f, 0f);
 
-    public IEnumerable<string> Errors => Lines.Where(l => l.Level == "error").Select(l => l.Message);
+    /// <summary>Error lines other than the fire stream's own "Fire Hide" at each of its cycles.</summary>
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == "error" && l.Message != "Fire Hide").Select(l => l.Message);
+
+    /// <summary>A few frames looking up at the empty sky, so no ship crossing the view is dwelt on by chance.</summary>
+    public void Settle(int frames = 2) => Frames(frames, () => World.Input.RequestLook(0f, -85f));
 
     public int Count(string message) => Lines.Count(l => l.Message == message);
 

@@ -11,6 +11,7 @@ public class EnemyFireTests
         var guns = new List<EnemyFire>();
         w.World.FindAll(guns);
         var bursts = guns.ToDictionary(g => g, _ => new List<int>());
+        var fresh = guns.ToDictionary(g => g, _ => false);
         for (int f = 1; f <= frames; f++)
         {
             eachFrame?.Invoke();
@@ -18,11 +19,14 @@ public class EnemyFireTests
             foreach (var g in guns)
             {
                 var ps = g.Object.RequireComponent<ParticleSystem>();
-                // A burst starts in the timed-call pass, after the frame's physics, so its clock still reads 0.
-                if (g.Object.ActiveInHierarchy && ps.IsPlaying && ps.Time == 0f)
+                // A burst starts in the timed-call pass, after the frame's physics, so its clock reads 0 until
+                // the next physics step (which a short frame may not have).
+                bool now = g.Object.ActiveInHierarchy && ps.IsPlaying && ps.Time == 0f;
+                if (now && !fresh[g])
                 {
                     bursts[g].Add(f);
                 }
+                fresh[g] = now;
             }
         }
         return bursts;
@@ -54,18 +58,21 @@ public class EnemyFireTests
     public void EveryBurstFliesAtThePlayerAndCountsAsExactlyOneHit(string scene)
     {
         using var w = new CombatWorld(scene, seed: 17);
-        var bursts = WatchBursts(w, CombatWorld.FramesFor(40f), () => w.World.Input.RequestLook(0f, -85f));
-        w.Seconds(4f, () => w.World.Input.RequestLook(0f, -85f)); // the last bolts arrive
+        void Up() => w.World.Input.RequestLook(0f, -85f);
+        var bursts = WatchBursts(w, CombatWorld.FramesFor(40f), Up);
         int fired = bursts.Values.Sum(b => b.Count);
+        // Bolts take under two seconds to arrive; those fired in the last stretch may land or not.
+        var late = WatchBursts(w, CombatWorld.FramesFor(4f), Up);
+        int lateFired = late.Values.Sum(b => b.Count);
         Assert.True(fired >= w.ShipCount * 2);
-        Assert.Equal(fired, w.Manager.healthCounter);
+        Assert.InRange(w.Manager.healthCounter, fired, fired + lateFired);
     }
 
     [Fact]
     public void AShipThatComesBackDrawsAFreshScheduleForItsGun()
     {
         using var w = new CombatWorld("Andara Galaxy", seed: 8);
-        w.Frames(2);
+        w.Settle();
         var ship = w.ShipRoot(1);
         Assert.True(w.Until(() => !ship.ActiveSelf, 3f, () => w.LookAt(w.Target(1).Object)));
         var gun = ship.Transform.Find("Gun")!.Object.RequireComponent<EnemyFire>();

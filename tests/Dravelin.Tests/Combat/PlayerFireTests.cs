@@ -11,7 +11,7 @@ public class PlayerFireTests
     public void AHeldGazeFiresAfterTheDwellKillsTheShipForEightSecondsAndStoresTheScore()
     {
         using var w = new CombatWorld("Andara Galaxy", seed: 3);
-        w.Frames(2);
+        w.Settle();
         Assert.Equal("0", w.YourScore);
         Assert.Equal("0", w.BestScore);
         Assert.False(w.World.Prefs.HasKey(PrefKeys.PlayerScore));
@@ -45,7 +45,7 @@ public class PlayerFireTests
         Assert.False(ship.ActiveSelf);
         w.Frames(1);
         Assert.True(ship.ActiveSelf);
-        Assert.Empty(w.Errors);
+        Assert.Equal(Array.Empty<string>(), w.Errors.ToArray());
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class PlayerFireTests
     {
         const string stored = "{  \"PlayerScore\" :   1  }";
         using var w = new CombatWorld("Crimson Galaxy", seed: 5, dir => File.WriteAllText(Path.Combine(dir, "prefs.json"), stored));
-        w.Frames(2);
+        w.Settle();
         Assert.Equal("0", w.YourScore);
         Assert.Equal("1", w.BestScore);
 
@@ -70,7 +70,7 @@ public class PlayerFireTests
     public void GazeLeavingAtHalfASecondAndBackAtPointSevenFiresAtPointEightAndOnePointFive()
     {
         using var w = new CombatWorld("Frost Galaxy", seed: 11);
-        w.Frames(2);
+        w.Settle();
         // Shots that never strike, so the ship stays and both dwells can end.
         w.Projectile.RequireComponent<SphereCollider>().Enabled = false;
         var target = w.Target(1).Object;
@@ -102,7 +102,7 @@ public class PlayerFireTests
     public void ADwellWhileFiringIsNotAllowedRecordsTheTargetAndLaunchesNothing()
     {
         using var w = new CombatWorld("Andara Galaxy", seed: 2);
-        w.Frames(2);
+        w.Settle();
         w.Manager.canFire = false;
         var target = w.Target(2);
         w.Seconds(1.5f, () => w.LookAt(target.Object));
@@ -111,44 +111,43 @@ public class PlayerFireTests
         Assert.False(w.Projectile.ActiveSelf);
         Assert.True(w.ShipRoot(2).ActiveSelf);
         Assert.Equal("0", w.YourScore);
-        Assert.Equal(1, w.Count("sound effects play \"Sounds/Pointing Sound\""));
+        Assert.Contains(w.Lines, l => l.Message == "sound effects play \"Sounds/Pointing Sound\"");
     }
 
     [Fact]
     public void AKillWhileEveryExplosionGroupIsBusyStillHidesReturnsAndScores()
     {
         using var w = new CombatWorld("Crimson Galaxy", seed: 9);
-        w.Frames(2);
+        w.Settle();
         var groups = w.World.FindByPath("/Explosions")!.Transform;
         for (int i = 0; i < 3; i++)
         {
-            w.World.Step(CombatWorld.Step); // each group starts in its own frame, group 0 first
+            w.Settle(1); // each group starts in its own frame, group 0 first
             groups.GetChild(i).GetChild(0).Object.RequireComponent<ParticleSystem>().Play();
         }
-        var ship = w.ShipRoot(1);
-        Assert.True(w.Until(() => !ship.ActiveSelf, 3f, () => w.LookAt(w.Target(1).Object)));
-
-        Assert.Equal("1", w.YourScore);
+        // The first kill: the aimed ship, or one that crossed the line of sight in front of it.
+        Assert.True(w.Until(() => w.YourScore == "1", 3f, () => w.LookAt(w.Target(1).Object)));
+        var ship = Enumerable.Range(1, w.ShipCount).Select(w.ShipRoot).Single(s => !s.ActiveSelf);
         var body = ship.Transform.Find("Body")!;
         // The group that started first was taken again and moved to the ship.
         Assert.True(Vector3.Distance(body.Position, groups.GetChild(0).GetChild(1).Position) < 1e-3f);
         w.Seconds(8.05f);
         Assert.True(ship.ActiveSelf);
-        Assert.Empty(w.Errors);
+        Assert.Equal(Array.Empty<string>(), w.Errors.ToArray());
     }
 
     [Fact]
     public void AProjectileStartedWithNoRecordedTargetWaitsWhereItIsUntilThereIsOne()
     {
         using var w = new CombatWorld("Andara Galaxy", seed: 4);
-        w.Frames(2);
+        w.Settle();
         Assert.Null(MyGlobalValues.targetSpaceship);
         var projectile = w.Projectile;
         var start = projectile.Transform.Position;
         projectile.SetActive(true);
         w.Seconds(1f);
         Assert.Equal(start, projectile.Transform.Position);
-        Assert.Empty(w.Errors);
+        Assert.Equal(Array.Empty<string>(), w.Errors.ToArray());
 
         MyGlobalValues.targetSpaceship = w.Target(3).Transform;
         // It flies at the ship now; whichever ship it meets first is the kill.

@@ -18,7 +18,7 @@ public class SoundAndBootTests
         w.Seconds(20f);
         Assert.False(MyGlobalValues.IsSelectionScene);
         Assert.True(MyGlobalValues.isComingFromGamePlay);
-        Assert.Empty(w.Errors.Where(e => e != "Fire Hide"));
+        Assert.DoesNotContain(w.Errors, e => e != "Fire Hide");
         Assert.DoesNotContain(w.Lines, l => l.Level == "warning");
     }
 
