@@ -20,6 +20,9 @@ internal static class CombatScene
     private const float HudScale = 0.05f;
     private const float PanelScale = 0.04f;
 
+    // Ship meshes are about 2 units long; enemies are 7.
+    private const float ShipScale = 3.5f;
+
     public static List<Node> Build(Galaxy g) =>
     [
         Environment(g),
@@ -61,14 +64,16 @@ internal static class CombatScene
         camera.With("Camera", ("fieldOfView", 70f), ("background", g.Background));
         camera.With("AudioSource", ("volume", 0.8f));
         camera.Child("Reticle Anchor", new Vector3(0f, 0f, 10f));
-        camera.Child("Cockpit", new Vector3(0f, -0.35f, 0.2f))
-            .With("MeshRenderer", ("mesh", "cockpit"), ("color", new Rgba(0.55f, 0.58f, 0.65f)), ("rim", 0.3f));
+        camera.Child("Visor");
         var weapon = camera.Child("Weapon", new Vector3(0f, -0.9f, 0.6f));
         weapon.With("DemoShooting",
             ("FirePoint", new ObjectRef(Camera + "/Weapon/Fire Point")),
             ("Prefabs", new[] { new ObjectRef("/Projectile") }));
         weapon.Child("Fire Point", new Vector3(0f, 0f, 1.2f));
 
+        // The cockpit stays with the ship while the head turns inside it.
+        rig.Child("Cockpit", new Vector3(0f, -0.25f, 0f)).Scaled(1.6f)
+            .With("MeshRenderer", ("mesh", "cockpit"), ("color", new Rgba(0.55f, 0.58f, 0.65f)), ("rim", 0.3f));
         rig.Add(HudCanvas(g));
         rig.Add(GameOverHolder(g));
         return rig;
@@ -89,12 +94,12 @@ internal static class CombatScene
         current.Child("Score Label", new Vector3(0f, 46f, 0f))
             .With("Text", ("text", "SCORE"), ("fontSize", 24), ("color", g.HudColor.Alpha(0.8f)), ("size", new Vector2(220f, 30f)));
         var life = hud.Child("Life", new Vector3(0f, -64f, 0f));
-        float spacing = 46f;
+        float spacing = g.Lives > 8 ? 34f : 44f;
         float left = -(g.Lives - 1) * spacing * 0.5f;
         for (int i = 0; i < g.Lives; i++)
         {
             life.Child($"Life {i + 1}", new Vector3(left + i * spacing, 0f, 0f))
-                .With("Image", ("color", Rgba.White), ("size", new Vector2(36f, 18f)));
+                .With("Image", ("color", Rgba.White), ("size", new Vector2(spacing - 8f, 16f)));
         }
         return hud;
     }
@@ -194,21 +199,22 @@ internal static class CombatScene
         var ship = new Node($"Enemy Ship {number}") { Position = s.Centre };
         ship.With("ShipPatrol", ("centre", s.Centre), ("radius", s.Radius), ("period", s.Period), ("phase", s.Phase),
             ("aimAt", new ObjectRef(Rig)));
-        var body = ship.Child("Body").OnLayer("EnemyShip").Scaled(2f);
+        var body = ship.Child("Body").OnLayer("EnemyShip").Scaled(ShipScale);
         body.With("MeshRenderer", ("mesh", s.Mesh), ("color", s.Hull), ("texture", "hull-panels"), ("rim", 0.6f), ("specular", 0.5f));
-        body.With("SphereCollider", ("radius", 1.1f));
+        body.With("SphereCollider", ("radius", 1f));
         var target = body.Child("Target Point").OnLayer("Gaze");
-        target.With("SphereCollider", ("radius", 1.6f), ("isTrigger", true));
+        // A little larger than the hull, so the gaze finds the target before the body.
+        target.With("SphereCollider", ("radius", 1.3f), ("isTrigger", true));
         target.With("TargetPoint");
         target.With("GazeTarget",
             ("onEnter", new[] { new Binding(rootPath + "/Body/Target Point", "TargetPointed") }),
             ("onExit", new[] { new Binding(rootPath + "/Body/Target Point", "TargetPointMissed") }));
         // The gun hangs under the nose and fires along the ship's forward, which faces the player.
-        ship.Child("Gun", new Vector3(0f, -0.6f, 2.4f))
+        ship.Child("Gun", new Vector3(0f, -1f, 4f))
             .With(Effects.ParticleSystem, Effects.EnemyBolt(g.EnemyShotColor, 6, 30f))
             .With("EnemyFire");
-        ship.Child("Engine Glow", new Vector3(0f, 0f, -2.2f))
-            .With("GlowSprite", ("color", g.EnemyShotColor), ("size", 1.8f), ("intensity", 0.9f));
+        ship.Child("Engine Glow", new Vector3(0f, 0f, -3.8f))
+            .With("GlowSprite", ("color", g.EnemyShotColor), ("size", 3f), ("intensity", 0.9f));
         return ship;
     }
 

@@ -23,7 +23,7 @@ internal static class Galaxies
         EnemyShotColor: new Rgba(1f, 0.35f, 0.2f),
         ExplosionFire: new Rgba(1f, 0.6f, 0.2f),
         ExplosionSmoke: new Rgba(0.35f, 0.33f, 0.40f),
-        Lives: 6,
+        Lives: 7,
         Planets:
         [
             new Planet("Gas Giant", new Vector3(-160f, 30f, 320f), 160f, "planet-gas", new Rgba(1f, 0.78f, 0.55f), 80f, 110f,
@@ -63,7 +63,7 @@ internal static class Galaxies
         EnemyShotColor: new Rgba(0.9f, 0.3f, 1f),
         ExplosionFire: new Rgba(1f, 0.45f, 0.15f),
         ExplosionSmoke: new Rgba(0.30f, 0.22f, 0.22f),
-        Lives: 8,
+        Lives: 9,
         Planets:
         [
             new Planet("Lava World", new Vector3(150f, -20f, 300f), 120f, "planet-lava", new Rgba(1f, 0.7f, 0.6f), 60f, 90f,
@@ -100,13 +100,13 @@ internal static class Galaxies
         NebulaDensity: 0.45f,
         SunColor: new Rgba(0.75f, 0.9f, 1f),
         SunDirection: new Vector3(50f, 150f, 0f),
-        Ambient: new Rgba(0.14f, 0.2f, 0.26f),
+        Ambient: new Rgba(0.22f, 0.3f, 0.38f),
         HudColor: new Rgba(0.8f, 1f, 1f),
         ShotColor: new Rgba(0.6f, 1f, 0.8f),
         EnemyShotColor: new Rgba(1f, 0.85f, 0.25f),
         ExplosionFire: new Rgba(0.8f, 0.9f, 1f),
         ExplosionSmoke: new Rgba(0.55f, 0.6f, 0.7f),
-        Lives: 10,
+        Lives: 11,
         Planets:
         [
             new Planet("Ice Giant", new Vector3(60f, 70f, 380f), 200f, "planet-ice", new Rgba(0.8f, 0.95f, 1f), 100f, 140f,

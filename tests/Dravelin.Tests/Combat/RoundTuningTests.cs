@@ -43,11 +43,16 @@ public class RoundTuningTests
         Assert.True(int.Parse(w.YourScore, System.Globalization.CultureInfo.InvariantCulture) > 30);
     }
 
-    /// <summary>Holds the gaze on one ship until it is down, then turns to the next one that is up.</summary>
+    /// <summary>
+    /// Holds the gaze on one ship until it is down, then, after a human second to find it, on the next one up.
+    /// </summary>
     private sealed class GazeBot
     {
+        private const float Reaction = 1f;
+
         private readonly CombatWorld _w;
         private int _current = 1;
+        private double _lookingFrom;
 
         public GazeBot(CombatWorld w)
         {
@@ -56,14 +61,22 @@ public class RoundTuningTests
 
         public void Aim()
         {
-            for (int tries = 0; tries < _w.ShipCount && !_w.ShipRoot(_current).ActiveSelf; tries++)
+            if (!_w.ShipRoot(_current).ActiveSelf)
             {
-                _current = _current % _w.ShipCount + 1;
+                for (int tries = 0; tries < _w.ShipCount && !_w.ShipRoot(_current).ActiveSelf; tries++)
+                {
+                    _current = _current % _w.ShipCount + 1;
+                }
+                _lookingFrom = _w.World.Time + Reaction;
             }
             SceneObject ship = _w.ShipRoot(_current);
-            if (ship.ActiveSelf)
+            if (ship.ActiveSelf && _w.World.Time >= _lookingFrom)
             {
                 _w.LookAt(_w.Target(_current).Object);
+            }
+            else
+            {
+                _w.World.Input.RequestLook(0f, -85f);
             }
         }
     }
