@@ -182,7 +182,7 @@ internal static class CombatScene
         }
         foreach (var prop in g.Props)
         {
-            var node = galaxy.Child(prop.Name, prop.Position).Scaled(prop.Scale).OnLayer("Scenery");
+            var node = galaxy.Child(prop.Name, prop.Position).Turned(prop.Euler).Scaled(prop.Scale).OnLayer("Scenery");
             node.With("MeshRenderer", ("mesh", prop.Mesh), ("color", prop.Tint), ("texture", prop.Texture), ("rim", 0.2f),
                 ("blend", prop.Tint.A < 1f ? "Alpha" : "Opaque"));
             node.With("Rotator", ("x", prop.Step.X), ("y", prop.Step.Y), ("z", prop.Step.Z));

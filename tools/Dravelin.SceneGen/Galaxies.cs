@@ -86,7 +86,8 @@ internal static class Galaxies
                 new Vector3(0.3f, 0.2f, 0.1f), "planet-lava"),
             new Prop("Ember Rock 2", "sphere", new Vector3(-44f, 20f, 80f), new Vector3(7f, 5f, 6f), new Rgba(0.45f, 0.3f, 0.3f),
                 new Vector3(-0.2f, 0.3f, 0f), "planet-rocky"),
-            new Prop("Gate Ring", "ring", new Vector3(0f, 26f, 110f), new Vector3(30f), new Rgba(1f, 0.4f, 0.3f, 0.7f), new Vector3(0f, 0f, 0.3f)),
+            new Prop("Gate Ring", "ring", new Vector3(0f, 26f, 110f), new Vector3(30f), new Rgba(1f, 0.4f, 0.3f, 0.7f), new Vector3(0f, 0.05f, 0f),
+                Euler: new Vector3(80f, 0f, 0f)),
         ],
         FireStreamStart: new Vector3(30f, -20f, -20f),
         FireStreamColor: new Rgba(1f, 0.3f, 0.1f));

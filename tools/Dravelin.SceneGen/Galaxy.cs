@@ -33,4 +33,5 @@ internal sealed record Planet(string Name, Vector3 Position, float Diameter, str
 internal sealed record Ship(string Mesh, Rgba Hull, Vector3 Centre, Vector3 Radius, float Period, float Phase);
 
 /// <summary>A turning prop (asteroid, beacon, station ring) of the scenery.</summary>
-internal sealed record Prop(string Name, string Mesh, Vector3 Position, Vector3 Scale, Rgba Tint, Vector3 Step, string Texture = "");
+internal sealed record Prop(string Name, string Mesh, Vector3 Position, Vector3 Scale, Rgba Tint, Vector3 Step, string Texture = "",
+    Vector3 Euler = default);
