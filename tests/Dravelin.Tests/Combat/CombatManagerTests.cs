@@ -128,4 +128,32 @@ public class CombatManagerTests
         muted.Seconds(30f);
         Assert.DoesNotContain(muted.Lines, l => l.Message.StartsWith("sound ", StringComparison.Ordinal) && l.Message.Contains(" play "));
     }
+
+    [Fact]
+    public void AfterGameOverTheRestartButtonTakesADwellAndStartsTheSceneAfresh()
+    {
+        using var w = new CombatWorld("Crimson Galaxy");
+        w.Settle();
+        var gm = w.Manager;
+        int loads = w.World.Scenes.LoadCount;
+        var restart = w.World.FindByPath("/Camera Rig/Game Over Holder/Game Over Panel/Panel Body/Restart Button")!;
+        // Before the game is over the panel has no size, so the gaze cannot rest on its buttons.
+        w.Seconds(1f, () => w.LookAt(restart));
+        Assert.Equal(loads, w.World.Scenes.LoadCount);
+
+        int hits = 5 * gm.playerLife!.ChildCount + 1;
+        for (int hit = 0; hit < hits; hit++)
+        {
+            gm.PlayerHealth();
+        }
+        w.Settle(1);
+        restart = w.World.FindByPath("/Game Over Holder/Game Over Panel/Panel Body/Restart Button")!;
+        w.Frames(CombatWorld.FramesFor(0.8f) + 2, () => w.LookAt(restart));
+
+        Assert.Equal(loads + 1, w.World.Scenes.LoadCount);
+        Assert.Equal("Crimson Galaxy", w.World.Scenes.Active.Name);
+        Assert.True(w.Manager.canFire);
+        Assert.Equal(0, w.Manager.healthCounter);
+        Assert.True(w.ShipRoot(1).ActiveInHierarchy);
+    }
 }
