@@ -1,4 +1,5 @@
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Gaze;
 using Dravelin.Engine.Hosting;
 
 namespace Dravelin.Game.Core;
@@ -12,7 +13,15 @@ public sealed class GameBoot : IGameBoot
     public const string MainMenuScene = "Main Manu";
     public const string SoundTemplate = "Sound";
 
-    public void Configure(World world) => GameLayers.Apply(world.Layers);
+    public void Configure(World world)
+    {
+        GameLayers.Apply(world.Layers);
+        // The gaze rests only on what is there to be looked at, never on the shot flying along the line of sight.
+        if (world.GetSystem<GazePointer>() is { } gaze)
+        {
+            gaze.LayerMask = 1 << GameLayers.Gaze;
+        }
+    }
 
     public void BeforeFirstScene(World world, string firstScene)
     {

@@ -27,6 +27,10 @@ public sealed class UIGameplayButtons : Component, IDwellTrigger
         isTargetPointed = true;
     }
 
+    // Hidden with the gaze on it (a kill, game over), it hears no exit; a stale flag would make it ignore
+    // the next gaze when it is shown again.
+    public override void OnDeactivate() => isTargetPointed = false;
+
     public void TargetPointMissed()
     {
         if (isTargetPointed)

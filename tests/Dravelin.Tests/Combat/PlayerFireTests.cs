@@ -154,4 +154,18 @@ public class PlayerFireTests
         Assert.True(w.Until(() => w.YourScore == "1", 3f));
         Assert.False(projectile.ActiveSelf);
     }
+
+    [Fact]
+    public void AShipKilledUnderTheGazeTakesAFreshDwellWhenItComesBackUnderIt()
+    {
+        using var w = new CombatWorld("Andara Galaxy", seed: 3);
+        w.Settle();
+        var ship = w.ShipRoot(1);
+        var target = w.Target(1).Object;
+        Assert.True(w.Until(() => !ship.ActiveSelf, 3f, () => w.LookAt(target)));
+        // The head keeps pointing where the ship was, then follows it again as soon as it is back.
+        Assert.True(w.Until(() => ship.ActiveSelf, 8.1f));
+        Assert.True(w.Until(() => !ship.ActiveSelf, 3f, () => w.LookAt(target)));
+        Assert.Equal("2", w.YourScore);
+    }
 }
