@@ -22,8 +22,8 @@ public sealed class GameManager : AdsCalling
     public const int HitsPerIndicator = 5;
     public const float FadePerHit = 0.2f;
 
-    public const string MainMenuScene = "Main Manu";
-    public const string SelectionScene = "Selection";
+    public const string MainMenuSceneName = "Main Manu";
+    public const string SelectionSceneName = "Selection";
 
     // Explosion groups are drawn among the first three children of the explosion parent.
     private const int GroupChoices = 3;
@@ -130,12 +130,12 @@ public sealed class GameManager : AdsCalling
         source.Play();
     }
 
-    public void Home() => World.Scenes.Load(MainMenuScene);
+    public void Home() => World.Scenes.Load(MainMenuSceneName);
 
     public void LoadSceneOfGalaxy()
     {
         World.Log.Error("Scene Called");
-        World.Scenes.Load(SelectionScene);
+        World.Scenes.Load(SelectionSceneName);
     }
 
     private void GameOver()
