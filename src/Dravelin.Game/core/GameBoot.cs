@@ -16,10 +16,11 @@ public sealed class GameBoot : IGameBoot
     public void Configure(World world)
     {
         GameLayers.Apply(world.Layers);
-        // The gaze rests only on what is there to be looked at, never on the shot flying along the line of sight.
+        // The gaze passes through the player's own shot flying along the line of sight, the hulls and the scenery,
+        // and rests on what is there to be looked at.
         if (world.GetSystem<GazePointer>() is { } gaze)
         {
-            gaze.LayerMask = 1 << GameLayers.Gaze;
+            gaze.LayerMask = GameLayers.GazeMask(world.Layers);
         }
     }
 

@@ -38,4 +38,12 @@ public static class GameLayers
         }
         layers.SetCollides(PlayerProjectile, EnemyShip, true);
     }
+
+    /// <summary>What the gaze ray can rest on: every layer but the projectile, the ship bodies, the player and the scenery.</summary>
+    public static int GazeMask(Layers layers)
+    {
+        int mask = ~((1 << PlayerProjectile) | (1 << EnemyShip) | (1 << Player) | (1 << Scenery));
+        int ignore = layers.IndexOf("Ignore Raycast");
+        return ignore >= 0 ? mask & ~(1 << ignore) : mask;
+    }
 }
