@@ -108,8 +108,8 @@ internal static class CombatScene
     {
         var holder = new Node("Game Over Holder");
         holder.With("Canvas", ("renderMode", "World"));
-        // Hidden at scale 0 until game over; then 16 units ahead of the player and a little below the HUD.
-        var panel = holder.Child("Game Over Panel", new Vector3(0f, -5f, 16f)).Scaled(0f);
+        // Hidden at scale 0 until game over; then 16 units ahead of the player, below the scores so they stay in view.
+        var panel = holder.Child("Game Over Panel", new Vector3(0f, -10f, 16f)).Scaled(0f);
         var body = panel.Child("Panel Body").Scaled(PanelScale);
         body.With("Image", ("color", new Rgba(0.04f, 0.05f, 0.1f, 0.85f)), ("size", new Vector2(360f, 220f)));
         body.Child("Title", new Vector3(0f, 60f, 0f))
