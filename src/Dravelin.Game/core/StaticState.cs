@@ -12,5 +12,6 @@ public static class StaticState
         MyGlobalValues.Reset();
         Ads.Ads_Script.Reset();
         Ads.CustomAds.Reset();
+        SoundsManager.Reset();
     }
 }
