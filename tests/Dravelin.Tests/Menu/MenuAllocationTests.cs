@@ -13,10 +13,18 @@ public sealed class MenuAllocationTests : IDisposable
         // Past the entrance, the first swell pass and the ads' first loads; the next pass is at least 5 s away.
         menu.RunUntil(5.7);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        menu.RunUntil(9.4);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Garbage made every frame shows in both windows; the runtime's one-off work (a method recompiled
+        // while the test runs) can show in the first only.
+        long first = Allocated(menu, 7.5);
+        long second = Allocated(menu, 9.4);
 
-        Assert.Equal(0, allocated);
+        Assert.True(first == 0 || second == 0, $"idle frames allocated {first} and {second} bytes");
+    }
+
+    private static long Allocated(MenuWorld menu, double until)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        menu.RunUntil(until);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
