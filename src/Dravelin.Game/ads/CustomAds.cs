@@ -45,12 +45,12 @@ public sealed class CustomAds : Component
         currentAdIndex = 0;
         updateAdsSequence();
         AssignListnersToHolders();
-        switchAds(Ad_Holder1!);
-        switchAds(Ad_Holder2!);
-        switchAds(Ad_Holder3!);
-        switchAds(Ad_Holder4!);
-        switchAds(Ad_Holder5!);
-        switchAds(Ad_Holder6!);
+        switchAds(Tile(Ad_Holder1, 1));
+        switchAds(Tile(Ad_Holder2, 2));
+        switchAds(Tile(Ad_Holder3, 3));
+        switchAds(Tile(Ad_Holder4, 4));
+        switchAds(Tile(Ad_Holder5, 5));
+        switchAds(Tile(Ad_Holder6, 6));
         StartedAdsLoaded = true;
     }
 
@@ -89,12 +89,12 @@ public sealed class CustomAds : Component
 
     public void AssignListnersToHolders()
     {
-        AddTapListener(Ad_Holder1!, this);
-        AddTapListener(Ad_Holder2!, this);
-        AddTapListener(Ad_Holder3!, this);
-        AddTapListener(Ad_Holder4!, this);
-        AddTapListener(Ad_Holder5!, this);
-        AddTapListener(Ad_Holder6!, this);
+        AddTapListener(Tile(Ad_Holder1, 1), this);
+        AddTapListener(Tile(Ad_Holder2, 2), this);
+        AddTapListener(Tile(Ad_Holder3, 3), this);
+        AddTapListener(Tile(Ad_Holder4, 4), this);
+        AddTapListener(Tile(Ad_Holder5, 5), this);
+        AddTapListener(Tile(Ad_Holder6, 6), this);
     }
 
     public void switchAds(SceneObject Holder)
@@ -149,6 +149,9 @@ public sealed class CustomAds : Component
     }
 
     internal static void Reset() => currentAdIndex = 0;
+
+    private SceneObject Tile(SceneObject? holder, int n) =>
+        holder ?? throw new InvalidOperationException($"CustomAds on '{Object.Path}' has no Ad_Holder{n}");
 
     private static bool TryParseIndex(string name, out int index) =>
         int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out index);
