@@ -1,4 +1,5 @@
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Platform;
 
 namespace Dravelin.Engine;
 
@@ -8,6 +9,8 @@ public static class EngineSetup
     public static World CreateWorld(WorldSettings settings)
     {
         var world = new World(settings);
+        ServicesSetup.Install(world);
+        // gaze pointer after head tracking
         return world;
     }
 }

@@ -1,0 +1,12 @@
+namespace Dravelin.Engine.Ads;
+
+internal enum AdEventKind
+{
+    Loaded,
+    FailedToLoad,
+    Opening,
+    Started,
+    Rewarded,
+    Closed,
+    LeavingApplication,
+}

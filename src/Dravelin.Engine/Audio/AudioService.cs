@@ -1,0 +1,60 @@
+using Dravelin.Engine.Core;
+
+namespace Dravelin.Engine.Audio;
+
+/// <summary>
+/// The world's sound output: the chosen backend (headless unless a host sets a device backend) and the
+/// trace lines of every start and stop, written here so that all backends report alike.
+/// </summary>
+public sealed class AudioService : IWorldSystem
+{
+    private readonly World _world;
+    private IAudioBackend _backend = new HeadlessAudioBackend();
+
+    public AudioService(World world)
+    {
+        _world = world;
+    }
+
+    public IAudioBackend Backend => _backend;
+
+    /// <summary>
+    /// Switch to a device backend made by <paramref name="create"/>; when it throws (no sound device) the
+    /// headless backend stays and one warning says so. Call before anything plays.
+    /// </summary>
+    public bool TryUseBackend(Func<IAudioBackend> create)
+    {
+        try
+        {
+            _backend = create();
+            return true;
+        }
+        catch (Exception e)
+        {
+            _world.Log.Warning($"no sound device ({e.Message}); sound is not played");
+            return false;
+        }
+    }
+
+    public void UseBackend(IAudioBackend backend) => _backend = backend;
+
+    void IWorldSystem.BeginFrame(World world) => _backend.Advance(world.DeltaTime);
+
+    internal void Start(AudioSource source, AudioClip clip)
+    {
+        _backend.Start(source, clip, source.loop, source.volume);
+        _world.Log.Trace($"sound {Name(source)} play \"{clip.Path}\"");
+    }
+
+    internal void Stop(AudioSource source, bool traced)
+    {
+        _backend.Stop(source);
+        if (traced)
+        {
+            _world.Log.Trace($"sound {Name(source)} stop");
+        }
+    }
+
+    private static string Name(AudioSource source) =>
+        string.IsNullOrEmpty(source.channel) ? $"source \"{source.Object.Path}\"" : source.channel;
+}

@@ -1,0 +1,77 @@
+namespace Dravelin.Engine.Audio;
+
+/// <summary>Plays nothing but keeps time: a voice ends after its clip's length unless it loops.</summary>
+public sealed class HeadlessAudioBackend : IAudioBackend
+{
+    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Voice> _playing = new();
+    private readonly Stack<Voice> _pool = new();
+
+    public void Start(AudioSource source, AudioClip clip, bool loop, float volume)
+    {
+        if (!_voices.TryGetValue(source, out var v))
+        {
+            v = _pool.Count > 0 ? _pool.Pop() : new Voice();
+            v.Source = source;
+            _voices[source] = v;
+            _playing.Add(v);
+        }
+        v.Length = clip.Length;
+        v.Loop = loop;
+        v.Volume = volume;
+        v.Time = 0f;
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (_voices.Remove(source, out var v))
+        {
+            _playing.Remove(v);
+            v.Source = null;
+            _pool.Push(v);
+        }
+    }
+
+    public void SetVolume(AudioSource source, float volume)
+    {
+        if (_voices.TryGetValue(source, out var v))
+        {
+            v.Volume = volume;
+        }
+    }
+
+    public bool IsPlaying(AudioSource source) => _voices.ContainsKey(source);
+
+    public float GetTime(AudioSource source) => _voices.TryGetValue(source, out var v) ? v.Time : 0f;
+
+    public void Advance(float deltaTime)
+    {
+        for (int i = _playing.Count - 1; i >= 0; i--)
+        {
+            var v = _playing[i];
+            v.Time += deltaTime;
+            if (v.Time < v.Length)
+            {
+                continue;
+            }
+            if (v.Loop && v.Length > 0f)
+            {
+                v.Time %= v.Length;
+                continue;
+            }
+            _playing.RemoveAt(i);
+            _voices.Remove(v.Source!);
+            v.Source = null;
+            _pool.Push(v);
+        }
+    }
+
+    private sealed class Voice
+    {
+        public AudioSource? Source;
+        public float Length;
+        public bool Loop;
+        public float Volume;
+        public float Time;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Buffers.Binary;
+
+namespace Dravelin.Engine.Audio;
+
+/// <summary>Reads the format and length of a RIFF WAVE file of 16-bit PCM samples from its header.</summary>
+public static class WavReader
+{
+    public static (int Channels, int SampleRate, float Length) ReadInfo(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < 12 || !Tag(file, 0, "RIFF") || !Tag(file, 8, "WAVE"))
+        {
+            throw new InvalidDataException("not a RIFF WAVE file");
+        }
+        int channels = 0;
+        int rate = 0;
+        int bits = 0;
+        long dataBytes = -1;
+        int pos = 12;
+        while (pos + 8 <= file.Length)
+        {
+            uint size = BinaryPrimitives.ReadUInt32LittleEndian(file[(pos + 4)..]);
+            int body = pos + 8;
+            if (Tag(file, pos, "fmt "))
+            {
+                if (size < 16 || body + 16 > file.Length)
+                {
+                    throw new InvalidDataException("format chunk is cut short");
+                }
+                int format = BinaryPrimitives.ReadUInt16LittleEndian(file[body..]);
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(file[(body + 2)..]);
+                rate = BinaryPrimitives.ReadInt32LittleEndian(file[(body + 4)..]);
+                bits = BinaryPrimitives.ReadUInt16LittleEndian(file[(body + 14)..]);
+                // 0xFFFE is the extensible header, which still carries plain PCM here.
+                if (format != 1 && format != 0xFFFE)
+                {
+                    throw new InvalidDataException($"sample format {format} is not PCM");
+                }
+            }
+            else if (Tag(file, pos, "data"))
+            {
+                // A writer that never patched the size leaves 0 or 0xFFFFFFFF: take what the file holds.
+                long available = file.Length - body;
+                dataBytes = size == 0 || size == uint.MaxValue || size > available ? available : size;
+                if (channels > 0)
+                {
+                    break;
+                }
+            }
+            pos = body + (int)System.Math.Min(size + (size & 1), int.MaxValue - body);
+            if (pos < body)
+            {
+                break;
+            }
+        }
+        if (channels <= 0 || rate <= 0)
+        {
+            throw new InvalidDataException("no format chunk");
+        }
+        if (bits != 16)
+        {
+            throw new InvalidDataException($"{bits}-bit samples; only 16-bit PCM is played");
+        }
+        if (dataBytes < 0)
+        {
+            throw new InvalidDataException("no data chunk");
+        }
+        long frames = dataBytes / (channels * 2);
+        return (channels, rate, (float)((double)frames / rate));
+    }
+
+    private static bool Tag(ReadOnlySpan<byte> file, int at, string tag)
+    {
+        if (at + 4 > file.Length)
+        {
+            return false;
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            if (file[at + i] != tag[i])
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Dravelin.Engine.Core;
+using Dravelin.Engine.Platform;
+using Dravelin.Engine.Math;
+
+namespace Dravelin.Engine.Vr;
+
+/// <summary>
+/// The head: a yaw and a pitch (degrees, as the x and y Euler angles, so positive pitch looks down) applied as
+/// the main camera's rotation relative to its parent, the rig. While VR rendering is on the head follows the
+/// mouse and is applied every frame; a look request from a script turns it at any time.
+/// Runs at the start of the frame, before the gaze pointer casts its ray.
+/// </summary>
+public sealed class HeadTracker : IWorldSystem
+{
+    public const float PitchLimit = 89f;
+
+    private readonly VrLayer _vr;
+    private bool _warnedNoCamera;
+
+    public HeadTracker(VrLayer vr)
+    {
+        _vr = vr;
+    }
+
+    public float Yaw { get; private set; }
+
+    public float Pitch { get; private set; }
+
+    /// <summary>Degrees of head turn per unit of the mouse axes.</summary>
+    public float Sensitivity { get; set; } = 3f;
+
+    /// <summary>Mouse up looks down.</summary>
+    public bool InvertY { get; set; }
+
+    /// <summary>Whether something in the frame stops the mouse turning the head (a full-screen overlay).</summary>
+    public ModalOverlays? Overlays { get; set; }
+
+    /// <summary>Face the rig's forward again, keeping the pitch.</summary>
+    public void Recenter() => Yaw = 0f;
+
+    public void SetHead(float yaw, float pitch)
+    {
+        Yaw = WrapYaw(yaw);
+        Pitch = System.Math.Clamp(pitch, -PitchLimit, PitchLimit);
+    }
+
+    /// <summary>Yaw and pitch that make the camera's forward pass through <paramref name="worldPoint"/>.</summary>
+    public static (float Yaw, float Pitch)? AnglesToward(Transform camera, Vector3 worldPoint)
+    {
+        var dir = worldPoint - camera.Position;
+        if (dir.LengthSquared() < 1e-10f)
+        {
+            return null;
+        }
+        if (camera.Parent is { } rig)
+        {
+            dir = Vector3.Transform(dir, Quaternion.Inverse(rig.Rotation));
+        }
+        dir = Vector3.Normalize(dir);
+        float yaw = MathF.Atan2(dir.X, dir.Z) * Rotation.Rad2Deg;
+        float pitch = MathF.Asin(System.Math.Clamp(-dir.Y, -1f, 1f)) * Rotation.Rad2Deg;
+        return (yaw, pitch);
+    }
+
+    void IWorldSystem.BeginFrame(World world)
+    {
+        var camera = world.MainCamera;
+        bool requested = false;
+        if (world.Input.TryTakeLook(out var look))
+        {
+            requested = true;
+            if (look.AtPoint is { } point)
+            {
+                if (camera is not null && AnglesToward(camera.Transform, point) is { } angles)
+                {
+                    SetHead(angles.Yaw, angles.Pitch);
+                }
+            }
+            else
+            {
+                SetHead(look.Yaw, look.Pitch);
+            }
+        }
+        else if (_vr.RenderingEnabled && Overlays?.AnyShown != true)
+        {
+            var d = world.Input.MouseDelta;
+            if (d != Vector2.Zero)
+            {
+                SetHead(Yaw + d.X * Sensitivity, Pitch + (InvertY ? d.Y : -d.Y) * Sensitivity);
+            }
+        }
+        if (!requested && !_vr.RenderingEnabled)
+        {
+            return;
+        }
+        if (camera is null)
+        {
+            if (!_warnedNoCamera)
+            {
+                _warnedNoCamera = true;
+                world.Log.Warning("head tracking has no main camera to turn");
+            }
+            return;
+        }
+        camera.Transform.LocalRotation = Rotation.FromEuler(Pitch, Yaw, 0f);
+    }
+
+    private static float WrapYaw(float yaw)
+    {
+        yaw %= 360f;
+        if (yaw > 180f)
+        {
+            yaw -= 360f;
+        }
+        else if (yaw <= -180f)
+        {
+            yaw += 360f;
+        }
+        return yaw;
+    }
+}

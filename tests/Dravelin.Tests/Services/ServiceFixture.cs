@@ -1,0 +1,50 @@
+using Dravelin.Engine;
+using Dravelin.Engine.Core;
+using Dravelin.Engine.Logging;
+
+namespace Dravelin.Tests.Services;
+
+/// <summary>A world with every platform service installed and its trace lines collected.</summary>
+internal sealed class ServiceFixture : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public ServiceFixture(bool withDataDir = false)
+    {
+        if (withDataDir)
+        {
+            DataDir = Path.Combine(Path.GetTempPath(), "dravelin-services-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(DataDir);
+        }
+        World = EngineSetup.CreateWorld(new WorldSettings { LogToStandardError = false, Trace = true, DataDir = DataDir });
+        World.Log.Written += (level, message) =>
+        {
+            (level == LogLevel.Trace ? Traces : Lines).Add(message);
+        };
+    }
+
+    public World World { get; }
+
+    public string? DataDir { get; }
+
+    public List<string> Traces { get; } = new();
+
+    /// <summary>Info, warning and error lines.</summary>
+    public List<string> Lines { get; } = new();
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            World.Step(Dt);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (DataDir is not null && Directory.Exists(DataDir))
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+    }
+}
