@@ -1,4 +1,7 @@
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Gaze;
+using Dravelin.Engine.Particles;
+using Dravelin.Engine.Physics;
 using Dravelin.Engine.Platform;
 
 namespace Dravelin.Engine;
@@ -10,7 +13,11 @@ public static class EngineSetup
     {
         var world = new World(settings);
         ServicesSetup.Install(world);
-        // gaze pointer after head tracking
+        // Particles step after physics so their strikes see this step's colliders.
+        PhysicsSystem.Install(world);
+        ParticleSimulator.Install(world);
+        // head tracking goes before the gaze pointer (the head tracker is installed with the services above)
+        GazePointer.Install(world);
         return world;
     }
 }

@@ -1,0 +1,28 @@
+namespace Dravelin.Desktop;
+
+/// <summary>How the window runs: size, full screen, vsync, the stereo choice, screenshots and an optional time limit.</summary>
+public sealed class DesktopOptions
+{
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 720;
+
+    public bool Fullscreen { get; set; }
+
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Draw VR scenes as one undistorted view (the VR state itself is unchanged).</summary>
+    public bool Mono { get; set; }
+
+    /// <summary>A fixed frame step in seconds instead of the real frame time.</summary>
+    public float? FixedDeltaTime { get; set; }
+
+    /// <summary>Quit after this much game time.</summary>
+    public double? Seconds { get; set; }
+
+    /// <summary>Frames drawn as PNG files: at game time <c>Time</c>, the whole window to <c>Path</c>.</summary>
+    public List<ScreenshotRequest> Screenshots { get; } = new();
+
+    /// <summary>Longest frame step fed to the world, so a stall does not jump the game.</summary>
+    public float MaxDeltaTime { get; set; } = 0.1f;
+}

@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using System.Numerics;
+using Dravelin.Desktop.Input;
+using Dravelin.Desktop.Rendering;
+using Dravelin.Engine.Core;
+using Raylib_cs;
+
+namespace Dravelin.Desktop;
+
+/// <summary>An open window bound to a world: the systems it added, and one frame at a time.</summary>
+public sealed class DesktopSession : IDisposable
+{
+    private readonly World _world;
+    private readonly DesktopOptions _options;
+    private readonly RendererSystem _renderer;
+    private readonly ScreenshotWriter _screenshots;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private bool _cursorCaptured;
+    private bool _closed;
+
+    private DesktopSession(World world, DesktopOptions options, RendererSystem renderer, ScreenshotWriter screenshots)
+    {
+        _world = world;
+        _options = options;
+        _renderer = renderer;
+        _screenshots = screenshots;
+    }
+
+    public RendererSystem Renderer => _renderer;
+
+    public World World => _world;
+
+    public DesktopFrame LastFrame { get; private set; }
+
+    /// <summary>The window, or none (logged) when the display cannot give one.</summary>
+    public static DesktopSession? Open(World world, DesktopOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(System.Math.Max(64, options.Width), System.Math.Max(64, options.Height), "Dravelin");
+        if (!Raylib.IsWindowReady())
+        {
+            world.Log.Error("no window could be opened (is a display available?)");
+            return null;
+        }
+        if (options.Fullscreen)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        // Escape belongs to the game (back key, closing overlays), not to the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        var renderer = new RendererSystem(world, options.Mono);
+        var screenshots = new ScreenshotWriter(options.Screenshots);
+        world.AddSystem(renderer);
+        world.AddSystem(screenshots);
+        world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return new DesktopSession(world, options, renderer, screenshots);
+    }
+
+    /// <summary>Read input, step the world (which draws), show the frame. False once the run is over.</summary>
+    public bool RunFrame()
+    {
+        if (_closed)
+        {
+            return false;
+        }
+        if (Raylib.WindowShouldClose())
+        {
+            _world.Quit();
+            return false;
+        }
+        if (_world.QuitRequested)
+        {
+            return false;
+        }
+        double start = _clock.Elapsed.TotalMilliseconds;
+        float dt = _options.FixedDeltaTime ?? System.Math.Clamp(Raylib.GetFrameTime(), 1e-4f, _options.MaxDeltaTime);
+        if (_world.Frame == 0 && _options.FixedDeltaTime is null)
+        {
+            dt = 1f / 60f;
+        }
+        InputFeeder.Feed(_world.Input);
+        _world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.BeginDrawing();
+        _world.Step(dt);
+        double stepped = _clock.Elapsed.TotalMilliseconds;
+        Raylib.EndDrawing();
+        UpdateCursor();
+        double end = _clock.Elapsed.TotalMilliseconds;
+        LastFrame = new DesktopFrame(_world.Frame, dt, stepped - start, end - start, _renderer.DrewStereo, _renderer.LastDrawCalls);
+        if (_options.Seconds is { } limit && _world.Time + 1e-6 >= limit)
+        {
+            _world.Quit();
+        }
+        return !_world.QuitRequested;
+    }
+
+    /// <summary>While the VR view is on, the mouse turns the head: the pointer is captured and hidden.</summary>
+    private void UpdateCursor()
+    {
+        bool capture = _renderer.StereoWanted(_world) && Raylib.IsWindowFocused();
+        if (capture == _cursorCaptured)
+        {
+            return;
+        }
+        if (capture)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
+        _cursorCaptured = capture;
+    }
+
+    public void Dispose()
+    {
+        if (_closed)
+        {
+            return;
+        }
+        _closed = true;
+        if (_cursorCaptured)
+        {
+            Raylib.EnableCursor();
+        }
+        _screenshots.Closed = true;
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Dravelin.Engine.Imaging;
+using Dravelin.Engine.Logging;
+using Dravelin.Engine.Rendering;
+using Raylib_cs;
+using EngineMesh = Dravelin.Engine.Rendering.Mesh;
+using RMesh = Raylib_cs.Mesh;
+
+namespace Dravelin.Desktop.Rendering;
+
+/// <summary>
+/// Engine meshes and textures uploaded once and kept while the window lives. Unknown names are
+/// reported once each and drawn as nothing (mesh) or plain colour (texture).
+/// </summary>
+internal sealed class GpuCache : IDisposable
+{
+    private readonly Dictionary<EngineMesh, RMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, Texture2D> _named = new(StringComparer.Ordinal);
+    private readonly Dictionary<Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> _missingMeshes = new(StringComparer.Ordinal);
+    private readonly Log _log;
+    private Texture2D _white;
+
+    public GpuCache(Log log)
+    {
+        _log = log;
+    }
+
+    public Texture2D White
+    {
+        get
+        {
+            if (_white.Id == 0)
+            {
+                var t = new Texture(2, 2);
+                t.Fill(255, 255, 255);
+                _white = Upload(t, false);
+            }
+            return _white;
+        }
+    }
+
+    public bool TryGetMesh(MeshLibrary library, string name, out RMesh mesh, out EngineMesh? data)
+    {
+        data = _missingMeshes.Contains(name) ? null : library.Get(name);
+        if (data is null)
+        {
+            if (_missingMeshes.Add(name))
+            {
+                _log.Warning($"no mesh named \"{name}\"");
+            }
+            mesh = default;
+            return false;
+        }
+        mesh = Get(data);
+        return true;
+    }
+
+    public RMesh Get(EngineMesh data)
+    {
+        if (!_meshes.TryGetValue(data, out var mesh))
+        {
+            mesh = Upload(data);
+            _meshes[data] = mesh;
+        }
+        return mesh;
+    }
+
+    /// <summary>A generated texture by name; the white texture (reported once) when there is none.</summary>
+    public Texture2D Named(string name)
+    {
+        if (name.Length == 0)
+        {
+            return White;
+        }
+        if (_named.TryGetValue(name, out var tex))
+        {
+            return tex;
+        }
+        var image = ProceduralTextures.Generate(name);
+        if (image is null)
+        {
+            _log.Warning($"no texture named \"{name}\"");
+            tex = White;
+        }
+        else
+        {
+            tex = Upload(image, true);
+        }
+        _named[name] = tex;
+        return tex;
+    }
+
+    /// <summary>An engine texture (sprite, capture), uploaded on first use.</summary>
+    public Texture2D Get(Texture image)
+    {
+        if (!_textures.TryGetValue(image, out var tex))
+        {
+            tex = Upload(image, true);
+            _textures[image] = tex;
+        }
+        return tex;
+    }
+
+    public static unsafe Texture2D Upload(Texture image, bool mipmaps)
+    {
+        Texture2D tex;
+        fixed (byte* p = image.Pixels)
+        {
+            var img = new Image
+            {
+                Data = p,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        if (mipmaps)
+        {
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        }
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
+    }
+
+    public static unsafe RMesh Upload(EngineMesh data)
+    {
+        var mesh = new RMesh(data.VertexCount, data.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocTexCoords2();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        var uv = mesh.TexCoordsAs<Vector2>();
+        var uv2 = mesh.TexCoords2As<Vector2>();
+        var c = mesh.ColorsAs<Color>();
+        var idx = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < data.VertexCount; i++)
+        {
+            v[i] = data.Positions[i];
+            n[i] = data.Normals[i];
+            uv[i] = data.Uvs[i];
+            uv2[i] = new Vector2(data.Glow[i], 0);
+            var col = data.Colors[i];
+            c[i] = new Color(ProceduralByte(col.R), ProceduralByte(col.G), ProceduralByte(col.B), ProceduralByte(col.A));
+        }
+        data.Indices.AsSpan().CopyTo(idx);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static byte ProceduralByte(float v) => (byte)System.Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes.Values)
+        {
+            Raylib.UnloadMesh(m);
+        }
+        _meshes.Clear();
+        var seen = new HashSet<uint>();
+        foreach (var t in _named.Values)
+        {
+            if (seen.Add(t.Id) && t.Id != _white.Id)
+            {
+                Raylib.UnloadTexture(t);
+            }
+        }
+        foreach (var t in _textures.Values)
+        {
+            if (seen.Add(t.Id))
+            {
+                Raylib.UnloadTexture(t);
+            }
+        }
+        _named.Clear();
+        _textures.Clear();
+        if (_white.Id != 0)
+        {
+            Raylib.UnloadTexture(_white);
+            _white = default;
+        }
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Dravelin.Engine.Core;
+using Dravelin.Engine.Logging;
+using Dravelin.Engine.Rendering;
+using Raylib_cs;
+
+namespace Dravelin.Desktop.Rendering;
+
+/// <summary>
+/// The frame's drawing step: walks the active scene and the persistent objects and draws them from the
+/// main camera, as one view or, while stereo is on, once per eye with the lens correction.
+/// </summary>
+public sealed class RendererSystem : IWorldSystem, IDisposable
+{
+    private readonly SceneCollector _scene = new();
+    private readonly GpuCache _cache;
+    private readonly SceneRenderer _renderer;
+    private readonly StereoCompositor _stereo;
+    private readonly List<IScreenPass> _screenPasses = new();
+    private readonly Log _log;
+
+    public RendererSystem(World world, bool mono)
+    {
+        _log = world.Log;
+        Mono = mono;
+        _cache = new GpuCache(world.Log);
+        _renderer = new SceneRenderer(_cache);
+        _stereo = new StereoCompositor();
+        if (!_renderer.Lit.Valid)
+        {
+            _log.Warning("the lit shader did not compile; meshes are drawn with the default shader");
+        }
+    }
+
+    /// <summary>Draw VR scenes as one undistorted view.</summary>
+    public bool Mono { get; set; }
+
+    /// <summary>Stereo on or off regardless of the VR layer; none follows the VR layer.</summary>
+    public bool? StereoOverride { get; set; }
+
+    /// <summary>Whether the last frame was drawn in stereo.</summary>
+    public bool DrewStereo { get; private set; }
+
+    public int LastDrawCalls { get; private set; }
+
+    public LensProfile Lens { get; set; } = LensProfile.Default;
+
+    internal GpuCache Cache => _cache;
+
+    internal SceneCollector Scene => _scene;
+
+    internal void AddViewPass(IViewPass pass) => _renderer.Passes.Add(pass);
+
+    internal void AddScreenPass(IScreenPass pass) => _screenPasses.Add(pass);
+
+    internal void AddCollector(IDrawCollector collector) => _scene.Extra.Add(collector);
+
+    /// <summary>Whether the VR layer wants two eyes this frame (before the --mono choice).</summary>
+    public bool StereoWanted(World world) => StereoOverride ?? false;
+
+    public void Draw(World world)
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        int w = Raylib.GetScreenWidth();
+        int h = Raylib.GetScreenHeight();
+        _scene.Collect(world);
+        var camObj = world.MainCamera;
+        var camera = camObj?.GetComponent<Camera>();
+        var background = LitMaterial.ToByteColor(camera?.background ?? new Engine.Math.Color(0, 0, 0));
+        bool stereo = StereoWanted(world) && !Mono;
+        DrewStereo = stereo;
+        if (camObj is null)
+        {
+            Raylib.ClearBackground(background);
+        }
+        else if (stereo)
+        {
+            _stereo.Prepare(w, h);
+            var lens = Lens;
+            var t = camObj.Transform;
+            var pos = t.Position;
+            var rot = t.Rotation;
+            int calls = 0;
+            for (int eye = 0; eye < 2; eye++)
+            {
+                float side = eye == 0 ? -0.5f : 0.5f;
+                var eyePos = pos + t.Right * (lens.EyeSeparation * side);
+                var view = new EyeView(eyePos, rot, lens.FieldOfView, _stereo.EyeWidth / (float)_stereo.EyeHeight, Near(camera), Far(camera));
+                Raylib.BeginTextureMode(_stereo.Target(eye));
+                Raylib.ClearBackground(background);
+                _renderer.Draw(world, _scene, view, camera);
+                calls += _renderer.DrawCalls;
+                Raylib.EndTextureMode();
+            }
+            Raylib.ClearBackground(Color.Black);
+            _stereo.Compose(lens, true);
+            LastDrawCalls = calls + 2;
+        }
+        else
+        {
+            Raylib.ClearBackground(background);
+            var t = camObj.Transform;
+            var view = new EyeView(t.Position, t.Rotation, camera?.fieldOfView ?? 60f, w / (float)System.Math.Max(1, h), Near(camera), Far(camera));
+            _renderer.Draw(world, _scene, view, camera);
+            LastDrawCalls = _renderer.DrawCalls;
+        }
+        foreach (var pass in _screenPasses)
+        {
+            pass.Draw(world, w, h);
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static float Near(Camera? c) => c is null ? 0.1f : MathF.Max(0.001f, c.nearClip);
+
+    private static float Far(Camera? c) => c is null ? 5000f : MathF.Max(c.nearClip + 0.01f, c.farClip);
+
+    private bool _disposed;
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        _stereo.Dispose();
+        _renderer.Dispose();
+        _cache.Dispose();
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Dravelin.Engine.Core;
+using Dravelin.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Dravelin.Engine.Math.Color;
+
+namespace Dravelin.Desktop.Rendering;
+
+/// <summary>
+/// Draws one view of the collected scene: sky, opaque meshes, then blended meshes far to near, then glows
+/// and the passes added to it (particles, world-space canvases, the reticle).
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 DefaultTowardLight = Vector3.Normalize(new Vector3(0.5f, 0.45f, -0.75f));
+
+    private readonly GpuCache _cache;
+    private readonly LitMaterial _lit;
+    private readonly SkyRenderer _sky;
+    private Blended[] _blended = new Blended[64];
+    private readonly BlendedOrder _order = new();
+
+    public SceneRenderer(GpuCache cache)
+    {
+        _cache = cache;
+        _lit = new LitMaterial();
+        _sky = new SkyRenderer();
+    }
+
+    public LitMaterial Lit => _lit;
+
+    /// <summary>Passes drawn after the meshes, in order, inside the 3D view.</summary>
+    public List<IViewPass> Passes { get; } = new();
+
+    public int DrawCalls { get; private set; }
+
+    public void Draw(World world, SceneCollector scene, in EyeView view, Camera? camera)
+    {
+        DrawCalls = 0;
+        Begin3D(view);
+        FindLights(scene, out var towardLight, out var lightColor, out var ambient, out bool hasLight);
+        if (scene.Sky is { } sky && (camera is null || camera.drawSky))
+        {
+            _sky.Draw(sky, view, _lit, _cache, towardLight, hasLight);
+            DrawCalls += 2;
+        }
+        _lit.SetScene(towardLight, lightColor, ambient, view.Eye);
+        var library = MeshLibrary.For(world);
+        int blendedCount = 0;
+        foreach (var r in scene.Meshes)
+        {
+            if (!_cache.TryGetMesh(library, r.mesh, out var mesh, out var data))
+            {
+                continue;
+            }
+            var t = r.Transform;
+            var m = t.LocalToWorld;
+            var s = t.LossyScale;
+            float radius = data!.Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            var centre = m.Translation;
+            if (!view.MaySee(centre, radius))
+            {
+                continue;
+            }
+            if (r.blend != MeshBlend.Opaque)
+            {
+                if (blendedCount == _blended.Length)
+                {
+                    Array.Resize(ref _blended, _blended.Length * 2);
+                }
+                _blended[blendedCount++] = new Blended(r, mesh, view.Depth(centre));
+                continue;
+            }
+            DrawOne(r, mesh, m);
+        }
+        if (blendedCount > 0)
+        {
+            Array.Sort(_blended, 0, blendedCount, _order);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < blendedCount; i++)
+            {
+                var b = _blended[i];
+                Rlgl.SetBlendMode(b.Renderer.blend == MeshBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                DrawOne(b.Renderer, b.Mesh, b.Renderer.Transform.LocalToWorld);
+            }
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+            Array.Clear(_blended, 0, blendedCount);
+        }
+        DrawGlows(scene, view);
+        foreach (var pass in Passes)
+        {
+            pass.Draw(world, view);
+        }
+        End3D();
+    }
+
+    private void DrawOne(MeshRenderer r, Raylib_cs.Mesh mesh, in Matrix4x4 m)
+    {
+        if (r.doubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        var tex = _cache.Named(r.texture);
+        _lit.Draw(mesh, tex, r.color, r.emissive, r.unlit, r.rim, r.rimColor, r.specular, r.blend != MeshBlend.Opaque, m);
+        DrawCalls++;
+        if (r.doubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void DrawGlows(SceneCollector scene, in EyeView view)
+    {
+        if (scene.Glows.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool depth = pass == 0;
+            if (depth)
+            {
+                Rlgl.EnableDepthTest();
+            }
+            else
+            {
+                Rlgl.DisableDepthTest();
+            }
+            Billboards.Begin(_cache.Named("soft-dot"));
+            foreach (var g in scene.Glows)
+            {
+                if (g.depthTest != depth)
+                {
+                    continue;
+                }
+                var t = g.Transform;
+                var s = t.LossyScale;
+                float size = g.size * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+                var p = t.Position;
+                if (!view.MaySee(p, size))
+                {
+                    continue;
+                }
+                var c = g.color;
+                Billboards.Quad(p, view, size, new EngineColor(c.R, c.G, c.B, System.Math.Clamp(c.A * g.intensity, 0f, 1f)));
+            }
+            Billboards.End();
+            Rlgl.DrawRenderBatchActive();
+        }
+        DrawCalls += 2;
+        Rlgl.EnableDepthTest();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void FindLights(SceneCollector scene, out Vector3 towardLight, out Vector3 color, out Vector3 ambient, out bool found)
+    {
+        towardLight = DefaultTowardLight;
+        color = new Vector3(1f, 0.97f, 0.92f);
+        ambient = Vector3.Zero;
+        found = false;
+        bool anyAmbient = false;
+        foreach (var l in scene.Lights)
+        {
+            var c = new Vector3(l.color.R, l.color.G, l.color.B) * l.intensity;
+            if (l.kind == LightKind.Ambient)
+            {
+                ambient += c;
+                anyAmbient = true;
+            }
+            else if (!found)
+            {
+                towardLight = -l.Transform.Forward;
+                color = c;
+                found = true;
+            }
+        }
+        if (!anyAmbient)
+        {
+            ambient = new Vector3(0.10f, 0.11f, 0.15f);
+        }
+    }
+
+    public static void Begin3D(in EyeView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view.ProjGl);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view.ViewGl);
+        Rlgl.EnableDepthTest();
+    }
+
+    public static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        _sky.Dispose();
+        _lit.Dispose();
+    }
+
+    private readonly record struct Blended(MeshRenderer Renderer, Raylib_cs.Mesh Mesh, float Depth);
+
+    private sealed class BlendedOrder : IComparer<Blended>
+    {
+        public int Compare(Blended a, Blended b) => b.Depth.CompareTo(a.Depth);
+    }
+}

@@ -1,0 +1,159 @@
+namespace Dravelin.Desktop.Rendering;
+
+/// <summary>Our GLSL 330 programs: lit meshes, the sky cube and the lens correction.</summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPos;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out float fragGlow;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragGlow = vertexTexCoord2.x;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in float fragGlow;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform float emissive;
+        uniform float rim;
+        uniform vec3 rimColor;
+        uniform float specular;
+        uniform float unlit;
+        uniform float keepAlpha;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float alpha = keepAlpha > 0.5 ? base.a : 1.0;
+            if (unlit > 0.5)
+            {
+                finalColor = vec4(base.rgb, alpha);
+                return;
+            }
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 v = normalize(viewPos - fragPos);
+            float ndl = dot(n, lightDir);
+            // A little wrap keeps the terminator soft, as light scattered in a hull or an atmosphere.
+            float diff = clamp((ndl + 0.15) / 1.15, 0.0, 1.0);
+            vec3 h = normalize(lightDir + v);
+            float spec = pow(max(dot(n, h), 0.0), 40.0) * specular * step(0.0, ndl);
+            float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+            float sunSide = 0.35 + 0.65 * clamp(ndl + 0.4, 0.0, 1.0);
+            vec3 lit = base.rgb * (ambient + lightColor * diff) + lightColor * spec + rimColor * fres * rim * sunSide;
+            float glow = max(emissive, fragGlow);
+            vec3 col = mix(lit, base.rgb * 1.6, clamp(glow, 0.0, 1.0)) + base.rgb * max(glow - 1.0, 0.0);
+            finalColor = vec4(col, alpha);
+        }
+        """;
+
+    /// <summary>Passes a textured, coloured quad through (for full-screen passes).</summary>
+    public const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 fragDir;
+        void main()
+        {
+            fragDir = vertexPosition;
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = p.xyww;
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 fragDir;
+        uniform samplerCube environmentMap;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(texture(environmentMap, normalize(fragDir)).rgb, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Barrel pre-distortion for one eye: each output point samples the eye image farther out by
+    /// 1 + k1 r² + k2 r⁴ (r in half-heights from the lens centre), each colour channel by its own scale.
+    /// </summary>
+    public const string LensFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 coefficients;
+        uniform vec3 chroma;
+        uniform float fit;
+        uniform float aspect;
+        uniform vec2 lensCentre;
+        out vec4 finalColor;
+        vec2 source(vec2 p, float channel)
+        {
+            float r2 = dot(p, p);
+            vec2 q = p * (1.0 + coefficients.x * r2 + coefficients.y * r2 * r2) * channel;
+            return vec2(q.x / aspect, q.y) * 0.5 + 0.5;
+        }
+        float inside(vec2 t)
+        {
+            vec2 e = smoothstep(vec2(0.0), vec2(0.01), t) * smoothstep(vec2(0.0), vec2(0.01), 1.0 - t);
+            return e.x * e.y;
+        }
+        void main()
+        {
+            vec2 p = (fragTexCoord - lensCentre) * 2.0;
+            p.x *= aspect;
+            p *= fit;
+            vec2 tr = source(p, chroma.r);
+            vec2 tg = source(p, chroma.g);
+            vec2 tb = source(p, chroma.b);
+            float r = texture(texture0, vec2(tr.x, 1.0 - tr.y)).r * inside(tr);
+            float g = texture(texture0, vec2(tg.x, 1.0 - tg.y)).g * inside(tg);
+            float b = texture(texture0, vec2(tb.x, 1.0 - tb.y)).b * inside(tb);
+            finalColor = vec4(r, g, b, 1.0);
+        }
+        """;
+}

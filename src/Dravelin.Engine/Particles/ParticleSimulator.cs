@@ -1,0 +1,91 @@
+using Dravelin.Engine.Core;
+using Dravelin.Engine.Physics;
+
+namespace Dravelin.Engine.Particles;
+
+/// <summary>
+/// Advances every active particle system at each physics step, after the physics system has placed the
+/// colliders, so particle strikes line up with contacts; then tells each system's object what its particles hit.
+/// Particles therefore move in fixed steps (50 per second); the renderer draws the latest step.
+/// </summary>
+public sealed class ParticleSimulator : IWorldSystem
+{
+    private readonly List<ParticleSystem> _systems = new();
+    private readonly List<ParticleSystem> _hit = new();
+    private readonly List<SceneObject> _struck = new();
+
+    public int SystemCount => _systems.Count;
+
+    /// <summary>Add a simulator to the world (after the physics system) and take in the systems already active.</summary>
+    public static ParticleSimulator Install(World world)
+    {
+        var sim = new ParticleSimulator();
+        world.AddSystem(sim);
+        var existing = new List<ParticleSystem>();
+        world.FindAll(existing);
+        foreach (var ps in existing)
+        {
+            if (ps.IsActiveAndEnabled)
+            {
+                sim.Register(ps);
+            }
+        }
+        return sim;
+    }
+
+    void IWorldSystem.PhysicsStep(World world, float step)
+    {
+        var physics = world.GetSystem<PhysicsSystem>();
+        _hit.Clear();
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var ps = _systems[i];
+            try
+            {
+                ps.Simulate(step, physics);
+            }
+            catch (Exception ex)
+            {
+                world.Log.Exception(ex, $"ParticleSystem on '{ps.Object.Path}'");
+            }
+            if (ps.HasEvents)
+            {
+                _hit.Add(ps);
+            }
+        }
+        // Callbacks may start, stop or spawn systems, so they run from a list of their own.
+        for (int i = 0; i < _hit.Count; i++)
+        {
+            var ps = _hit[i];
+            if (ps.Object.ActiveInHierarchy && !ps.IsDestroyed)
+            {
+                ps.NotifyHits(_struck);
+            }
+        }
+        _hit.Clear();
+    }
+
+    internal void Register(ParticleSystem ps)
+    {
+        if (ps.Slot >= 0)
+        {
+            return;
+        }
+        ps.Slot = _systems.Count;
+        _systems.Add(ps);
+    }
+
+    internal void Unregister(ParticleSystem ps)
+    {
+        int slot = ps.Slot;
+        if (slot < 0 || slot >= _systems.Count || _systems[slot] != ps)
+        {
+            return;
+        }
+        int last = _systems.Count - 1;
+        _systems[slot] = _systems[last];
+        _systems[slot].Slot = slot;
+        _systems.RemoveAt(last);
+        ps.Slot = -1;
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Dravelin.Engine.Physics;
+
+/// <summary>A box turned with its object; its size is scaled by the object's world scale.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 size = Vector3.One;
+
+    internal override void Describe(ref ShapeData shape)
+    {
+        var s = Transform.LossyScale;
+        var r = Transform.Rotation;
+        shape.Kind = ShapeKind.Box;
+        shape.Center = WorldCenter;
+        shape.HalfExtents = Vector3.Abs(size * s) * 0.5f;
+        shape.Radius = shape.HalfExtents.Length();
+        shape.AxisX = Vector3.Transform(Vector3.UnitX, r);
+        shape.AxisY = Vector3.Transform(Vector3.UnitY, r);
+        shape.AxisZ = Vector3.Transform(Vector3.UnitZ, r);
+    }
+}

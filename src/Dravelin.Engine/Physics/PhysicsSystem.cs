@@ -1,0 +1,501 @@
+using System.Numerics;
+using Dravelin.Engine.Core;
+
+namespace Dravelin.Engine.Physics;
+
+/// <summary>
+/// Colliders, contacts and ray casts. At each fixed step, after the components' physics-step callbacks have
+/// moved things, every active collider is measured in world space, a bounding tree is built over the sweeps,
+/// and each collider with a body is tested against what its sweep overlaps. A pair reports the step in which
+/// it starts to touch (at least one side with a body, and the layer matrix allowing it), earliest touch first;
+/// it reports again only after the two have been apart for a step.
+/// Movement is swept from where each body stood at the start of the frame's physics (or the end of the
+/// previous step), so a fast body meets a thin collider it would otherwise jump over.
+/// </summary>
+public sealed class PhysicsSystem : IWorldSystem
+{
+    private const int BisectSteps = 24;
+    private const int MinimumSearchSteps = 28;
+
+    private readonly World _world;
+    private readonly BoundingTree _tree = new();
+    private readonly List<int> _candidates = new(64);
+    private readonly List<int> _rayCandidates = new(64);
+    private Collider[] _colliders = new Collider[64];
+    private ShapeData[] _shapes = new ShapeData[64];
+    private Vector3[] _mins = new Vector3[64];
+    private Vector3[] _maxs = new Vector3[64];
+    private ContactEvent[] _events = new ContactEvent[32];
+    private HashSet<long> _touching = new(256);
+    private HashSet<long> _touchingNow = new(256);
+    private int _count;
+    private int _eventCount;
+    private int _nextId = 1;
+    private bool _treeDirty = true;
+    private bool _bodiesDirty = true;
+    private long _stepFrame = -1;
+    private int _stepsThisFrame;
+    private long _builtFrame = -1;
+    private int _builtSteps = -1;
+
+    public PhysicsSystem(World world)
+    {
+        _world = world;
+    }
+
+    /// <summary>Number of colliders taking part now.</summary>
+    public int ColliderCount => _count;
+
+    /// <summary>Add a physics system to the world and take in the colliders that are already active.</summary>
+    public static PhysicsSystem Install(World world)
+    {
+        var system = new PhysicsSystem(world);
+        world.AddSystem(system);
+        var existing = new List<Collider>();
+        world.FindAll(existing);
+        foreach (var c in existing)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                system.Register(c);
+            }
+        }
+        return system;
+    }
+
+    /// <summary>
+    /// The nearest collider on the layers of <paramref name="layerMask"/> that the ray enters within
+    /// <paramref name="maxDistance"/>; colliders the ray starts inside are not hit.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = true)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f || !(maxDistance > 0f))
+        {
+            return false;
+        }
+        var dir = direction / len;
+        EnsureFresh();
+        _rayCandidates.Clear();
+        _tree.QueryRay(origin, dir, maxDistance, _rayCandidates);
+        int found = -1;
+        float best = maxDistance;
+        var bestNormal = Vector3.Zero;
+        for (int k = 0; k < _rayCandidates.Count; k++)
+        {
+            int j = _rayCandidates[k];
+            ref readonly var s = ref _shapes[j];
+            if ((layerMask & (1 << s.Layer)) == 0 || (!includeTriggers && s.IsTrigger))
+            {
+                continue;
+            }
+            if (Geometry.Ray(s, origin, dir, best, out float d, out var n) && (found < 0 || d < best))
+            {
+                found = j;
+                best = d;
+                bestNormal = n;
+            }
+        }
+        if (found < 0)
+        {
+            return false;
+        }
+        var c = _colliders[found];
+        hit = new RaycastHit(c.Object, c, origin + dir * best, bestNormal, best);
+        return true;
+    }
+
+    /// <summary>The nearest collider entered on the way from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public bool Linecast(Vector3 from, Vector3 to, int layerMask, out RaycastHit hit, bool includeTriggers = false)
+    {
+        var d = to - from;
+        float len = d.Length();
+        if (len < 1e-9f)
+        {
+            hit = default;
+            return false;
+        }
+        return Raycast(from, d / len, len, layerMask, out hit, includeTriggers);
+    }
+
+    /// <summary>Measure every collider again now, for queries after placements changed within a frame.</summary>
+    public void SyncTransforms() => Refresh(sweep: false);
+
+    void IWorldSystem.BeginFrame(World world)
+    {
+        // Placement changes since the last step were jumps (spawns, teleports, tweens): sweeps start here.
+        for (int i = 0; i < _count; i++)
+        {
+            var c = _colliders[i];
+            c.JoinedMidFrame = false;
+            if (c.Body is not null)
+            {
+                c.SweepStart = c.WorldCenter;
+            }
+        }
+    }
+
+    void IWorldSystem.PhysicsStep(World world, float step)
+    {
+        if (world.Frame != _stepFrame)
+        {
+            _stepFrame = world.Frame;
+            _stepsThisFrame = 0;
+        }
+        _stepsThisFrame++;
+        Refresh(sweep: true);
+        FindContacts();
+        for (int i = 0; i < _count; i++)
+        {
+            var c = _colliders[i];
+            c.JoinedMidFrame = false;
+            if (c.Body is not null)
+            {
+                c.SweepStart = _shapes[i].Center;
+            }
+        }
+        Deliver();
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.Slot >= 0)
+        {
+            return;
+        }
+        if (_count == _colliders.Length)
+        {
+            int size = _count * 2;
+            Array.Resize(ref _colliders, size);
+            Array.Resize(ref _shapes, size);
+            Array.Resize(ref _mins, size);
+            Array.Resize(ref _maxs, size);
+        }
+        c.Slot = _count;
+        c.Id = _nextId++;
+        c.Body = FindBody(c);
+        c.SweepStart = c.WorldCenter;
+        c.JoinedMidFrame = true;
+        _colliders[_count++] = c;
+        _treeDirty = true;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        int slot = c.Slot;
+        if (slot < 0 || slot >= _count || _colliders[slot] != c)
+        {
+            return;
+        }
+        int last = --_count;
+        if (slot != last)
+        {
+            _colliders[slot] = _colliders[last];
+            _shapes[slot] = _shapes[last];
+            _mins[slot] = _mins[last];
+            _maxs[slot] = _maxs[last];
+            _colliders[slot].Slot = slot;
+        }
+        _colliders[last] = null!;
+        c.Slot = -1;
+        c.Body = null;
+        _treeDirty = true;
+    }
+
+    internal void BodiesChanged() => _bodiesDirty = true;
+
+    private void EnsureFresh()
+    {
+        int steps = _stepFrame == _world.Frame ? _stepsThisFrame : 0;
+        if (_treeDirty || _builtFrame != _world.Frame || _builtSteps != steps)
+        {
+            Refresh(sweep: false);
+        }
+    }
+
+    private void Refresh(bool sweep)
+    {
+        if (_bodiesDirty)
+        {
+            _bodiesDirty = false;
+            for (int i = 0; i < _count; i++)
+            {
+                _colliders[i].Body = FindBody(_colliders[i]);
+            }
+        }
+        for (int i = 0; i < _count; i++)
+        {
+            var c = _colliders[i];
+            ref var s = ref _shapes[i];
+            c.Describe(ref s);
+            int layer = c.Object.Layer;
+            s.Layer = (uint)layer < Layers.Count ? layer : Layers.Default;
+            s.IsTrigger = c.isTrigger;
+            // A collider that joined during this frame's physics may have been placed after it joined.
+            var start = sweep && c.Body is not null && !c.JoinedMidFrame ? c.SweepStart : s.Center;
+            s.Motion = s.Center - start;
+            s.BoundsAt(s.Center, out var min, out var max);
+            if (s.Motion != Vector3.Zero)
+            {
+                s.BoundsAt(start, out var min0, out var max0);
+                min = Vector3.Min(min, min0);
+                max = Vector3.Max(max, max0);
+            }
+            s.Min = min;
+            s.Max = max;
+            _mins[i] = min;
+            _maxs[i] = max;
+        }
+        _tree.Build(_mins, _maxs, _count);
+        _treeDirty = false;
+        _builtFrame = _world.Frame;
+        _builtSteps = _stepFrame == _world.Frame ? _stepsThisFrame : 0;
+    }
+
+    private void FindContacts()
+    {
+        _touchingNow.Clear();
+        _eventCount = 0;
+        var layers = _world.Layers;
+        for (int i = 0; i < _count; i++)
+        {
+            var ca = _colliders[i];
+            if (ca.Body is null)
+            {
+                continue;
+            }
+            _candidates.Clear();
+            _tree.Query(_mins[i], _maxs[i], _candidates);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                int j = _candidates[k];
+                var cb = _colliders[j];
+                if (j == i || (cb.Body is not null && j < i) || cb.Body == ca.Body || cb.Object == ca.Object)
+                {
+                    continue;
+                }
+                if (!layers.Collides(_shapes[i].Layer, _shapes[j].Layer))
+                {
+                    continue;
+                }
+                TestPair(i, j);
+            }
+        }
+        (_touching, _touchingNow) = (_touchingNow, _touching);
+    }
+
+    private void TestPair(int i, int j)
+    {
+        ref readonly var a = ref _shapes[i];
+        ref readonly var b = ref _shapes[j];
+        var ca = _colliders[i];
+        var cb = _colliders[j];
+        float s1 = Geometry.Separation(a, a.Center, b, b.Center);
+        long key = ca.Id < cb.Id ? ((long)ca.Id << 32) | (uint)cb.Id : ((long)cb.Id << 32) | (uint)ca.Id;
+        if (s1 <= 0f)
+        {
+            _touchingNow.Add(key);
+        }
+        if (_touching.Contains(key))
+        {
+            return;
+        }
+        // Work in b's frame: a slides by the relative motion, b stays where it ends the step.
+        var rel = a.Motion - b.Motion;
+        float t;
+        if (rel.LengthSquared() < 1e-12f)
+        {
+            if (s1 > 0f)
+            {
+                return;
+            }
+            t = 1f;
+        }
+        else if (!FirstTouch(a, b, rel, s1, out t))
+        {
+            return;
+        }
+        var at = a.Center - rel * (1f - t);
+        Geometry.ContactOf(a, at, b, b.Center, out var point, out var normal);
+        point -= b.Motion * (1f - t);
+        if (_eventCount == _events.Length)
+        {
+            Array.Resize(ref _events, _eventCount * 2);
+        }
+        _events[_eventCount++] = new ContactEvent
+        {
+            A = ca,
+            B = cb,
+            Time = t,
+            Point = point,
+            Normal = normal,
+            Trigger = a.IsTrigger || b.IsTrigger,
+        };
+    }
+
+    /// <summary>The earliest slide parameter in [0, 1] at which the two touch, if they touch during the slide.</summary>
+    private static bool FirstTouch(in ShapeData a, in ShapeData b, Vector3 rel, float s1, out float t)
+    {
+        t = 0f;
+        float s0 = SeparationAt(a, b, rel, 0f);
+        if (s0 <= 0f)
+        {
+            return true;
+        }
+        float hi = 1f;
+        if (s1 > 0f)
+        {
+            // Both ends apart: the gap is convex along the slide, so look for its lowest point.
+            float lo = 0f, top = 1f;
+            const float golden = 0.618034f;
+            float x1 = top - golden * (top - lo), x2 = lo + golden * (top - lo);
+            float f1 = SeparationAt(a, b, rel, x1), f2 = SeparationAt(a, b, rel, x2);
+            for (int k = 0; k < MinimumSearchSteps && f1 > 0f && f2 > 0f; k++)
+            {
+                if (f1 < f2)
+                {
+                    top = x2;
+                    x2 = x1;
+                    f2 = f1;
+                    x1 = top - golden * (top - lo);
+                    f1 = SeparationAt(a, b, rel, x1);
+                }
+                else
+                {
+                    lo = x1;
+                    x1 = x2;
+                    f1 = f2;
+                    x2 = lo + golden * (top - lo);
+                    f2 = SeparationAt(a, b, rel, x2);
+                }
+            }
+            if (f1 <= 0f)
+            {
+                hi = x1;
+            }
+            else if (f2 <= 0f)
+            {
+                hi = x2;
+            }
+            else
+            {
+                return false;
+            }
+        }
+        float low = 0f;
+        for (int k = 0; k < BisectSteps; k++)
+        {
+            float mid = (low + hi) * 0.5f;
+            if (SeparationAt(a, b, rel, mid) <= 0f)
+            {
+                hi = mid;
+            }
+            else
+            {
+                low = mid;
+            }
+        }
+        t = hi;
+        return true;
+    }
+
+    private static float SeparationAt(in ShapeData a, in ShapeData b, Vector3 rel, float t) =>
+        Geometry.Separation(a, a.Center - rel * (1f - t), b, b.Center);
+
+    private void Deliver()
+    {
+        // Earliest first, so a projectile that crosses two colliders in one step meets the nearer one first.
+        for (int i = 1; i < _eventCount; i++)
+        {
+            var e = _events[i];
+            int j = i - 1;
+            while (j >= 0 && _events[j].Time > e.Time)
+            {
+                _events[j + 1] = _events[j];
+                j--;
+            }
+            _events[j + 1] = e;
+        }
+        for (int k = 0; k < _eventCount; k++)
+        {
+            var e = _events[k];
+            _events[k] = default;
+            if (e.A.Slot < 0 || e.B.Slot < 0 || !e.A.IsActiveAndEnabled || !e.B.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var oa = e.A.Object;
+            var ob = e.B.Object;
+            if (e.Trigger)
+            {
+                SendTrigger(oa, ob);
+                SendTrigger(ob, oa);
+            }
+            else
+            {
+                SendContact(oa, new Contact(ob, e.Point, e.Normal));
+                SendContact(ob, new Contact(oa, e.Point, -e.Normal));
+            }
+        }
+        _eventCount = 0;
+    }
+
+    private void SendContact(SceneObject obj, in Contact contact)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+            try
+            {
+                c.OnContact(contact);
+            }
+            catch (Exception ex)
+            {
+                _world.Log.Exception(ex, $"{c.GetType().Name}.OnContact on '{obj.Path}'");
+            }
+        }
+    }
+
+    private void SendTrigger(SceneObject obj, SceneObject other)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+            try
+            {
+                c.OnTriggerEnter(other);
+            }
+            catch (Exception ex)
+            {
+                _world.Log.Exception(ex, $"{c.GetType().Name}.OnTriggerEnter on '{obj.Path}'");
+            }
+        }
+    }
+
+    private static Body? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.Object.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Body b && b.Enabled && !b.IsDestroyed)
+                {
+                    return b;
+                }
+            }
+        }
+        return null;
+    }
+}

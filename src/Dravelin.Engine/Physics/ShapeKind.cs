@@ -1,0 +1,7 @@
+namespace Dravelin.Engine.Physics;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Box,
+}

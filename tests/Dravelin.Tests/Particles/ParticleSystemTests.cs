@@ -1,0 +1,213 @@
+using System.Numerics;
+using Dravelin.Engine.Core;
+using Dravelin.Engine.Particles;
+using Dravelin.Tests.Physics;
+
+namespace Dravelin.Tests.Particles;
+
+public class ParticleSystemTests
+{
+    private static ParticleSystem Emitter(World world, Action<ParticleSystem> setup, Vector3 position = default)
+    {
+        var obj = world.CreateObject("Emitter");
+        obj.Transform.Position = position;
+        var ps = new ParticleSystem { playOnActivate = false };
+        setup(ps);
+        obj.AddComponent(ps);
+        return ps;
+    }
+
+    [Fact]
+    public void BurstStrikingTwoObjectsGivesOneNotificationPerObjectAndStepWithItsEvents()
+    {
+        var world = Fixture.NewWorld();
+        var left = Fixture.Box(world, "Left", new Vector3(-1.5f, 0, 5), new Vector3(3, 6, 0.1f));
+        var right = Fixture.Box(world, "Right", new Vector3(1.5f, 0, 5), new Vector3(3, 6, 0.1f));
+        var ps = Emitter(world, p =>
+        {
+            p.looping = false;
+            p.duration = 1f;
+            p.emissionRate = 0f;
+            p.burstTimes = [0f];
+            p.burstCounts = [40];
+            p.shape = EmitterShape.Cone;
+            p.shapeAngle = 0f;
+            p.shapeRadius = 2.5f;
+            p.startSpeedMin = p.startSpeedMax = 50f;
+            p.startLifetimeMin = p.startLifetimeMax = 3f;
+            p.collisionEnabled = true;
+        });
+        var rec = ps.Object.AddComponent<HitRecorder>();
+        var list = rec.Events;
+        ps.Play();
+
+        Fixture.Run(world, 1);
+        Assert.Equal(40, ps.AliveCount);
+        Fixture.Run(world, 10);
+
+        // All particles travel together, so they strike in one step: one notification for each box.
+        Assert.Equal(2, rec.Hits.Count);
+        Assert.Equal(rec.Hits[0].Frame, rec.Hits[1].Frame);
+        Assert.Contains(rec.Hits, h => h.Other == left);
+        Assert.Contains(rec.Hits, h => h.Other == right);
+        Assert.Equal(40, rec.Hits[0].Events + rec.Hits[1].Events);
+        Assert.Same(list, rec.Events);
+        Assert.All(rec.AllEvents, e =>
+        {
+            Assert.Equal(4.95f, e.Intersection.Z, 3);
+            Assert.Equal(-1f, e.Normal.Z, 3);
+            Assert.Equal(e.Other == left, e.Intersection.X < 0f);
+        });
+        Assert.Equal(0, ps.AliveCount);
+
+        // The events belong to the step they happened in.
+        Assert.Equal(0, ps.GetCollisionEvents(left, list));
+    }
+
+    [Fact]
+    public void BouncingParticleTurnsBackAndLives()
+    {
+        var world = Fixture.NewWorld();
+        Fixture.Box(world, "Wall", new Vector3(0, 0, 5), new Vector3(6, 6, 0.1f));
+        var ps = Emitter(world, p =>
+        {
+            p.emissionRate = 0f;
+            p.shape = EmitterShape.Cone;
+            p.shapeAngle = 0f;
+            p.shapeRadius = 0f;
+            p.startSpeedMin = p.startSpeedMax = 20f;
+            p.startLifetimeMin = p.startLifetimeMax = 10f;
+            p.collisionEnabled = true;
+            p.killOnCollision = false;
+            p.bounce = 0.5f;
+        });
+        var rec = ps.Object.AddComponent<HitRecorder>();
+        ps.Play();
+        ps.Emit(1);
+
+        Fixture.Run(world, 30);
+
+        Assert.Single(rec.Hits);
+        var p = Assert.Single(ps.Particles.ToArray());
+        Assert.Equal(-10f, p.Velocity.Z, 3);
+        Assert.True(p.Position.Z < 4.95f);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0.5f)]
+    [InlineData(0.5f, 1f, 0.5f)]
+    [InlineData(0f, 2f, 1.5f)]
+    public void NonLoopingSystemPlaysUntilDurationAndLastLifeAreOver(float delay, float duration, float lifetime)
+    {
+        var world = Fixture.NewWorld();
+        var ps = Emitter(world, p =>
+        {
+            p.looping = false;
+            p.startDelay = delay;
+            p.duration = duration;
+            p.emissionRate = 20f;
+            p.startLifetimeMin = p.startLifetimeMax = lifetime;
+        });
+        ps.Play();
+        float end = delay + duration + lifetime;
+        int framesBefore = (int)((end - 0.1f) / Fixture.Step);
+
+        Fixture.Run(world, framesBefore);
+        Assert.True(ps.IsPlaying);
+        Assert.True(ps.AliveCount > 0);
+        Fixture.Run(world, (int)(0.2f / Fixture.Step));
+        Assert.False(ps.IsPlaying);
+        Assert.Equal(0, ps.AliveCount);
+        Assert.Equal(duration, ps.Duration);
+
+        // Play starts it over.
+        ps.Play();
+        Fixture.Run(world, 5);
+        Assert.True(ps.IsPlaying);
+    }
+
+    [Fact]
+    public void LoopingSystemPlaysOnUntilStoppedAndThenLetsItsParticlesDie()
+    {
+        var world = Fixture.NewWorld();
+        var ps = Emitter(world, p =>
+        {
+            p.duration = 1f;
+            p.emissionRate = 10f;
+            p.startLifetimeMin = p.startLifetimeMax = 0.5f;
+        });
+        ps.Play();
+        Fixture.Run(world, 500);
+        Assert.True(ps.IsPlaying);
+
+        ps.Stop();
+        Assert.False(ps.IsPlaying);
+        Assert.True(ps.AliveCount > 0);
+        Fixture.Run(world, 30);
+        Assert.Equal(0, ps.AliveCount);
+    }
+
+    [Fact]
+    public void EmissionFollowsRateBurstsAndTheParticleLimit()
+    {
+        var world = Fixture.NewWorld();
+        var ps = Emitter(world, p =>
+        {
+            p.looping = false;
+            p.duration = 1f;
+            p.emissionRate = 10f;
+            p.burstTimes = [0f, 0.5f];
+            p.burstCounts = [5, 7];
+            p.startLifetimeMin = p.startLifetimeMax = 10f;
+        });
+        ps.Play();
+        Fixture.Run(world, 60);
+        Assert.InRange(ps.AliveCount, 21, 22);
+
+        ps.maxParticles = 8;
+        ps.Play();
+        Fixture.Run(world, 60);
+        Assert.Equal(8, ps.AliveCount);
+    }
+
+    [Fact]
+    public void ActivationPlaysASpawnedCopyAndDeactivationClearsIt()
+    {
+        var world = Fixture.NewWorld();
+        var template = new SceneObject("Flash");
+        template.AddComponent(new ParticleSystem { looping = false, duration = 0.5f, emissionRate = 40f, startLifetimeMin = 0.2f, startLifetimeMax = 0.4f });
+
+        var copy = world.Spawn(template);
+        var ps = copy.GetComponent<ParticleSystem>()!;
+        Fixture.Run(world, 10);
+        Assert.True(ps.IsPlaying);
+        Assert.True(ps.AliveCount > 0);
+        Assert.False(template.GetComponent<ParticleSystem>()!.IsPlaying);
+
+        copy.SetActive(false);
+        Assert.False(ps.IsPlaying);
+        Assert.Equal(0, ps.AliveCount);
+    }
+
+    [Theory]
+    [InlineData(SimulationSpace.World, 0f)]
+    [InlineData(SimulationSpace.Local, 10f)]
+    public void ParticlesFollowTheEmitterOnlyInLocalSpace(SimulationSpace space, float expectedX)
+    {
+        var world = Fixture.NewWorld();
+        var ps = Emitter(world, p =>
+        {
+            p.simulationSpace = space;
+            p.emissionRate = 0f;
+            p.shape = EmitterShape.Point;
+            p.startSpeedMin = p.startSpeedMax = 0f;
+            p.startLifetimeMin = p.startLifetimeMax = 10f;
+        });
+        ps.Play();
+        ps.Emit(1);
+        ps.Transform.Position = new Vector3(10, 0, 0);
+        Fixture.Run(world, 2);
+
+        Assert.Equal(expectedX, ps.ToWorld(ps.Particles[0].Position).X, 3);
+    }
+}
