@@ -8,8 +8,8 @@ namespace Dravelin.Game.Core;
 /// <summary>
 /// Makes the spiral galaxy that the <see cref="MeshRenderer"/> on the same object draws: thousands of
 /// glowing star sprites laid out by <see cref="GalaxyStars"/>, registered under the renderer's mesh name
-/// when the object comes to life. The disc is tilted toward the viewer inside the mesh, so the sprites
-/// keep facing the player (along -z) while the object itself stays upright.
+/// when the object first comes to life. The disc leans inside the mesh, so the sprites face along the
+/// object's -z, which the scene turns toward the player.
 /// </summary>
 public sealed class GalaxySpiral : Component
 {
@@ -34,12 +34,16 @@ public sealed class GalaxySpiral : Component
     public override void OnCreate()
     {
         var renderer = GetComponent<MeshRenderer>();
-        var library = World.GetService<MeshLibrary>();
-        if (renderer is null || library is null || renderer.mesh.Length == 0)
+        if (renderer is null || renderer.mesh.Length == 0)
         {
-            return; // nothing draws here (headless), so there is nothing to build
+            return;
         }
-        library.Register(renderer.mesh, BuildMesh(renderer.mesh));
+        // Built once per world: a return to the scene finds it made.
+        var library = MeshLibrary.For(World);
+        if (!library.Contains(renderer.mesh))
+        {
+            library.Register(renderer.mesh, BuildMesh(renderer.mesh));
+        }
     }
 
     /// <summary>The galaxy as one mesh: a camera-facing quad per star, tinted and self-lit.</summary>

@@ -25,16 +25,14 @@ public class GalaxySpiralTests
     }
 
     [Fact]
-    public void RegistersItsMeshUnderTheRenderersNameWhenSomethingDraws()
+    public void RegistersItsMeshUnderTheRenderersName()
     {
         var world = new World(new WorldSettings { LogToStandardError = false });
-        var library = new MeshLibrary();
-        world.SetService(library);
         var obj = new SceneObject("Galaxy");
         obj.AddComponent<MeshRenderer>().mesh = "galaxy-test";
         obj.AddComponent<GalaxySpiral>().stars = 500;
         world.Scenes.Catalog = new FlowCatalog().Add("Scene", _ => [obj]);
         world.Scenes.LoadNow("Scene");
-        Assert.Equal(500 * 2, library.Get("galaxy-test")!.TriangleCount);
+        Assert.Equal(500 * 2, MeshLibrary.For(world).Get("galaxy-test")!.TriangleCount);
     }
 }
