@@ -43,7 +43,7 @@ public static class GalaxyStars
         var dir = Direction(random);
         float r = radius * 0.16f * MathF.Abs(Gauss(random));
         var p = new Vector3(dir.X * r, dir.Y * r * 0.55f, dir.Z * r);
-        float heat = random.Range(0.75f, 1.1f);
+        float heat = random.Range(0.35f, 0.7f);
         var c = new Color(coreColor.R * heat, coreColor.G * heat, coreColor.B * heat, 1f);
         return new GalaxyStar(p, c, radius * random.Range(0.008f, 0.02f));
     }
