@@ -1,4 +1,5 @@
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Gaze;
 using Dravelin.Engine.Timing;
 using Dravelin.Engine.Tweening;
 using Dravelin.Game.Core;
@@ -9,7 +10,7 @@ namespace Dravelin.Game.Gaze;
 /// A galaxy entry of the selection scene: a gaze held on it for 1.5 s stops the carousel, flies the
 /// camera rig into the galaxy and loads the galaxy's combat scene.
 /// </summary>
-public sealed class GlaxaySelection : Component
+public sealed class GlaxaySelection : Component, IDwellTrigger
 {
     public const float DwellTime = 1.5f;
 
@@ -20,6 +21,8 @@ public sealed class GlaxaySelection : Component
 
     /// <summary>Name of the combat scene this galaxy leads to.</summary>
     public string selectedGalaxy = "";
+
+    public float DwellSeconds => DwellTime;
 
     public void GlaxayPointed()
     {
@@ -54,10 +57,12 @@ public sealed class GlaxaySelection : Component
         if (MyGlobalValues.IsSelectionScene)
         {
             // The carousel stops where it stands, so the galaxy stays where the rig is flying.
-            var grandparent = Transform.Parent!.Parent!.Object;
-            Tweens.Halt(grandparent);
+            var grandparent = Transform.Parent?.Parent ??
+                throw new MissingComponentException($"galaxy '{Object.Path}' has no carousel (grandparent) to stop");
+            Tweens.Halt(grandparent.Object);
         }
-        var rig = World.MainCamera!.Transform.Parent!.Object;
-        Tweens.MoveTo(rig, Transform.Position, FlightTime, Ease.Linear, onCompleteTarget: Object, onComplete: nameof(LoadSceneOfGalaxy));
+        var rig = World.MainCamera?.Transform.Parent ??
+            throw new MissingComponentException("the main camera has no parent (camera rig) to fly");
+        Tweens.MoveTo(rig.Object, Transform.Position, FlightTime, Ease.Linear, onCompleteTarget: Object, onComplete: nameof(LoadSceneOfGalaxy));
     }
 }
