@@ -2,7 +2,7 @@ using Dravelin.Engine.Core;
 
 namespace Dravelin.Tests.Flow;
 
-/// <summary>Stands in for the persistent ads object: counts the interstitial requests it is sent.</summary>
+/// <summary>Counts the interstitial requests sent to the object named "Ads" (joining it, or standing in for it).</summary>
 internal sealed class AdsReceiver : Component
 {
     public int Requests;
@@ -11,8 +11,12 @@ internal sealed class AdsReceiver : Component
 
     public static AdsReceiver Install(World world)
     {
-        var ads = world.CreateObject("Ads");
-        world.KeepAcrossLoads(ads);
+        var ads = world.Find("Ads");
+        if (ads is null)
+        {
+            ads = world.CreateObject("Ads");
+            world.KeepAcrossLoads(ads);
+        }
         return ads.AddComponent<AdsReceiver>();
     }
 }
