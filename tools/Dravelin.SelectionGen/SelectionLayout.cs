@@ -129,7 +129,7 @@ internal static class SelectionLayout
 
     private static JsonObject Label(Galaxy g)
     {
-        var label = Obj("Label", position: [0f, -(GalaxyRadius * 0.9f), 0f], scale: 0.03f, components: [Component("Canvas", new() { ["renderMode"] = "World" })]);
+        var label = Obj("Label", position: [0f, -(GalaxyRadius * 1.15f), 0f], scale: 0.03f, components: [Component("Canvas", new() { ["renderMode"] = "World" })]);
         label["children"] = new JsonArray(
             Obj("Name", components: [Text(g.Name.ToUpperInvariant(), 56, g.LabelColor, 520f, 80f, bold: true)]),
             Obj("Kind", position: [0f, -52f, 0f], components: [Text("GALAXY", 26, "#FFFFFFB0", 520f, 40f)]));
