@@ -2,7 +2,11 @@ using System.Diagnostics;
 using System.Numerics;
 using Dravelin.Desktop.Input;
 using Dravelin.Desktop.Rendering;
+using Dravelin.Desktop.Audio;
+using Dravelin.Desktop.Imaging;
+using Dravelin.Engine.Audio;
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Platform;
 using Raylib_cs;
 
 namespace Dravelin.Desktop;
@@ -57,12 +61,45 @@ public sealed class DesktopSession : IDisposable
         // Escape belongs to the game (back key, closing overlays), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        var renderer = new RendererSystem(world, options.Mono);
+        var renderer = new RendererSystem(world, options);
+        BindPlatform(world, renderer);
         var screenshots = new ScreenshotWriter(options.Screenshots);
         world.AddSystem(renderer);
         world.AddSystem(screenshots);
         world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return new DesktopSession(world, options, renderer, screenshots);
+    }
+
+    /// <summary>The platform services' window backends: links and files to the system, screen reads, the sound device.</summary>
+    private static void BindPlatform(World world, RendererSystem renderer)
+    {
+        if (world.GetService<LinkOpener>() is { } links)
+        {
+            links.Handler = renderer.Links.OpenLink;
+        }
+        if (world.GetService<ScreenCapture>() is { } capture)
+        {
+            capture.ScreenReader = ImageFiles.ReadScreen;
+        }
+        world.GetService<AudioService>()?.TryUseBackend(() => new RaylibAudioBackend(world.Log));
+    }
+
+    /// <summary>Give the platform services back their headless forms once the window is gone.</summary>
+    private void UnbindPlatform()
+    {
+        if (_world.GetService<LinkOpener>() is { } links)
+        {
+            links.Handler = null;
+        }
+        if (_world.GetService<ScreenCapture>() is { } capture)
+        {
+            capture.ScreenReader = null;
+        }
+        if (_world.GetService<AudioService>() is { } audio && audio.Backend is RaylibAudioBackend device)
+        {
+            audio.UseBackend(new HeadlessAudioBackend());
+            device.Dispose();
+        }
     }
 
     /// <summary>Read input, step the world (which draws), show the frame. False once the run is over.</summary>
@@ -134,6 +171,7 @@ public sealed class DesktopSession : IDisposable
             Raylib.EnableCursor();
         }
         _screenshots.Closed = true;
+        UnbindPlatform();
         _renderer.Dispose();
         Raylib.CloseWindow();
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Rendering;
+using Dravelin.Engine.Vr;
 using Raylib_cs;
 
 namespace Dravelin.Desktop.Rendering;
@@ -18,14 +19,32 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     private readonly StereoCompositor _stereo;
     private readonly List<IScreenPass> _screenPasses = new();
     private readonly Log _log;
+    private readonly ParticlePass _particles;
+    private readonly ReticlePass _reticle;
+    private readonly Ui.CanvasPass _canvases;
+    private readonly Ui.FontSet _fonts;
+    private readonly Overlays.OverlayPass _overlays;
 
-    public RendererSystem(World world, bool mono)
+    public RendererSystem(World world, DesktopOptions options)
     {
         _log = world.Log;
-        Mono = mono;
+        Mono = options.Mono;
         _cache = new GpuCache(world.Log);
         _renderer = new SceneRenderer(_cache);
         _stereo = new StereoCompositor();
+        _particles = new ParticlePass(_cache);
+        _reticle = new ReticlePass(_cache);
+        AddCollector(_particles);
+        AddViewPass(_particles);
+        _fonts = new Ui.FontSet(world.Log);
+        Links = new Overlays.SystemHandler(world.Log, options.StoreWebPrefix);
+        _canvases = new Ui.CanvasPass(_cache, _fonts, world.Log);
+        _overlays = new Overlays.OverlayPass(_cache, _fonts, Links);
+        AddCollector(_canvases);
+        AddViewPass(_canvases);
+        AddViewPass(_reticle);
+        AddScreenPass(_canvases);
+        AddScreenPass(_overlays);
         if (!_renderer.Lit.Valid)
         {
             _log.Warning("the lit shader did not compile; meshes are drawn with the default shader");
@@ -47,6 +66,17 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
 
     internal GpuCache Cache => _cache;
 
+    internal ReticlePass Reticle => _reticle;
+
+    internal ParticlePass Particles => _particles;
+
+    internal Ui.CanvasPass Canvases => _canvases;
+
+    internal Overlays.OverlayPass Overlays => _overlays;
+
+    /// <summary>Links and files handed to the desktop's handler.</summary>
+    public Overlays.SystemHandler Links { get; }
+
     internal SceneCollector Scene => _scene;
 
     internal void AddViewPass(IViewPass pass) => _renderer.Passes.Add(pass);
@@ -56,7 +86,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     internal void AddCollector(IDrawCollector collector) => _scene.Extra.Add(collector);
 
     /// <summary>Whether the VR layer wants two eyes this frame (before the --mono choice).</summary>
-    public bool StereoWanted(World world) => StereoOverride ?? false;
+    public bool StereoWanted(World world) => StereoOverride ?? world.GetService<VrLayer>()?.StereoActive ?? false;
 
     public void Draw(World world)
     {
@@ -72,6 +102,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         var background = LitMaterial.ToByteColor(camera?.background ?? new Engine.Math.Color(0, 0, 0));
         bool stereo = StereoWanted(world) && !Mono;
         DrewStereo = stereo;
+        _reticle.Update(world, StereoOverride == true);
         if (camObj is null)
         {
             Raylib.ClearBackground(background);
@@ -79,7 +110,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         else if (stereo)
         {
             _stereo.Prepare(w, h);
-            var lens = Lens;
+            var lens = world.GetService<VrLayer>()?.LoadedDevice is { } device ? LensProfile.From(device) : Lens;
             var t = camObj.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
@@ -128,6 +159,9 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         }
         _disposed = true;
         _stereo.Dispose();
+        _overlays.Dispose();
+        _canvases.Dispose();
+        _fonts.Dispose();
         _renderer.Dispose();
         _cache.Dispose();
     }

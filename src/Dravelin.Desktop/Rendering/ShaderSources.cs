@@ -117,8 +117,8 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Barrel pre-distortion for one eye: each output point samples the eye image farther out by
-    /// 1 + k1 r² + k2 r⁴ (r in half-heights from the lens centre), each colour channel by its own scale.
+    /// Barrel pre-distortion for one eye: a point at tan-angle radius r from the lens centre samples the eye
+    /// image at r (1 + k1 r² + k2 r⁴), each colour channel scaled by its own factor.
     /// </summary>
     public const string LensFragment = """
         #version 330
@@ -127,15 +127,16 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec2 coefficients;
         uniform vec3 chroma;
-        uniform float fit;
+        uniform float fitTan;
+        uniform float tanHalf;
         uniform float aspect;
         uniform vec2 lensCentre;
         out vec4 finalColor;
-        vec2 source(vec2 p, float channel)
+        vec2 source(vec2 t, float channel)
         {
-            float r2 = dot(p, p);
-            vec2 q = p * (1.0 + coefficients.x * r2 + coefficients.y * r2 * r2) * channel;
-            return vec2(q.x / aspect, q.y) * 0.5 + 0.5;
+            float r2 = dot(t, t);
+            vec2 s = t * (1.0 + coefficients.x * r2 + coefficients.y * r2 * r2) * channel / tanHalf;
+            return vec2(s.x / aspect, s.y) * 0.5 + 0.5;
         }
         float inside(vec2 t)
         {
@@ -146,10 +147,10 @@ internal static class ShaderSources
         {
             vec2 p = (fragTexCoord - lensCentre) * 2.0;
             p.x *= aspect;
-            p *= fit;
-            vec2 tr = source(p, chroma.r);
-            vec2 tg = source(p, chroma.g);
-            vec2 tb = source(p, chroma.b);
+            vec2 t = p * fitTan;
+            vec2 tr = source(t, chroma.r);
+            vec2 tg = source(t, chroma.g);
+            vec2 tb = source(t, chroma.b);
             float r = texture(texture0, vec2(tr.x, 1.0 - tr.y)).r * inside(tr);
             float g = texture(texture0, vec2(tg.x, 1.0 - tg.y)).g * inside(tg);
             float b = texture(texture0, vec2(tb.x, 1.0 - tb.y)).b * inside(tb);

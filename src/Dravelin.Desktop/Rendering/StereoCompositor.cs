@@ -11,7 +11,8 @@ internal sealed unsafe class StereoCompositor : IDisposable
     private readonly Shader _shader;
     private readonly int _coefficients;
     private readonly int _chroma;
-    private readonly int _fit;
+    private readonly int _fitTan;
+    private readonly int _tanHalf;
     private readonly int _aspect;
     private readonly int _centre;
     private RenderTexture2D _left;
@@ -22,7 +23,8 @@ internal sealed unsafe class StereoCompositor : IDisposable
         _shader = Raylib.LoadShaderFromMemory(ShaderSources.PlainVertex, ShaderSources.LensFragment);
         _coefficients = Raylib.GetShaderLocation(_shader, "coefficients");
         _chroma = Raylib.GetShaderLocation(_shader, "chroma");
-        _fit = Raylib.GetShaderLocation(_shader, "fit");
+        _fitTan = Raylib.GetShaderLocation(_shader, "fitTan");
+        _tanHalf = Raylib.GetShaderLocation(_shader, "tanHalf");
         _aspect = Raylib.GetShaderLocation(_shader, "aspect");
         _centre = Raylib.GetShaderLocation(_shader, "lensCentre");
     }
@@ -57,13 +59,15 @@ internal sealed unsafe class StereoCompositor : IDisposable
         if (distort)
         {
             var k = new System.Numerics.Vector2(lens.K1, lens.K2);
-            var chroma = new System.Numerics.Vector3(1f + lens.ChromaRed, 1f, 1f + lens.ChromaBlue);
-            float fit = lens.Fit();
+            var chroma = new System.Numerics.Vector3(lens.ChromaRed, 1f, lens.ChromaBlue);
+            float fitTan = lens.FitTan();
+            float tanHalf = lens.TanHalf;
             float aspect = EyeWidth / (float)EyeHeight;
             var centre = new System.Numerics.Vector2(0.5f, 0.5f);
             Raylib.SetShaderValue(_shader, _coefficients, &k, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(_shader, _chroma, &chroma, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, _fit, &fit, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_shader, _fitTan, &fitTan, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_shader, _tanHalf, &tanHalf, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_shader, _aspect, &aspect, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_shader, _centre, &centre, ShaderUniformDataType.Vec2);
             Raylib.BeginShaderMode(_shader);
