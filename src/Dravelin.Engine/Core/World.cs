@@ -26,6 +26,10 @@ public sealed class World
     {
         Settings = settings ?? new WorldSettings();
         Log = new Log(() => Time) { TraceEnabled = Settings.Trace, ToStandardError = Settings.LogToStandardError };
+        if (Settings.LogFile is { } logFile)
+        {
+            Log.OpenFile(logFile);
+        }
         Random = new GameRandom(Settings.Seed);
         Lifecycle = new Lifecycle(this);
         Calls = new TimedCalls(this);

@@ -13,5 +13,8 @@ public sealed class WorldSettings
 
     public bool Trace { get; init; }
 
+    /// <summary>The log file, started anew before anything else is logged (a damaged preference file, say).</summary>
+    public string? LogFile { get; init; }
+
     public bool LogToStandardError { get; init; } = true;
 }

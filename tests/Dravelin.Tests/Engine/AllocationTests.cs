@@ -1,5 +1,6 @@
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Timing;
+using Dravelin.Engine.Tweening;
 
 namespace Dravelin.Tests.Engine;
 
@@ -30,7 +31,7 @@ public class AllocationTests
         }
     }
 
-    /// <summary>A fixture of busy objects with routines, repeating calls and per-frame work.</summary>
+    /// <summary>A fixture of busy objects with routines, repeating calls, looping tweens and per-frame work.</summary>
     internal static World BusyWorld(int count = 200)
     {
         var world = TestWorlds.Create();
@@ -38,6 +39,8 @@ public class AllocationTests
         {
             var o = world.CreateObject("busy" + i);
             o.AddComponent<Busy>();
+            Tweens.RotateBy(o, new System.Numerics.Vector3(0, 360, 0), 2f, loop: LoopType.Loop);
+            Tweens.ScaleTo(o, new System.Numerics.Vector3(2, 2, 2), 1f, Ease.Spring, loop: LoopType.PingPong);
         }
         return world;
     }

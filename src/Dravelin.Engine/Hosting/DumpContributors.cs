@@ -1,0 +1,7 @@
+namespace Dravelin.Engine.Hosting;
+
+/// <summary>The dump contributors registered on a world as a service.</summary>
+public sealed class DumpContributors
+{
+    public List<IDumpContributor> List { get; } = new();
+}

@@ -1,0 +1,19 @@
+using Dravelin.Engine.Input;
+
+namespace Dravelin.Engine.Hosting;
+
+/// <summary>One line of an input script: what to do at which game time; unused arguments stay default.</summary>
+public sealed record InputCommand(double Time, int Line, InputCommandKind Kind)
+{
+    public Key Key { get; init; }
+
+    public MouseButton Button { get; init; }
+
+    public bool Down { get; init; }
+
+    public float X { get; init; }
+
+    public float Y { get; init; }
+
+    public ObjectTarget? Target { get; init; }
+}

@@ -1,0 +1,16 @@
+namespace Dravelin.Engine.Hosting;
+
+public enum InputCommandKind
+{
+    Key,
+    KeyDown,
+    KeyUp,
+    MouseMove,
+    MouseButton,
+    Scroll,
+    Click,
+    Press,
+    Look,
+    LookAt,
+    Quit,
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Dravelin.Engine.Core;
+using Dravelin.Engine.Input;
+
+namespace Dravelin.Engine.Hosting;
+
+/// <summary>
+/// Plays an input script into a world: before each frame, every command whose time has come is fed to the
+/// input state (which the frame then freezes at its start). "key" is down in that frame and up in the next.
+/// A target that is not there at run time is an error line; the run goes on.
+/// </summary>
+public sealed class InputScriptPlayer
+{
+    private const double Tolerance = 1e-6;
+
+    private readonly InputScript _script;
+    private readonly World _world;
+    private readonly List<Key> _keysToRelease = new();
+    private readonly List<MouseButton> _buttonsToRelease = new();
+    private int _next;
+
+    public InputScriptPlayer(InputScript script, World world)
+    {
+        _script = script;
+        _world = world;
+    }
+
+    public bool Finished => _next >= _script.Commands.Count && _keysToRelease.Count == 0;
+
+    /// <summary>Apply what is due in the frame that will end at game time <paramref name="frameTime"/>.</summary>
+    public void ApplyDue(double frameTime)
+    {
+        var input = _world.Input;
+        for (int i = 0; i < _keysToRelease.Count; i++)
+        {
+            input.SetKey(_keysToRelease[i], false);
+        }
+        _keysToRelease.Clear();
+        var commands = _script.Commands;
+        while (_next < commands.Count && commands[_next].Time <= frameTime + Tolerance)
+        {
+            var c = commands[_next++];
+            try
+            {
+                Apply(c);
+            }
+            catch (Exception e)
+            {
+                _world.Log.Exception(e, $"input script line {c.Line}");
+            }
+        }
+    }
+
+    private void Apply(InputCommand c)
+    {
+        var input = _world.Input;
+        switch (c.Kind)
+        {
+            case InputCommandKind.Key:
+                input.SetKey(c.Key, true);
+                _keysToRelease.Add(c.Key);
+                break;
+            case InputCommandKind.KeyDown:
+                input.SetKey(c.Key, true);
+                break;
+            case InputCommandKind.KeyUp:
+                input.SetKey(c.Key, false);
+                break;
+            case InputCommandKind.MouseMove:
+                // Script pixels have y down, the mouse axes y up.
+                input.AddMouseDelta(new Vector2(c.X / InputState.PixelsPerAxisUnit, -c.Y / InputState.PixelsPerAxisUnit));
+                input.MousePosition += new Vector2(c.X, c.Y);
+                break;
+            case InputCommandKind.MouseButton:
+                input.SetMouseButton(c.Button, c.Down);
+                break;
+            case InputCommandKind.Scroll:
+                input.AddScroll(c.X);
+                break;
+            case InputCommandKind.Click:
+                input.MousePosition = new Vector2(c.X, c.Y);
+                input.AddClick(new Vector2(c.X, c.Y));
+                break;
+            case InputCommandKind.Press:
+                Press(c);
+                break;
+            case InputCommandKind.Look:
+                input.RequestLook(c.X, c.Y);
+                break;
+            case InputCommandKind.LookAt:
+                if (Find(c) is { } target)
+                {
+                    input.RequestLookAt(target.Transform.Position);
+                }
+                break;
+            case InputCommandKind.Quit:
+                _world.Quit();
+                break;
+        }
+    }
+
+    private void Press(InputCommand c)
+    {
+        var target = Find(c);
+        if (target is null)
+        {
+            return;
+        }
+        var pressable = target.GetComponent<IPressable>();
+        if (pressable is null)
+        {
+            _world.Log.Error($"input script line {c.Line}: \"{target.Path}\" has nothing to press");
+            return;
+        }
+        pressable.Press();
+    }
+
+    private SceneObject? Find(InputCommand c)
+    {
+        var found = c.Target!.Resolve(_world);
+        if (found is null)
+        {
+            _world.Log.Error($"input script line {c.Line}: no object \"{c.Target}\"");
+        }
+        return found;
+    }
+}

@@ -1,0 +1,202 @@
+using System.Globalization;
+
+namespace Dravelin.Engine.Hosting;
+
+/// <summary>The app's command line.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage = """
+        usage: dravelin [options]
+          --headless            no window, no sound device; fixed-step frames as fast as possible
+          --seconds S           quit after S seconds of game time (headless needs it, or a quit in the input script)
+          --fixed-dt S          frame time step (default 1/60 s headless, real time in a window)
+          --seed N              seed of every random draw
+          --scene NAME          start in that scene instead of "Main Manu"
+          --data-dir DIR        the app's data folder (default $XDG_DATA_HOME/Dravelin, else ~/.local/share/Dravelin)
+          --input FILE          play an input script
+          --dump T:FILE         at game time T, write the scene tree as JSON to FILE (repeatable)
+          --screenshot T:FILE   in a window, at game time T, write the drawn frame as PNG (repeatable)
+          --mono                draw VR scenes as one view
+          --width W --height H  window size
+          --fullscreen          full-screen window
+          --trace               also write trace lines
+          --help                show this text
+        """;
+
+    public bool Headless { get; private set; }
+
+    public double? Seconds { get; private set; }
+
+    public float? FixedDt { get; private set; }
+
+    public int Seed { get; private set; } = 1;
+
+    public string? Scene { get; private set; }
+
+    /// <summary>The data folder as given, or the default one.</summary>
+    public string DataDir { get; private set; } = "";
+
+    public string? InputFile { get; private set; }
+
+    public IReadOnlyList<TimedFile> Dumps => _dumps;
+
+    public IReadOnlyList<TimedFile> Screenshots => _screenshots;
+
+    public bool Mono { get; private set; }
+
+    public int? Width { get; private set; }
+
+    public int? Height { get; private set; }
+
+    public bool Fullscreen { get; private set; }
+
+    public bool Trace { get; private set; }
+
+    public bool Help { get; private set; }
+
+    private readonly List<TimedFile> _dumps = new();
+    private readonly List<TimedFile> _screenshots = new();
+
+    /// <summary>Read the command line; throws <see cref="UsageException"/> naming the first problem.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args) => Parse(args, Environment.GetEnvironmentVariable);
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args, Func<string, string?> environment)
+    {
+        var o = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        string? dataDir = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            if (a is not ("--dump" or "--screenshot") && a.StartsWith("--", StringComparison.Ordinal) && !seen.Add(a))
+            {
+                throw new UsageException($"{a} is given twice");
+            }
+            switch (a)
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--mono":
+                    o.Mono = true;
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--trace":
+                    o.Trace = true;
+                    break;
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                case "--seconds":
+                    o.Seconds = PositiveNumber(a, Value(args, ref i), double.MaxValue);
+                    break;
+                case "--fixed-dt":
+                    o.FixedDt = (float)PositiveNumber(a, Value(args, ref i), 1.0);
+                    break;
+                case "--seed":
+                    o.Seed = Int(a, Value(args, ref i), int.MinValue);
+                    break;
+                case "--width":
+                    o.Width = Int(a, Value(args, ref i), 1);
+                    break;
+                case "--height":
+                    o.Height = Int(a, Value(args, ref i), 1);
+                    break;
+                case "--scene":
+                    o.Scene = NonEmpty(a, Value(args, ref i));
+                    break;
+                case "--data-dir":
+                    dataDir = NonEmpty(a, Value(args, ref i));
+                    break;
+                case "--input":
+                    o.InputFile = NonEmpty(a, Value(args, ref i));
+                    break;
+                case "--dump":
+                    o._dumps.Add(Timed(a, Value(args, ref i)));
+                    break;
+                case "--screenshot":
+                    o._screenshots.Add(Timed(a, Value(args, ref i)));
+                    break;
+                default:
+                    throw new UsageException(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument \"{a}\"");
+            }
+        }
+        o.DataDir = dataDir is not null ? Path.GetFullPath(dataDir) : DefaultDataDir(environment);
+        return o;
+    }
+
+    /// <summary>$XDG_DATA_HOME/Dravelin when that is an absolute path, else ~/.local/share/Dravelin.</summary>
+    public static string DefaultDataDir(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, "Dravelin");
+        }
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+        return Path.Combine(home, ".local", "share", "Dravelin");
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        // "--scene --headless" is a forgotten value, not a scene named "--headless".
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new UsageException($"{args[i]} needs a value");
+        }
+        i++;
+        return args[i];
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        value.Length > 0 ? value : throw new UsageException($"{option} needs a value");
+
+    private static double PositiveNumber(string option, string value, double max)
+    {
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d))
+        {
+            throw new UsageException($"{option}: \"{value}\" is not a number");
+        }
+        if (d <= 0 || d > max)
+        {
+            throw new UsageException(max < double.MaxValue
+                ? $"{option}: {value} is not more than 0 and at most {max.ToString(CultureInfo.InvariantCulture)}"
+                : $"{option}: {value} is not more than 0");
+        }
+        return d;
+    }
+
+    private static int Int(string option, string value, int min)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+        {
+            throw new UsageException($"{option}: \"{value}\" is not a whole number");
+        }
+        if (n < min)
+        {
+            throw new UsageException($"{option}: {value} is less than {min}");
+        }
+        return n;
+    }
+
+    private static TimedFile Timed(string option, string value)
+    {
+        int colon = value.IndexOf(':');
+        if (colon <= 0 || colon == value.Length - 1)
+        {
+            throw new UsageException($"{option}: \"{value}\" is not TIME:FILE");
+        }
+        var time = value[..colon];
+        if (!double.TryParse(time, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !double.IsFinite(t) || t < 0)
+        {
+            throw new UsageException($"{option}: \"{time}\" is not a time in seconds");
+        }
+        return new TimedFile(t, value[(colon + 1)..]);
+    }
+}

@@ -1,0 +1,76 @@
+using Dravelin.Engine.Hosting;
+using Dravelin.Tests.Scenes;
+
+namespace Dravelin.Tests.Hosting;
+
+/// <summary>A temporary asset folder and data folder, and the host config that runs on them quietly.</summary>
+internal sealed class HostFixture : IDisposable
+{
+    public const string ButtonsScene = """
+        {
+          "name": "Buttons",
+          "objects": [
+            { "name": "Camera Rig", "children": [ { "name": "Main Camera", "tag": "MainCamera", "position": [0, 0, 0] } ] },
+            { "name": "Panel", "position": [0, 0, 10], "children": [
+              { "name": "Off", "active": false, "components": [ { "type": "FixturePressable" } ] },
+              { "name": "First Button", "components": [ { "type": "FixturePressable" } ] },
+              { "name": "Second Button", "position": [3, 0, 0], "components": [ { "type": "FixturePressable" } ] },
+              { "name": "Label" }
+            ] }
+          ]
+        }
+        """;
+
+    public HostFixture()
+    {
+        Assets = new TempAssets("Buttons", "Broken").Scene("Buttons", ButtonsScene)
+            .Scene("Broken", """{ "name": "Broken", "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""");
+        DataDir = Path.Combine(Path.GetTempPath(), "dravelin-data-" + Guid.NewGuid().ToString("N"));
+    }
+
+    public TempAssets Assets { get; }
+
+    public string DataDir { get; }
+
+    public StringWriter Error { get; } = new();
+
+    public StringWriter Out { get; } = new();
+
+    public string LogText => System.IO.File.ReadAllText(Path.Combine(DataDir, AppHost.LogFileName));
+
+    public AppHostConfig Config(IGameBoot? boot = null, Func<HostSession, int>? window = null) => new()
+    {
+        AssetsDir = Assets.Dir,
+        ComponentTypes = TempAssets.Types,
+        Boot = boot,
+        WindowRunner = window,
+        Error = Error,
+        Out = Out,
+        LogToStandardError = false,
+    };
+
+    public int Run(params string[] args) => AppHost.Run([.. args, "--data-dir", DataDir], Config());
+
+    public string File(string name, string text)
+    {
+        Directory.CreateDirectory(Assets.Dir);
+        var path = Path.Combine(Assets.Dir, name);
+        System.IO.File.WriteAllText(path, text);
+        return path;
+    }
+
+    public void Dispose()
+    {
+        Assets.Dispose();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

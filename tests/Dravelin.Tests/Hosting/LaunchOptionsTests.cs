@@ -1,0 +1,81 @@
+using Dravelin.Engine.Hosting;
+
+namespace Dravelin.Tests.Hosting;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var o = LaunchOptions.Parse(
+        [
+            "--headless", "--seconds", "2.5", "--fixed-dt", "0.02", "--seed", "-7", "--scene", "Andara Galaxy", "--data-dir", "/tmp/d",
+            "--input", "in.txt", "--dump", "1:a.json", "--dump", "0.5:b c.json", "--screenshot", "2:s.png", "--mono",
+            "--width", "800", "--height", "600", "--fullscreen", "--trace",
+        ]);
+
+        Assert.True(o.Headless && o.Mono && o.Fullscreen && o.Trace);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Equal(0.02f, o.FixedDt);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("Andara Galaxy", o.Scene);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal("in.txt", o.InputFile);
+        Assert.Equal([new TimedFile(1, "a.json"), new TimedFile(0.5, "b c.json")], o.Dumps);
+        Assert.Equal([new TimedFile(2, "s.png")], o.Screenshots);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData("/x/data", "/home/u", "/x/data/Dravelin")]
+    [InlineData("relative/data", "/home/u", "/home/u/.local/share/Dravelin")]
+    [InlineData(null, "/home/u", "/home/u/.local/share/Dravelin")]
+    public void DefaultDataFolderFollowsXdg(string? xdg, string home, string expected)
+    {
+        var o = LaunchOptions.Parse([], name => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null });
+
+        Assert.Equal(expected, o.DataDir);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option --bogus")]
+    [InlineData("stray", "unexpected argument \"stray\"")]
+    [InlineData("--seconds", "--seconds needs a value")]
+    [InlineData("--seconds abc", "--seconds: \"abc\" is not a number")]
+    [InlineData("--seconds -1", "--seconds: -1 is not more than 0")]
+    [InlineData("--seconds 1 --seconds 2", "--seconds is given twice")]
+    [InlineData("--fixed-dt 0", "--fixed-dt: 0 is not more than 0 and at most 1")]
+    [InlineData("--seed 1.5", "--seed: \"1.5\" is not a whole number")]
+    [InlineData("--width 0", "--width: 0 is less than 1")]
+    [InlineData("--dump 5", "--dump: \"5\" is not TIME:FILE")]
+    [InlineData("--dump x:f.json", "--dump: \"x\" is not a time in seconds")]
+    [InlineData("--screenshot 1:", "--screenshot: \"1:\" is not TIME:FILE")]
+    [InlineData("--scene Nope --seconds 1", "--scene: \"Nope\" is not a scene")]
+    [InlineData("--headless", "--headless needs --seconds, or a quit in the --input script")]
+    [InlineData("--input /nonexistent/in.txt", "input script /nonexistent/in.txt cannot be read")]
+    public void BadCommandLineIsOneLineAndUsageWithExitCode2AndNothingWritten(string args, string expected)
+    {
+        using var host = new HostFixture();
+
+        int code = host.Run(args.Split(' '));
+
+        Assert.Equal(2, code);
+        var lines = host.Error.ToString().Split('\n');
+        Assert.StartsWith("dravelin: " + expected, lines[0]);
+        Assert.StartsWith("usage:", lines[1]);
+        Assert.False(Directory.Exists(host.DataDir));
+    }
+
+    [Fact]
+    public void BadInputScriptLineIsExitCode2NamingTheLine()
+    {
+        using var host = new HostFixture();
+        var script = host.File("in.txt", "0.5 key Escape\n1 jump\n");
+
+        int code = host.Run("--headless", "--seconds", "1", "--input", script);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith($"dravelin: {script} line 2: unknown command \"jump\"", host.Error.ToString());
+        Assert.False(Directory.Exists(host.DataDir));
+    }
+}

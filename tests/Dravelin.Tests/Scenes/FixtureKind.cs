@@ -1,0 +1,7 @@
+namespace Dravelin.Tests.Scenes;
+
+public enum FixtureKind
+{
+    Small,
+    Large,
+}
