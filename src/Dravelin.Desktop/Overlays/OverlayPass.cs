@@ -28,8 +28,10 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
     private readonly GpuCache _cache;
     private readonly FontSet _fonts;
     private readonly SystemHandler _handler;
-    private Texture2D _banner;
-    private Texture2D _poster;
+    private readonly AdPicture _banner;
+    private readonly AdPicture _poster;
+    private readonly AdPicture _video;
+    private World? _world;
     private Ad? _shownAd;
     private double _shownAt;
     private ShareRequest? _pictureRequest;
@@ -40,6 +42,9 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
         _cache = cache;
         _fonts = fonts;
         _handler = handler;
+        _banner = new AdPicture("Ads/banner", HouseAdArt.Banner);
+        _poster = new AdPicture("Ads/interstitial", HouseAdArt.Poster);
+        _video = new AdPicture("Ads/video", HouseAdArt.Poster);
     }
 
     /// <summary>Whether the close button of the shown full-screen ad is up.</summary>
@@ -47,6 +52,7 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
 
     public void Draw(World world, int width, int height)
     {
+        _world = world;
         var screen = new Vector2(width, height);
         var click = world.Input.Click;
         var ads = world.GetService<AdService>();
@@ -85,9 +91,12 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
             }
             var r = b.ScreenRect(screen);
             float dp = AdService.PixelsPerDp(screen);
-            Draw2D.Rect(r.X, r.Y, r.Z, r.W, White, BannerTexture());
-            Draw2D.Text(_fonts, true, "NEBULA RUN", 17f * dp, r.X + r.Z * 0.3f, r.Y + 4 * dp, r.Z * 0.65f, r.W * 0.55f, TextAnchor.MiddleLeft, White);
-            Draw2D.Text(_fonts, false, "Race the comets. Free to play.", 10f * dp, r.X + r.Z * 0.3f, r.Y + r.W * 0.52f, r.Z * 0.65f, r.W * 0.4f, TextAnchor.MiddleLeft, new EngineColor(0.85f, 0.9f, 1f));
+            Draw2D.Rect(r.X, r.Y, r.Z, r.W, White, _banner.Get(_world!));
+            if (!_banner.FromFile)
+            {
+                Draw2D.Text(_fonts, true, "NEBULA RUN", 17f * dp, r.X + r.Z * 0.3f, r.Y + 4 * dp, r.Z * 0.65f, r.W * 0.55f, TextAnchor.MiddleLeft, White);
+                Draw2D.Text(_fonts, false, "Race the comets. Free to play.", 10f * dp, r.X + r.Z * 0.3f, r.Y + r.W * 0.52f, r.Z * 0.65f, r.W * 0.4f, TextAnchor.MiddleLeft, new EngineColor(0.85f, 0.9f, 1f));
+            }
             Draw2D.Rect(r.X + 3 * dp, r.Y + 3 * dp, 14 * dp, 9 * dp, new EngineColor(1f, 0.8f, 0.2f), _cache.White);
             Draw2D.Text(_fonts, true, "Ad", 7f * dp, r.X + 3 * dp, r.Y + 3 * dp, 14 * dp, 9 * dp, TextAnchor.MiddleCenter, new EngineColor(0.1f, 0.1f, 0.1f));
         }
@@ -101,17 +110,21 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
         float pw = MathF.Min(w * 0.9f, h * 0.8f * 16f / 9f);
         float ph = pw * 9f / 16f;
         float px = (w - pw) * 0.5f, py = (h - ph) * 0.42f;
-        Draw2D.Rect(px, py, pw, ph, White, PosterTexture());
-        Draw2D.Text(_fonts, true, "STARFALL TACTICS", 34f * dp, px, py + ph * 0.08f, pw * 0.6f, 50 * dp, TextAnchor.MiddleCenter, White);
-        Draw2D.Text(_fonts, false, "Command a fleet across a thousand worlds", 14f * dp, px, py + ph * 0.08f + 46 * dp, pw * 0.6f, 24 * dp, TextAnchor.MiddleCenter, new EngineColor(0.85f, 0.9f, 1f));
-        float bw = 150 * dp, bh = 36 * dp;
-        float bx = px + pw * 0.3f - bw * 0.5f, by = py + ph - bh - 20 * dp;
-        Draw2D.Rect(bx, by, bw, bh, Accent, _cache.White);
-        Draw2D.Text(_fonts, true, "INSTALL", 16f * dp, bx, by, bw, bh, TextAnchor.MiddleCenter, new EngineColor(0.02f, 0.05f, 0.12f));
+        bool video = ad is RewardBasedVideoAd;
+        var picture = video ? _video : _poster;
+        Draw2D.Rect(px, py, pw, ph, White, picture.Get(world));
+        if (!picture.FromFile)
+        {
+            Draw2D.Text(_fonts, true, "STARFALL TACTICS", 26f * dp, px, py + ph * 0.08f, pw * 0.6f, 50 * dp, TextAnchor.MiddleCenter, White);
+            Draw2D.Text(_fonts, false, "Command a fleet across a thousand worlds", 14f * dp, px, py + ph * 0.08f + 46 * dp, pw * 0.6f, 24 * dp, TextAnchor.MiddleCenter, new EngineColor(0.85f, 0.9f, 1f));
+            float bw = 150 * dp, bh = 36 * dp;
+            float bx = px + pw * 0.3f - bw * 0.5f, by = py + ph - bh - 20 * dp;
+            Draw2D.Rect(bx, by, bw, bh, Accent, _cache.White);
+            Draw2D.Text(_fonts, true, "INSTALL", 16f * dp, bx, by, bw, bh, TextAnchor.MiddleCenter, new EngineColor(0.02f, 0.05f, 0.12f));
+        }
         Draw2D.Rect(px + 8 * dp, py + 8 * dp, 22 * dp, 13 * dp, new EngineColor(1f, 0.8f, 0.2f), _cache.White);
         Draw2D.Text(_fonts, true, "Ad", 9f * dp, px + 8 * dp, py + 8 * dp, 22 * dp, 13 * dp, TextAnchor.MiddleCenter, new EngineColor(0.1f, 0.1f, 0.1f));
 
-        bool video = ad is RewardBasedVideoAd;
         if (video && ads.VideoEndTime is { } end)
         {
             double left = System.Math.Max(0, end - world.Time);
@@ -135,7 +148,7 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
         {
             ads.CloseFullScreen();
         }
-        else if (Draw2D.Inside(p, bx, by, bw, bh))
+        else if (Draw2D.Inside(p, px, py, pw, ph))
         {
             ads.ClickFullScreen();
         }
@@ -232,33 +245,15 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
 
     private static string Countdown(int seconds) => Countdowns[System.Math.Clamp(seconds, 0, Countdowns.Length - 1)];
 
-    private Texture2D BannerTexture()
-    {
-        if (_banner.Id == 0)
-        {
-            _banner = GpuCache.Upload(HouseAdArt.Banner(), true);
-        }
-        return _banner;
-    }
-
-    private Texture2D PosterTexture()
-    {
-        if (_poster.Id == 0)
-        {
-            _poster = GpuCache.Upload(HouseAdArt.Poster(), true);
-        }
-        return _poster;
-    }
-
     public void Dispose()
     {
-        foreach (var t in new[] { _banner, _poster, _picture })
+        _banner.Dispose();
+        _poster.Dispose();
+        _video.Dispose();
+        if (_picture.Id != 0)
         {
-            if (t.Id != 0)
-            {
-                Raylib.UnloadTexture(t);
-            }
+            Raylib.UnloadTexture(_picture);
+            _picture = default;
         }
-        _banner = _poster = _picture = default;
     }
 }

@@ -62,6 +62,8 @@ internal static class ShaderSources
             if (!gl_FrontFacing) n = -n;
             vec3 v = normalize(viewPos - fragPos);
             float ndl = dot(n, lightDir);
+            // Thin blended sheets (rings, clouds) pass light through: lit from either side.
+            if (keepAlpha > 0.5) ndl = abs(ndl);
             // A little wrap keeps the terminator soft, as light scattered in a hull or an atmosphere.
             float diff = clamp((ndl + 0.15) / 1.15, 0.0, 1.0);
             vec3 h = normalize(lightDir + v);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dravelin.Desktop;
 using Dravelin.Desktop.Imaging;
 using Dravelin.Engine.Core;
@@ -63,5 +64,36 @@ public sealed class WindowTests
         Assert.True(diff > 0.05, $"the two eyes are identical (difference {diff:0.000})");
         Assert.True(diff < 40, $"the two eyes are unrelated (difference {diff:0.000})");
         Assert.True(ShotInspection.MeanBrightness(shot, 0, 0, 20, 20) < 3, "the lens correction leaves the corners dark");
+    }
+
+    [WindowFact]
+    public void RightAndUpInTheWorldAreRightAndUpOnTheScreen()
+    {
+        // Light from the right and above: the right and upper halves of the ball are the bright ones.
+        var world = FixtureScenes.LitSphere(Vector3.Normalize(new Vector3(1, 0.6f, 0)), new Vector3(0, 0, 5));
+        var path = Path.Combine(ShotDir(), "lit-sphere.png");
+        File.Delete(path);
+        DesktopHost.Run(world, Options(new ScreenshotRequest(0.1, path)));
+        var shot = ImageFiles.Load(path)!;
+        int cx = shot.Width / 2, cy = shot.Height / 2;
+        double right = ShotInspection.MeanBrightness(shot, cx + 20, cy - 40, 60, 80);
+        double left = ShotInspection.MeanBrightness(shot, cx - 80, cy - 40, 60, 80);
+        double top = ShotInspection.MeanBrightness(shot, cx - 40, cy - 100, 80, 60);
+        double bottom = ShotInspection.MeanBrightness(shot, cx - 40, cy + 40, 80, 60);
+        Assert.True(right > left + 30, $"right {right:0} left {left:0}");
+        Assert.True(top > bottom + 20, $"top {top:0} bottom {bottom:0}");
+    }
+
+    [WindowFact]
+    public void AnObjectToTheRightIsDrawnOnTheRight()
+    {
+        var world = FixtureScenes.LitSphere(new Vector3(0, 0, -1), new Vector3(2.5f, 0, 8));
+        var path = Path.Combine(ShotDir(), "sphere-right.png");
+        File.Delete(path);
+        DesktopHost.Run(world, Options(new ScreenshotRequest(0.1, path)));
+        var shot = ImageFiles.Load(path)!;
+        double right = ShotInspection.MeanBrightness(shot, shot.Width / 2, 0, shot.Width / 2, shot.Height);
+        double left = ShotInspection.MeanBrightness(shot, 0, 0, shot.Width / 2, shot.Height);
+        Assert.True(right > 5 && left < 1, $"right {right:0.0} left {left:0.0}");
     }
 }
