@@ -6,6 +6,7 @@ using Dravelin.Desktop.Audio;
 using Dravelin.Desktop.Imaging;
 using Dravelin.Engine.Audio;
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Hosting;
 using Dravelin.Engine.Platform;
 using Raylib_cs;
 
@@ -19,11 +20,15 @@ public sealed class DesktopSession : IDisposable
     private readonly RendererSystem _renderer;
     private readonly ScreenshotWriter _screenshots;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly InputFeeder _input = new();
     private bool _cursorCaptured;
     private bool _closed;
 
-    private DesktopSession(World world, DesktopOptions options, RendererSystem renderer, ScreenshotWriter screenshots)
+    private readonly HostSession? _host;
+
+    private DesktopSession(World world, DesktopOptions options, RendererSystem renderer, ScreenshotWriter screenshots, HostSession? host)
     {
+        _host = host;
         _world = world;
         _options = options;
         _renderer = renderer;
@@ -37,14 +42,17 @@ public sealed class DesktopSession : IDisposable
     public DesktopFrame LastFrame { get; private set; }
 
     /// <summary>The window, or none (logged) when the display cannot give one.</summary>
-    public static DesktopSession? Open(World world, DesktopOptions options)
+    public static DesktopSession? Open(World world, DesktopOptions options) => Open(world, options, null);
+
+    /// <summary>The window for an app host's session: its script, dumps and screenshots run with the frames.</summary>
+    public static DesktopSession? Open(World world, DesktopOptions options, HostSession? host)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(System.Math.Max(64, options.Width), System.Math.Max(64, options.Height), "Dravelin");
         if (!Raylib.IsWindowReady())
@@ -63,11 +71,11 @@ public sealed class DesktopSession : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         var renderer = new RendererSystem(world, options);
         BindPlatform(world, renderer);
-        var screenshots = new ScreenshotWriter(options.Screenshots);
+        var screenshots = new ScreenshotWriter(options.Screenshots, host);
         world.AddSystem(renderer);
         world.AddSystem(screenshots);
         world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        return new DesktopSession(world, options, renderer, screenshots);
+        return new DesktopSession(world, options, renderer, screenshots, host);
     }
 
     /// <summary>The platform services' window backends: links and files to the system, screen reads, the sound device.</summary>
@@ -114,7 +122,7 @@ public sealed class DesktopSession : IDisposable
             _world.Quit();
             return false;
         }
-        if (_world.QuitRequested)
+        if (_world.QuitRequested || _host?.Finished == true)
         {
             return false;
         }
@@ -124,12 +132,14 @@ public sealed class DesktopSession : IDisposable
         {
             dt = 1f / 60f;
         }
-        InputFeeder.Feed(_world.Input);
+        _host?.BeforeStep(dt);
+        _input.Feed(_world.Input);
         _world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         _world.Step(dt);
         double stepped = _clock.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
+        _host?.AfterStep();
         UpdateCursor();
         double end = _clock.Elapsed.TotalMilliseconds;
         LastFrame = new DesktopFrame(_world.Frame, dt, stepped - start, end - start, _renderer.DrewStereo, _renderer.LastDrawCalls);
@@ -137,7 +147,7 @@ public sealed class DesktopSession : IDisposable
         {
             _world.Quit();
         }
-        return !_world.QuitRequested;
+        return !_world.QuitRequested && _host?.Finished != true;
     }
 
     /// <summary>While the VR view is on, the mouse turns the head: the pointer is captured and hidden.</summary>

@@ -15,7 +15,7 @@ public static class Program
         AssetsDir = Path.Combine(AppContext.BaseDirectory, "assets"),
         ComponentTypes = AppComponentTypes(),
         Boot = null,
-        WindowRunner = null,
+        WindowRunner = Dravelin.Desktop.DesktopHost.RunSession,
     };
 
     /// <summary>The component classes scene files may name: the engine's and the game's.</summary>
