@@ -167,6 +167,7 @@ public sealed class DesktopSession : IDisposable
             Raylib.EnableCursor();
         }
         _cursorCaptured = capture;
+        _input.PointerModeChanged();
     }
 
     public void Dispose()

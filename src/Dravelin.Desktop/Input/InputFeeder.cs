@@ -13,6 +13,10 @@ internal sealed class InputFeeder
 {
     private readonly bool[] _keys = new bool[KeyMap.Keys.Length];
     private readonly bool[] _buttons = new bool[KeyMap.Buttons.Length];
+    private int _skipMovement = 3; // the first frames report the jump to wherever the pointer already was
+
+    /// <summary>The pointer was captured or released: the jump that makes is not the player's movement.</summary>
+    public void PointerModeChanged() => _skipMovement = 2;
 
     /// <summary>One wheel notch in the "Mouse ScrollWheel" axis.</summary>
     public const float ScrollPerNotch = 0.1f;
@@ -50,7 +54,11 @@ internal sealed class InputFeeder
             }
         }
         var delta = Raylib.GetMouseDelta();
-        if (delta != Vector2.Zero)
+        if (_skipMovement > 0)
+        {
+            _skipMovement--;
+        }
+        else if (delta != Vector2.Zero)
         {
             input.AddMouseDelta(new Vector2(delta.X, -delta.Y) / InputState.PixelsPerAxisUnit);
         }

@@ -2,6 +2,9 @@ using System.Numerics;
 using Dravelin.Desktop;
 using Dravelin.Desktop.Imaging;
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Gaze;
+using Dravelin.Engine.Physics;
+using Dravelin.Engine.Vr;
 
 namespace Dravelin.Tests.Desktop;
 
@@ -40,6 +43,42 @@ public sealed class WindowTests
         Assert.Equal(720, shot.Height);
         Assert.True(ShotInspection.DistinctColours(shot, 0, 0, shot.Width, shot.Height) > 200, "the frame is nearly blank");
         Assert.True(world.QuitRequested);
+    }
+
+    private sealed class Dwell : Component, IDwellTrigger
+    {
+        public float DwellSeconds => 1.5f;
+    }
+
+    [WindowFact]
+    public void VrViewLooksAtAShipWithTheReticleFillingOnIt()
+    {
+        var world = FixtureScenes.Combat();
+        var enemy = world.Find("Enemy 1")!;
+        enemy.AddComponent<SphereCollider>().radius = 1.2f;
+        enemy.AddComponent<GazeTarget>();
+        enemy.AddComponent<Dwell>();
+        var vr = world.GetService<VrLayer>()!;
+        vr.LoadDevice("cardboard");
+        vr.RenderingEnabled = true;
+        world.Input.RequestLookAt(enemy.Transform.Position);
+        var path = Path.Combine(ShotDir(), "vr-gaze.png");
+        File.Delete(path);
+        using (var session = DesktopSession.Open(world, Options(new ScreenshotRequest(0.8, path))))
+        {
+            while (session!.RunFrame())
+            {
+            }
+            Assert.True(session.LastFrame.Stereo);
+            Assert.Equal(1f, session.Renderer.Reticle.Grow);
+            Assert.InRange(session.Renderer.Reticle.Fill, 0.4f, 0.7f);
+        }
+        var shot = ImageFiles.Load(path)!;
+        // The reticle sits at the centre of each eye, over the ship.
+        foreach (int cx in new[] { shot.Width / 4, shot.Width * 3 / 4 })
+        {
+            Assert.True(ShotInspection.DistinctColours(shot, cx - 20, shot.Height / 2 - 20, 40, 40) > 10);
+        }
     }
 
     [WindowFact]
