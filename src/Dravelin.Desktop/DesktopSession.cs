@@ -35,6 +35,12 @@ public sealed class DesktopSession : IDisposable
         _screenshots = screenshots;
     }
 
+    /// <summary>
+    /// Leave the window open when a session ends, for the next one in this process to use. Some GL drivers
+    /// cannot make a second context after the first was destroyed in the same process; test runs set this.
+    /// </summary>
+    public static bool KeepWindowBetweenRuns { get; set; }
+
     public RendererSystem Renderer => _renderer;
 
     public World World => _world;
@@ -52,9 +58,20 @@ public sealed class DesktopSession : IDisposable
         {
             flags |= ConfigFlags.VSyncHint;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(System.Math.Max(64, options.Width), System.Math.Max(64, options.Height), "Dravelin");
+        int width = System.Math.Max(64, options.Width), height = System.Math.Max(64, options.Height);
+        if (KeepWindowBetweenRuns && Raylib.IsWindowReady())
+        {
+            if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+            {
+                Raylib.SetWindowSize(width, height);
+            }
+        }
+        else
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, "Dravelin");
+        }
         if (!Raylib.IsWindowReady())
         {
             world.Log.Error("no window could be opened (is a display available?)");
@@ -184,6 +201,9 @@ public sealed class DesktopSession : IDisposable
         _screenshots.Closed = true;
         UnbindPlatform();
         _renderer.Dispose();
-        Raylib.CloseWindow();
+        if (!KeepWindowBetweenRuns)
+        {
+            Raylib.CloseWindow();
+        }
     }
 }
