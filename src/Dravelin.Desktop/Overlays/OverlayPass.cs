@@ -47,6 +47,9 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
         _video = new AdPicture("Ads/video", HouseAdArt.Poster);
     }
 
+    /// <summary>The share panel's buttons as last drawn (open picture, copy text, close): x, y, width, height in top-left pixels.</summary>
+    public Vector4[] ShareButtons { get; } = new Vector4[3];
+
     /// <summary>Whether the close button of the shown full-screen ad is up.</summary>
     public bool CloseButtonShown { get; private set; }
 
@@ -184,6 +187,9 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
 
         float bw = (pw - 16 * dp * 4) / 3f, bh = 34 * dp, by = py + ph - bh - 16 * dp;
         float b1 = px + 16 * dp, b2 = b1 + bw + 16 * dp, b3 = b2 + bw + 16 * dp;
+        ShareButtons[0] = new Vector4(b1, by, bw, bh);
+        ShareButtons[1] = new Vector4(b2, by, bw, bh);
+        ShareButtons[2] = new Vector4(b3, by, bw, bh);
         Button(b1, by, bw, bh, "Open picture", dp, file is not null);
         Button(b2, by, bw, bh, "Copy text", dp, true);
         Button(b3, by, bw, bh, "Close", dp, true);

@@ -13,14 +13,16 @@ public sealed class SystemHandler
     public const string DeepLinkPrefix = "market://details?id=";
 
     private readonly Log _log;
-    private readonly Func<ProcessStartInfo, bool> _start;
 
     public SystemHandler(Log log, string storeWebPrefix, Func<ProcessStartInfo, bool>? start = null)
     {
         _log = log;
         StoreWebPrefix = storeWebPrefix;
-        _start = start ?? StartProcess;
+        Starter = start ?? StartProcess;
     }
+
+    /// <summary>Starts the handler process; true when it started. Replaceable, so tests start nothing.</summary>
+    public Func<ProcessStartInfo, bool> Starter { get; set; }
 
     /// <summary>The store's web page for an app, followed by its package identifier.</summary>
     public string StoreWebPrefix { get; }
@@ -67,7 +69,7 @@ public sealed class SystemHandler
         bool ok;
         try
         {
-            ok = _start(start);
+            ok = Starter(start);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {

@@ -12,15 +12,15 @@ namespace Dravelin.Tests.Desktop;
 /// <summary>Scenes built in code for the window tests and the frame-time measurement.</summary>
 internal static class FixtureScenes
 {
-    public static World NewWorld() => EngineSetup.CreateWorld(new WorldSettings { LogToStandardError = false });
+    public static World NewWorld(string? dataDir = null) => EngineSetup.CreateWorld(new WorldSettings { LogToStandardError = false, DataDir = dataDir });
 
     /// <summary>
     /// A combat view: the pilot's cockpit, five enemy ships with engine glows, a ringed gas giant, a moon,
     /// a sun and a rich sky.
     /// </summary>
-    public static World Combat()
+    public static World Combat(string? dataDir = null)
     {
-        var world = NewWorld();
+        var world = NewWorld(dataDir);
         var rig = world.CreateObject("Camera Rig");
         var cam = world.CreateObject("Main Camera", rig.Transform);
         cam.Tag = "MainCamera";
@@ -183,9 +183,9 @@ internal static class FixtureScenes
     /// A flat menu: a screen-space canvas with a sky picture, a title of letters (one turned about y),
     /// a button, and a world-space sign in the scene behind.
     /// </summary>
-    public static World Menu()
+    public static World Menu(string? dataDir = null)
     {
-        var world = NewWorld();
+        var world = NewWorld(dataDir);
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         cam.AddComponent<Camera>();

@@ -2,6 +2,8 @@ using Dravelin.Desktop;
 using Dravelin.Desktop.Imaging;
 using Dravelin.Engine.Ads;
 using Dravelin.Engine.Imaging;
+using Dravelin.Engine.Platform;
+using Dravelin.Engine.Rendering;
 
 namespace Dravelin.Tests.Desktop;
 
@@ -127,4 +129,80 @@ public sealed class InterfaceWindowTests
         Assert.Null(ads.ShownFullScreen);
         Assert.True(File.Exists(picture));
     }
+
+    [WindowFact]
+    public void ScreenCapturesHoldTheDrawnFrame()
+    {
+        var data = Directory.CreateTempSubdirectory("dravelin-capture-").FullName;
+        var world = FixtureScenes.Combat(data);
+        var capture = world.GetService<IScreenCapture>()!;
+        Texture? read = null;
+        using (var session = DesktopSession.Open(world, Options(0.6)))
+        {
+            while (session!.RunFrame())
+            {
+                if (world.Frame == 20)
+                {
+                    capture.CaptureToFile("capture.png");
+                }
+            }
+            read = capture.ReadScreen();
+        }
+        var file = Path.Combine(data, "capture.png");
+        Assert.True(File.Exists(file));
+        var written = ImageFiles.Load(file)!;
+        Assert.Equal(1280, written.Width);
+        Assert.True(ShotInspection.DistinctColours(written, 0, 0, written.Width, written.Height) > 200, "the capture is blank");
+        Assert.Equal(720, read!.Height);
+        Directory.Delete(data, true);
+    }
+
+    [WindowFact]
+    public void SharePanelShowsThePictureAndItsButtonsWork()
+    {
+        var data = Directory.CreateTempSubdirectory("dravelin-share-").FullName;
+        var world = FixtureScenes.Menu(data);
+        var picture = Path.Combine(data, "screenshot.png");
+        File.WriteAllBytes(picture, ProceduralTextures.Generate("planet-gas")!.EncodeToPng());
+        var sheet = world.GetService<ShareSheet>()!;
+        var shot = Shot("share.png");
+        var opened = new List<string>();
+        using (var session = DesktopSession.Open(world, Options(2, new ScreenshotRequest(0.5, shot))))
+        {
+            session!.Renderer.Links.Starter = p => { opened.Add(string.Join(" ", p.ArgumentList)); return true; };
+            sheet.NewRequest().AddFile(picture).SetSubject("Dravelin").SetText("Do or Dont.\nhttps://store.example/x\n").Open();
+            int step = 0;
+            while (session.RunFrame())
+            {
+                var buttons = session.Renderer.Overlays.ShareButtons;
+                if (world.Time > 0.6 && step == 0)
+                {
+                    world.Input.AddClick(Centre(buttons[0]));
+                    step++;
+                }
+                else if (world.Time > 0.7 && step == 1)
+                {
+                    world.Input.AddClick(Centre(buttons[1]));
+                    step++;
+                }
+                else if (world.Time > 0.8 && step == 2)
+                {
+                    Assert.Equal("Do or Dont.\nhttps://store.example/x\n", Raylib_cs.Raylib.GetClipboardText_());
+                    world.Input.AddClick(Centre(buttons[2]));
+                    step++;
+                }
+                else if (step == 3 && !sheet.IsOpen)
+                {
+                    break;
+                }
+            }
+        }
+        Assert.False(sheet.IsOpen);
+        Assert.Equal(picture, Assert.Single(opened));
+        var image = ImageFiles.Load(shot)!;
+        Assert.True(ShotInspection.DistinctColours(image, 0, 0, image.Width, image.Height) > 100);
+        Directory.Delete(data, true);
+    }
+
+    private static System.Numerics.Vector2 Centre(System.Numerics.Vector4 r) => new(r.X + r.Z / 2, r.Y + r.W / 2);
 }
