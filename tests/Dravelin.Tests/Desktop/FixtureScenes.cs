@@ -51,7 +51,27 @@ internal static class FixtureScenes
         Ship(world, "Enemy 4", "ship-fighter", new Vector3(-11, 5, 38), new Vector3(0, 120, 30), 2f);
         Ship(world, "Enemy 5", "ship-interceptor", new Vector3(12, -4, 42), new Vector3(0, 250, -10), 2f);
         Explosion(world, new Vector3(9, 6, 48));
+        ScorePanel(world);
         return world;
+    }
+
+    /// <summary>A world-space panel below the view, as VR scenes show the score.</summary>
+    public static void ScorePanel(World world)
+    {
+        var panel = world.CreateObject("Score Canvas");
+        panel.Transform.Position = new Vector3(1.6f, -1.1f, 4f);
+        panel.Transform.LocalEulerAngles = new Vector3(15, 20, 0);
+        panel.Transform.LocalScale = new Vector3(0.006f);
+        panel.AddComponent<Canvas>().renderMode = CanvasMode.World;
+        var plate = world.CreateObject("Plate", panel.Transform).AddComponent<Image>();
+        plate.size = new Vector2(300, 110);
+        plate.color = new Color(0.05f, 0.15f, 0.3f, 0.6f);
+        var score = world.CreateObject("Score", panel.Transform).AddComponent<Text>();
+        score.text = "SCORE 12\nBEST 40";
+        score.fontSize = 40;
+        score.bold = true;
+        score.size = new Vector2(280, 100);
+        score.color = new Color(0.6f, 0.9f, 1f);
     }
 
     /// <summary>A burst of fire and smoke that keeps going, for pictures with particles in both blend modes.</summary>
