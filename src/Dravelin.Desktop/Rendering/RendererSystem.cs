@@ -115,17 +115,18 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
             var pos = t.Position;
             var rot = t.Rotation;
             int calls = 0;
+            Raylib.BeginTextureMode(_stereo.Target);
+            Raylib.ClearBackground(background);
             for (int eye = 0; eye < 2; eye++)
             {
                 float side = eye == 0 ? -0.5f : 0.5f;
                 var eyePos = pos + t.Right * (lens.EyeSeparation * side);
                 var view = new EyeView(eyePos, rot, lens.FieldOfView, _stereo.EyeWidth / (float)_stereo.EyeHeight, Near(camera), Far(camera));
-                Raylib.BeginTextureMode(_stereo.Target(eye));
-                Raylib.ClearBackground(background);
+                _stereo.UseEye(eye);
                 _renderer.Draw(world, _scene, view, camera);
                 calls += _renderer.DrawCalls;
-                Raylib.EndTextureMode();
             }
+            Raylib.EndTextureMode();
             Raylib.ClearBackground(Color.Black);
             _stereo.Compose(lens, true);
             LastDrawCalls = calls + 2;

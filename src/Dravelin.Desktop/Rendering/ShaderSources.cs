@@ -133,7 +133,12 @@ internal static class ShaderSources
         uniform float tanHalf;
         uniform float aspect;
         uniform vec2 lensCentre;
+        uniform float eyeOffset;
         out vec4 finalColor;
+        vec4 eyeTexel(vec2 t)
+        {
+            return texture(texture0, vec2(eyeOffset + t.x * 0.5, 1.0 - t.y));
+        }
         vec2 source(vec2 t, float channel)
         {
             float r2 = dot(t, t);
@@ -153,9 +158,9 @@ internal static class ShaderSources
             vec2 tr = source(t, chroma.r);
             vec2 tg = source(t, chroma.g);
             vec2 tb = source(t, chroma.b);
-            float r = texture(texture0, vec2(tr.x, 1.0 - tr.y)).r * inside(tr);
-            float g = texture(texture0, vec2(tg.x, 1.0 - tg.y)).g * inside(tg);
-            float b = texture(texture0, vec2(tb.x, 1.0 - tb.y)).b * inside(tb);
+            float r = eyeTexel(tr).r * inside(tr);
+            float g = eyeTexel(tg).g * inside(tg);
+            float b = eyeTexel(tb).b * inside(tb);
             finalColor = vec4(r, g, b, 1.0);
         }
         """;

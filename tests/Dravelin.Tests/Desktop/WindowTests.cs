@@ -74,11 +74,28 @@ public sealed class WindowTests
             Assert.InRange(session.Renderer.Reticle.Fill, 0.4f, 0.7f);
         }
         var shot = ImageFiles.Load(path)!;
-        // The reticle sits at the centre of each eye, over the ship.
+        // The reticle's white ring sits at the centre of each eye.
         foreach (int cx in new[] { shot.Width / 4, shot.Width * 3 / 4 })
         {
-            Assert.True(ShotInspection.DistinctColours(shot, cx - 20, shot.Height / 2 - 20, 40, 40) > 10);
+            Assert.True(HasNearWhite(shot, cx, shot.Height / 2, 14), $"no reticle at the centre of the eye at x {cx}");
+            Assert.False(HasNearWhite(shot, cx - 200, shot.Height / 2, 14), "white far from the centre too");
         }
+    }
+
+    private static bool HasNearWhite(Dravelin.Engine.Imaging.Texture t, int cx, int cy, int radius)
+    {
+        for (int y = cy - radius; y <= cy + radius; y++)
+        {
+            for (int x = cx - radius; x <= cx + radius; x++)
+            {
+                var (r, g, b) = ShotInspection.Pixel(t, x, y);
+                if (r > 215 && g > 215 && b > 215)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     [WindowFact]
