@@ -116,17 +116,23 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
             var rot = t.Rotation;
             int calls = 0;
             Raylib.BeginTextureMode(_stereo.Target);
-            Raylib.ClearBackground(background);
-            for (int eye = 0; eye < 2; eye++)
+            try
             {
-                float side = eye == 0 ? -0.5f : 0.5f;
-                var eyePos = pos + t.Right * (lens.EyeSeparation * side);
-                var view = new EyeView(eyePos, rot, lens.FieldOfView, _stereo.EyeWidth / (float)_stereo.EyeHeight, Near(camera), Far(camera));
-                _stereo.UseEye(eye);
-                _renderer.Draw(world, _scene, view, camera);
-                calls += _renderer.DrawCalls;
+                Raylib.ClearBackground(background);
+                for (int eye = 0; eye < 2; eye++)
+                {
+                    float side = eye == 0 ? -0.5f : 0.5f;
+                    var eyePos = pos + t.Right * (lens.EyeSeparation * side);
+                    var view = new EyeView(eyePos, rot, lens.FieldOfView, _stereo.EyeWidth / (float)_stereo.EyeHeight, Near(camera), Far(camera));
+                    _stereo.UseEye(eye);
+                    _renderer.Draw(world, _scene, view, camera);
+                    calls += _renderer.DrawCalls;
+                }
             }
-            Raylib.EndTextureMode();
+            finally
+            {
+                Raylib.EndTextureMode();
+            }
             Raylib.ClearBackground(Color.Black);
             _stereo.Compose(lens, true);
             LastDrawCalls = calls + 2;
@@ -135,7 +141,8 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         {
             Raylib.ClearBackground(background);
             var t = camObj.Transform;
-            var view = new EyeView(t.Position, t.Rotation, camera?.fieldOfView ?? 60f, w / (float)System.Math.Max(1, h), Near(camera), Far(camera));
+            float fov = System.Math.Clamp(camera?.fieldOfView ?? 60f, 1f, 179f);
+            var view = new EyeView(t.Position, t.Rotation, fov, w / (float)System.Math.Max(1, h), Near(camera), Far(camera));
             _renderer.Draw(world, _scene, view, camera);
             LastDrawCalls = _renderer.DrawCalls;
         }

@@ -65,19 +65,25 @@ internal sealed class CanvasPass : IDrawCollector, IScreenPass, IViewPass, IDisp
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in _screen)
+        try
         {
-            float s = canvas.ScaleFor(screen);
-            var o = canvas.OriginFor(screen);
-            var layoutToScreen = Matrix4x4.CreateScale(s, s, s) * Matrix4x4.CreateTranslation(o.X, o.Y, 0);
-            DrawCanvas(canvas, layoutToScreen);
+            foreach (var canvas in _screen)
+            {
+                float s = canvas.ScaleFor(screen);
+                var o = canvas.OriginFor(screen);
+                var layoutToScreen = Matrix4x4.CreateScale(s, s, s) * Matrix4x4.CreateTranslation(o.X, o.Y, 0);
+                DrawCanvas(canvas, layoutToScreen);
+            }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+        }
     }
 
     public void Draw(World world, in EyeView view)
@@ -108,22 +114,28 @@ internal sealed class CanvasPass : IDrawCollector, IScreenPass, IViewPass, IDisp
         {
             var m = g.Transform.LocalToWorld * after;
             Rlgl.PushMatrix();
-            Rlgl.MultMatrixf(Matrix4x4.Transpose(m));
-            switch (g)
+            try
             {
-                case Text text:
-                    var font = text.bold ? _fonts.Bold : _fonts.Regular;
-                    var map = text.bold ? _fonts.BoldMap : _fonts.RegularMap;
-                    TextDrawer.Draw(font, map, text.text, text.fontSize, text.alignment, text.RectSize, text.color);
-                    break;
-                case UiImage image:
-                    Quad(_sprites.Get(image.sprite), image.RectSize, image.color);
-                    break;
-                default:
-                    Quad(_cache.White, g.RectSize, g.color);
-                    break;
+                Rlgl.MultMatrixf(Matrix4x4.Transpose(m));
+                switch (g)
+                {
+                    case Text text:
+                        var font = text.bold ? _fonts.Bold : _fonts.Regular;
+                        var map = text.bold ? _fonts.BoldMap : _fonts.RegularMap;
+                        TextDrawer.Draw(font, map, text.text, text.fontSize, text.alignment, text.RectSize, text.color);
+                        break;
+                    case UiImage image:
+                        Quad(_sprites.Get(image.sprite), image.RectSize, image.color);
+                        break;
+                    default:
+                        Quad(_cache.White, g.RectSize, g.color);
+                        break;
+                }
             }
-            Rlgl.PopMatrix();
+            finally
+            {
+                Rlgl.PopMatrix();
+            }
             DrawnElements++;
         }
     }
