@@ -75,6 +75,9 @@ internal sealed class ReticlePass : IViewPass
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(_cache.White.Id);
         Rlgl.Begin(0x0007);
+        // A dark edge keeps the white reticle readable over bright planets and explosions.
+        float edge = 0.0015f * _depth;
+        Ring(c, right, up, System.Math.Max(0f, inner - edge), outer + edge, 1f, new EngineColor(0f, 0f, 0f, 0.45f));
         Ring(c, right, up, inner, outer, 1f, new EngineColor(1f, 1f, 1f, 0.9f));
         if (_fill > 0f)
         {
