@@ -106,7 +106,23 @@ public sealed class DesktopSession : IDisposable
         {
             capture.ScreenReader = ImageFiles.ReadScreen;
         }
-        world.GetService<AudioService>()?.TryUseBackend(() => new RaylibAudioBackend(world.Log));
+        if (world.GetService<AudioService>() is { } audio)
+        {
+            var before = audio.Backend;
+            if (audio.TryUseBackend(() => new RaylibAudioBackend(world.Log)))
+            {
+                // What the first scene started while it was built plays on, now through the device.
+                var sources = new List<AudioSource>();
+                world.FindAll(sources);
+                foreach (var s in sources)
+                {
+                    if (s.clip is { } clip && before.IsPlaying(s))
+                    {
+                        audio.Backend.Start(s, clip, s.loop, s.volume);
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>Give the platform services back their headless forms once the window is gone.</summary>
