@@ -17,7 +17,12 @@ public static class DesktopHost
     /// The app host's window runner: the launch options' window size, stereo choice and frame step, the
     /// session's input script, dumps and screenshots, and its end.
     /// </summary>
-    public static int RunSession(HostSession host)
+    public static int RunSession(HostSession host) => RunSession(host, null);
+
+    /// <summary>A window runner whose options the app adjusts (its store's web page prefix, say).</summary>
+    public static Func<HostSession, int> Runner(Action<DesktopOptions> configure) => host => RunSession(host, configure);
+
+    private static int RunSession(HostSession host, Action<DesktopOptions>? configure)
     {
         var o = host.Options;
         var options = new DesktopOptions
@@ -28,6 +33,7 @@ public static class DesktopHost
             Mono = o.Mono,
             FixedDeltaTime = o.FixedDt,
         };
+        configure?.Invoke(options);
         var session = DesktopSession.Open(host.World, options, host);
         if (session is null)
         {

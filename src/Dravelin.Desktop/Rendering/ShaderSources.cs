@@ -67,10 +67,10 @@ internal static class ShaderSources
             // A little wrap keeps the terminator soft, as light scattered in a hull or an atmosphere.
             float diff = clamp((ndl + 0.15) / 1.15, 0.0, 1.0);
             vec3 h = normalize(lightDir + v);
-            float spec = pow(max(dot(n, h), 0.0), 40.0) * specular * step(0.0, ndl);
+            float shine = pow(max(dot(n, h), 0.0), 40.0) * specular * step(0.0, ndl);
             float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
             float sunSide = 0.35 + 0.65 * clamp(ndl + 0.4, 0.0, 1.0);
-            vec3 lit = base.rgb * (ambient + lightColor * diff) + lightColor * spec + rimColor * fres * rim * sunSide;
+            vec3 lit = base.rgb * (ambient + lightColor * diff) + lightColor * shine + rimColor * fres * rim * sunSide;
             float glow = max(emissive, fragGlow);
             vec3 col = mix(lit, base.rgb * 1.6, clamp(glow, 0.0, 1.0)) + base.rgb * max(glow - 1.0, 0.0);
             finalColor = vec4(col, alpha);
