@@ -183,10 +183,14 @@ public sealed class DesktopSession : IDisposable
         return !_world.QuitRequested && _host?.Finished != true;
     }
 
-    /// <summary>While the VR view is on, the mouse turns the head: the pointer is captured and hidden.</summary>
+    /// <summary>
+    /// While the VR view is on, the mouse turns the head: the pointer is captured and hidden. A full-screen
+    /// overlay gives it back, so its buttons can be clicked.
+    /// </summary>
     private void UpdateCursor()
     {
-        bool capture = _renderer.StereoWanted(_world) && Raylib.IsWindowFocused();
+        bool overlay = _world.GetService<ModalOverlays>()?.AnyShown == true;
+        bool capture = _renderer.StereoWanted(_world) && Raylib.IsWindowFocused() && !overlay;
         if (capture == _cursorCaptured)
         {
             return;
