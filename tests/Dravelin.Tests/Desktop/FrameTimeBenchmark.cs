@@ -8,7 +8,8 @@ namespace Dravelin.Tests.Desktop;
 /// <summary>
 /// Frame times of the combat fixture at 1280 × 720, one view and two. A measurement, not a check: it runs
 /// when DRAVELIN_BENCH is set and writes its figures to the test output (and to DRAVELIN_BENCH as a file
-/// when that names one).
+/// when that names one). DRAVELIN_BENCH_VARIANT may name objects to switch off ("Sky,Explosion"), to see
+/// what each part of the picture costs.
 /// </summary>
 public sealed class FrameTimeBenchmark
 {
