@@ -1,0 +1,9 @@
+namespace Dravelin.Game.Camera;
+
+/// <summary>Which turns <see cref="MouseLook"/> drives.</summary>
+public enum RotationAxes
+{
+    MouseXAndY = 0,
+    MouseX = 1,
+    MouseY = 2,
+}

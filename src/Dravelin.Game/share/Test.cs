@@ -1,0 +1,220 @@
+using System.Globalization;
+using Dravelin.Engine.Core;
+using Dravelin.Engine.Imaging;
+using Dravelin.Engine.Platform;
+using Dravelin.Engine.Timing;
+using Dravelin.Game.Core;
+
+namespace Dravelin.Game.Share;
+
+/// <summary>
+/// Saves a picture of the game as PNG in the data folder and hands it to the share sheet. Two paths:
+/// <see cref="ShareScreenshotWithText"/> (one fixed file, the game's subject and text with the store link) and
+/// <see cref="Screenshot"/> (a timestamped file per call, plain subject and text). Scene controls call them.
+/// </summary>
+public sealed class Test : Component
+{
+    public const string GameSubject = "Dravelin";
+    public const string GameSentence = "Do or Dont in Vurevo Rad. There is no try for fight.";
+    public const string ImageSubject = "Subject goes here";
+    public const string ImageText = "Hello world!";
+    public const string TimestampFormat = "dd-MM-yyyy_HH:mm:ss";
+
+    /// <summary>How often a waiting share looks for its file, in seconds.</summary>
+    public const float FileCheckInterval = 0.05f;
+
+    public string ScreenshotName = "screenshot.png";
+    public string url = "";
+
+    [RuntimeOnly]
+    private TimeProvider? _clock;
+
+    /// <summary>Screen width in pixels.</summary>
+    public float width => Object.World?.ScreenSize.X ?? 0f;
+
+    /// <summary>Screen height in pixels.</summary>
+    public float height => Object.World?.ScreenSize.Y ?? 0f;
+
+    /// <summary>
+    /// The local clock of the timestamped names: set here, else the world's <see cref="TimeProvider"/> service,
+    /// else the system clock.
+    /// </summary>
+    public TimeProvider Clock
+    {
+        get => _clock ?? Object.World?.GetService<TimeProvider>() ?? TimeProvider.System;
+        set => _clock = value;
+    }
+
+    /// <summary>The store's web page of this app.</summary>
+    public static string StoreWebLink => DeploymentSettings.StoreWebPrefix + AppIdentity.PackageId;
+
+    /// <summary>Save <paramref name="texture"/> (or, with none, the screen after this frame) and share it with the game's text.</summary>
+    public void ShareScreenshotWithText(Texture? texture)
+    {
+        url = StoreWebLink;
+        var path = PathOf(ScreenshotName);
+        if (path is null)
+        {
+            return;
+        }
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+            if (texture is null)
+            {
+                World.RequireService<IScreenCapture>().CaptureToFile(ScreenshotName);
+            }
+            else
+            {
+                DataFolder.WriteAtomically(path, PngCodec.Encode(texture));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Warning($"screenshot \"{ScreenshotName}\" not written: {e.Message}");
+            return;
+        }
+        StartRoutine(delayedShare(path));
+    }
+
+    /// <summary>Waits for the file, then opens the sheet with the game's subject and text.</summary>
+    public IEnumerator<Wait> delayedShare(string screenShotPath)
+    {
+        while (!File.Exists(screenShotPath))
+        {
+            yield return Wait.ForSeconds(FileCheckInterval);
+        }
+        World.RequireService<ShareSheet>().NewRequest()
+            .AddFile(screenShotPath)
+            .SetSubject(GameSubject)
+            .SetText(GameSentence + "\n" + url + "\n")
+            .Open();
+    }
+
+    /// <summary>Save the drawn screen under a timestamped name and share it.</summary>
+    public void Screenshot() => StartRoutine(GetScreenshot());
+
+    /// <summary>Reads the screen once the frame is drawn, then saves it.</summary>
+    public IEnumerator<Wait> GetScreenshot()
+    {
+        yield return Wait.EndOfFrame;
+        int w = System.Math.Max(1, (int)width);
+        int h = System.Math.Max(1, (int)height);
+        var screenshot = new Texture(w, h);
+        CopyInto(World.RequireService<IScreenCapture>().ReadScreen(), screenshot);
+        Save_Screenshot(screenshot);
+    }
+
+    public void Save_Screenshot(Texture? screenshot)
+    {
+        if (screenshot is null)
+        {
+            World.Log.Warning("screenshot not saved: there is no picture");
+            return;
+        }
+        var name = TimestampedName(Clock.GetLocalNow().DateTime, ScreenshotName);
+        var path = PathOf(name);
+        if (path is null)
+        {
+            return;
+        }
+        try
+        {
+            DataFolder.WriteAtomically(path, PngCodec.Encode(screenshot));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Warning($"screenshot \"{name}\" not written: {e.Message}");
+            return;
+        }
+        StartRoutine(DelayedShare_Image(path));
+    }
+
+    /// <summary>Waits for the file, then shares it.</summary>
+    public IEnumerator<Wait> DelayedShare_Image(string screenShotPath)
+    {
+        while (!File.Exists(screenShotPath))
+        {
+            yield return Wait.ForSeconds(FileCheckInterval);
+        }
+        DeviceShare_Image(screenShotPath);
+    }
+
+    public void DeviceShare_Image(string screenShotPath)
+    {
+        World.RequireService<ShareSheet>().NewRequest()
+            .AddFile(screenShotPath)
+            .SetSubject(ImageSubject)
+            .SetText(ImageText)
+            .Open();
+    }
+
+    /// <summary>Delete the saved screenshots: the PNG files directly in the data folder.</summary>
+    public void Clear_SavedScreenShots() => ClearSavedScreenshots(World);
+
+    /// <summary>
+    /// Delete every "*.png" file directly in the world's data folder (nothing in subfolders, nothing else);
+    /// the number deleted. For hosts that offer the clearing without a <see cref="Test"/> in the scene.
+    /// </summary>
+    public static int ClearSavedScreenshots(World world)
+    {
+        var root = DataFolder.Root(world);
+        if (root is null || !Directory.Exists(root))
+        {
+            return 0;
+        }
+        root = Path.GetFullPath(root);
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(root, "*.png", SearchOption.TopDirectoryOnly);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Warning($"saved screenshots not cleared: {e.Message}");
+            return 0;
+        }
+        int deleted = 0;
+        foreach (var file in files)
+        {
+            var full = Path.GetFullPath(file);
+            // The pattern alone is not trusted: only a ".png" name whose folder is the data folder itself goes.
+            if (!full.EndsWith(".png", StringComparison.Ordinal) ||
+                !string.Equals(Path.GetDirectoryName(full), Path.TrimEndingDirectorySeparator(root), StringComparison.Ordinal))
+            {
+                continue;
+            }
+            try
+            {
+                File.Delete(full);
+                deleted++;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                world.Log.Warning($"screenshot \"{Path.GetFileName(full)}\" not deleted: {e.Message}");
+            }
+        }
+        return deleted;
+    }
+
+    /// <summary>The file name of a screenshot taken at <paramref name="localTime"/>.</summary>
+    public static string TimestampedName(DateTime localTime, string suffix) =>
+        localTime.ToString(TimestampFormat, CultureInfo.InvariantCulture) + "_" + suffix;
+
+    /// <summary>The full path of a plain file name in the data folder; none (with a logged reason) otherwise.</summary>
+    private string? PathOf(string name) => DataFolder.Resolve(World, DataFolder.Root(World), name, "screenshot");
+
+    private static void CopyInto(Texture screen, Texture into)
+    {
+        int w = System.Math.Min(screen.Width, into.Width);
+        int h = System.Math.Min(screen.Height, into.Height);
+        int rowBytes = w * 4;
+        for (int y = 0; y < h; y++)
+        {
+            Buffer.BlockCopy(screen.Pixels, y * screen.Width * 4, into.Pixels, y * into.Width * 4, rowBytes);
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Dravelin.Engine;
+using Dravelin.Engine.Core;
+using Dravelin.Engine.Logging;
+using Dravelin.Engine.Platform;
+using Dravelin.Game.Core;
+using ShareTest = Dravelin.Game.Share.Test;
+
+namespace Dravelin.Tests.Share;
+
+/// <summary>A world with a data folder, a share component on "Share" and its log lines collected.</summary>
+internal sealed class ShareFixture : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public ShareFixture(bool withDataDir = true)
+    {
+        StaticState.Reset();
+        if (withDataDir)
+        {
+            DataDir = Path.Combine(Path.GetTempPath(), "dravelin-share-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(DataDir);
+        }
+        World = EngineSetup.CreateWorld(new WorldSettings { LogToStandardError = false, DataDir = DataDir });
+        World.ScreenSize = new Vector2(108, 192);
+        World.Log.Written += (level, message) =>
+        {
+            if (level != LogLevel.Trace)
+            {
+                Lines.Add(message);
+            }
+        };
+        Share = World.CreateObject("Share").AddComponent<ShareTest>();
+        Frames(1);
+    }
+
+    public World World { get; }
+
+    public string? DataDir { get; }
+
+    public ShareTest Share { get; }
+
+    public ShareSheet Sheet => World.RequireService<ShareSheet>();
+
+    public List<string> Lines { get; } = new();
+
+    public string PathOf(string name) => Path.Combine(DataDir!, name);
+
+    public void Frames(int n, Vector2 mouse = default)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            World.Input.AddMouseDelta(mouse);
+            World.Step(Dt);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (DataDir is not null && Directory.Exists(DataDir))
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+    }
+}
