@@ -60,13 +60,25 @@ public static class ScaleBench
         return result;
     }
 
+    private static readonly Dictionary<string, bool> Combat = new(StringComparer.Ordinal);
+
+    /// <summary>Whether the scene's enemies fire (a combat scene).</summary>
+    public static bool IsCombat(string scene)
+    {
+        if (!Combat.TryGetValue(scene, out var combat))
+        {
+            using var game = BenchWorld.Start(scene);
+            Combat[scene] = combat = FindShips(game.World).Count > 0;
+        }
+        return combat;
+    }
+
     /// <summary>The first scene of the build list whose enemies fire.</summary>
     private static string? CombatScene()
     {
         foreach (var scene in BenchWorld.Scenes)
         {
-            using var game = BenchWorld.Start(scene);
-            if (FindShips(game.World).Count > 0)
+            if (IsCombat(scene))
             {
                 return scene;
             }
