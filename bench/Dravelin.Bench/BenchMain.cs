@@ -55,6 +55,13 @@ public static class BenchMain
             File.WriteAllText(file, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
             Console.WriteLine($"figures written to {file}");
         }
+        if (options.MarkdownFile is { } md)
+        {
+            var m = root["machine"]!;
+            File.WriteAllText(md, $"Measured on {m["cpu"]}, {m["cores"]} cores, {m["os"]}, {m["runtime"]}, renderer {m["renderer"]}" +
+                (options.Quick ? " (quick run)" : "") + ":\n\n" + report.Markdown());
+            Console.WriteLine($"table written to {md}");
+        }
         return 0;
     }
 

@@ -7,6 +7,7 @@ public sealed class BenchOptions
         usage: dotnet run -c Release --project bench/Dravelin.Bench -- [options]
           --quick          every measurement ten times shorter
           --json FILE      also write the figures as JSON
+          --markdown FILE  also write the table as Markdown (the README's Performance table)
           --only LIST      run only these sections (simulation,scale,drawing,startup,gaze), comma-separated
           --no-window      skip the measurements that need a window
         """;
@@ -14,6 +15,8 @@ public sealed class BenchOptions
     public bool Quick { get; private set; }
 
     public string? JsonFile { get; private set; }
+
+    public string? MarkdownFile { get; private set; }
 
     public HashSet<string> Only { get; } = new(StringComparer.Ordinal);
 
@@ -42,6 +45,9 @@ public sealed class BenchOptions
                     break;
                 case "--json":
                     o.JsonFile = Value(args, ref i);
+                    break;
+                case "--markdown":
+                    o.MarkdownFile = Value(args, ref i);
                     break;
                 case "--only":
                     foreach (var s in Value(args, ref i).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
