@@ -14,7 +14,7 @@ public static class Program
     {
         AssetsDir = Path.Combine(AppContext.BaseDirectory, "assets"),
         ComponentTypes = AppComponentTypes(),
-        Boot = null,
+        Boot = new GameBoot(),
         WindowRunner = null,
     };
 

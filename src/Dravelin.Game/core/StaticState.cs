@@ -10,5 +10,6 @@ public static class StaticState
     {
         GlobalValues.Reset();
         MyGlobalValues.Reset();
+        SoundsManager.Reset();
     }
 }

@@ -1,0 +1,49 @@
+using Dravelin.Engine.Core;
+using Dravelin.Engine.Gaze;
+using Dravelin.Engine.Hosting;
+
+namespace Dravelin.Game.Core;
+
+/// <summary>
+/// The game's start-up: its layers before any scene file is read, and, for a run that starts past the main
+/// menu, the persistent objects the menu would have made by then.
+/// </summary>
+public sealed class GameBoot : IGameBoot
+{
+    public const string MainMenuScene = "Main Manu";
+    public const string SoundTemplate = "Sound";
+
+    public void Configure(World world)
+    {
+        GameLayers.Apply(world.Layers);
+        // The gaze passes through the player's own shot flying along the line of sight, the hulls and the scenery,
+        // and rests on what is there to be looked at.
+        if (world.GetSystem<GazePointer>() is { } gaze)
+        {
+            gaze.LayerMask = GameLayers.GazeMask(world.Layers);
+        }
+    }
+
+    public void BeforeFirstScene(World world, string firstScene)
+    {
+        // The main menu makes its own on its first start.
+        if (firstScene == MainMenuScene)
+        {
+            return;
+        }
+        CreateSoundObject(world);
+    }
+
+    /// <summary>The persistent sound object, once per process.</summary>
+    public static void CreateSoundObject(World world)
+    {
+        if (MyGlobalValues.isSoundinstantied)
+        {
+            return;
+        }
+        var catalog = world.Scenes.Catalog ?? throw new InvalidOperationException("no scene catalog to take the sound template from");
+        var sound = world.Spawn(catalog.GetTemplate(SoundTemplate, world));
+        world.KeepAcrossLoads(sound);
+        MyGlobalValues.isSoundinstantied = true;
+    }
+}

@@ -1,0 +1,62 @@
+using Dravelin.Engine.Audio;
+using Dravelin.Engine.Core;
+using Dravelin.Engine.Gaze;
+using Dravelin.Engine.Timing;
+using Dravelin.Game.Combat;
+using Dravelin.Game.Core;
+
+namespace Dravelin.Game.Gaze;
+
+/// <summary>An enemy ship's target point: a gaze held on it for 0.8 s fires the player's weapon at that ship.</summary>
+public sealed class TargetPoint : Component, IDwellTrigger
+{
+    public const float DwellTime = 0.8f;
+
+    public bool isTargetPointed;
+
+    public float DwellSeconds => DwellTime;
+
+    public void TargetPointed()
+    {
+        if (isTargetPointed)
+        {
+            return;
+        }
+        StartRoutine(CheckToPointedTarget());
+        isTargetPointed = true;
+    }
+
+    // Hidden with the gaze on it (a kill, game over), it hears no exit; a stale flag would make it ignore
+    // the next gaze when it is shown again.
+    public override void OnDeactivate() => isTargetPointed = false;
+
+    public void TargetPointMissed()
+    {
+        if (isTargetPointed)
+        {
+            SoundsManager.gameSounds!.StopVFX();
+        }
+        isTargetPointed = false;
+    }
+
+    public IEnumerator<Wait> CheckToPointedTarget()
+    {
+        SoundsManager.gameSounds!.VFXSounds(World.Resources.Load<AudioClip>(SoundsManager.PointingSound));
+        yield return Wait.ForSeconds(DwellTime);
+        if (isTargetPointed)
+        {
+            FireOnTarget();
+        }
+    }
+
+    public void FireOnTarget()
+    {
+        MyGlobalValues.targetSpaceship = Transform;
+        var camera = World.MainCamera!.Transform;
+        var manager = camera.Parent!.Object.RequireComponent<GameManager>();
+        if (manager.canFire)
+        {
+            camera.GetChild(2).Object.RequireComponent<DemoShooting>().Fire();
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Dravelin.Engine.Physics;
+using Dravelin.Game.Combat;
+using Dravelin.Game.Core;
+
+namespace Dravelin.Tests.Combat;
+
+public class CombatAllocationTests
+{
+    [Fact]
+    public void SteadyFramesOfCombatAllocateNothing()
+    {
+        using var w = new CombatWorld("Frost Galaxy", seed: 6);
+        // Events (bursts, log lines) may allocate; the frames between them may not. Guns and the fire stream
+        // stay quiet here; the shot flies and follows a ship without striking it.
+        var guns = new List<EnemyFire>();
+        w.World.FindAll(guns);
+        guns.ForEach(g => g.Object.SetActive(false));
+        w.World.FindByPath("/Space Ships And Galaxy/Galaxy/Fire Stream")!.SetActive(false);
+        w.Projectile.RequireComponent<SphereCollider>().Enabled = false;
+        MyGlobalValues.targetSpaceship = w.Target(2).Transform;
+        w.World.FindByPath("/Camera Rig/Main Camera/Weapon")!.RequireComponent<DemoShooting>().Fire();
+        Action up = () => w.World.Input.RequestLook(0f, -85f);
+        w.Seconds(1f, up);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Seconds(3f, up);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(w.Projectile.ActiveSelf);
+        Assert.Equal(0, allocated);
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Dravelin.SceneGen;
+
+/// <summary>The look and the mix of one combat scene.</summary>
+internal sealed record Galaxy(
+    string SceneName,
+    int SkySeed,
+    Rgba Background,
+    Rgba NebulaA,
+    Rgba NebulaB,
+    float NebulaDensity,
+    Rgba SunColor,
+    Vector3 SunDirection,
+    Rgba Ambient,
+    Rgba HudColor,
+    Rgba ShotColor,
+    Rgba EnemyShotColor,
+    Rgba ExplosionFire,
+    Rgba ExplosionSmoke,
+    int Lives,
+    Planet[] Planets,
+    Ship[] Ships,
+    Prop[] Props,
+    Vector3 FireStreamStart,
+    Rgba FireStreamColor);
+
+/// <summary>A planet of the galaxy's scenery, turned by a looping rotation tween.</summary>
+internal sealed record Planet(string Name, Vector3 Position, float Diameter, string Texture, Rgba Tint, float MinCycle, float MaxCycle,
+    Vector3 CycleTurn, Rgba Atmosphere, bool Ringed = false, Rgba RingTint = default);
+
+/// <summary>An enemy ship: its mesh, hull tint and the ellipse it flies.</summary>
+internal sealed record Ship(string Mesh, Rgba Hull, Vector3 Centre, Vector3 Radius, float Period, float Phase);
+
+/// <summary>A turning prop (asteroid, beacon, station ring) of the scenery.</summary>
+internal sealed record Prop(string Name, string Mesh, Vector3 Position, Vector3 Scale, Rgba Tint, Vector3 Step, string Texture = "",
+    Vector3 Euler = default);
