@@ -27,6 +27,7 @@ public static class SimulationBench
                 world.Step(Step);
             }
             var stats = new FrameStats(frames);
+            int allocatingFrames = 0;
             GC.Collect();
             GC.WaitForPendingFinalizers();
             int gcBefore = GC.CollectionCount(0);
@@ -34,9 +35,14 @@ public static class SimulationBench
             for (int i = 0; i < frames; i++)
             {
                 bot.BeforeStep(world, Step);
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 world.Step(Step);
                 stats.Add(t0, Stopwatch.GetTimestamp());
+                if (GC.GetAllocatedBytesForCurrentThread() != a0)
+                {
+                    allocatingFrames++;
+                }
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
             int collections = GC.CollectionCount(0) - gcBefore;
@@ -45,7 +51,9 @@ public static class SimulationBench
                 ["mean_us"] = Round(stats.Mean),
                 ["p50_us"] = Round(stats.Median),
                 ["p99_us"] = Round(stats.Percentile(99)),
+                ["max_us"] = Round(stats.Percentile(100)),
                 ["alloc_bytes_per_frame"] = Round((double)allocated / frames),
+                ["allocating_frames"] = allocatingFrames,
                 ["frames"] = frames,
                 ["gen0_collections"] = collections,
                 ["gaze_looks"] = bot.Looks,
@@ -57,7 +65,7 @@ public static class SimulationBench
             }
             result[scene] = entry;
             report.Row("simulation", scene,
-                $"mean {stats.Mean:0.0} us  p50 {stats.Median:0.0} us  p99 {stats.Percentile(99):0.0} us  alloc {(double)allocated / frames:0.#} B/frame" +
+                $"mean {stats.Mean:0.0} us  p50 {stats.Median:0.0} us  p99 {stats.Percentile(99):0.0} us  max {stats.Percentile(100):0} us  alloc {(double)allocated / frames:0.#} B/frame ({allocatingFrames} of {frames} frames allocate)" +
                 (game.ErrorLines > 0 ? $"  ({game.ErrorLines} error lines, first: {game.FirstError})" : ""),
                 Goal(stats.Percentile(99) < 1000 && allocated == 0));
         }

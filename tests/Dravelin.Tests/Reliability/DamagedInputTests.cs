@@ -3,6 +3,7 @@ using Dravelin.Engine.Core;
 using Dravelin.Engine.Hosting;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Storage;
+using Xunit.Abstractions;
 
 namespace Dravelin.Tests.Reliability;
 
@@ -14,6 +15,12 @@ namespace Dravelin.Tests.Reliability;
 public class DamagedInputTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private readonly ITestOutputHelper _output;
+
+    public DamagedInputTests(ITestOutputHelper output)
+    {
+        _output = output;
+    }
 
     [Fact]
     public void DamagedScenesAndTemplatesLoadOrFailWithAClearError()
@@ -23,6 +30,7 @@ public class DamagedInputTests
         int perFile = LongSoak.Pick(12, 200);
         var random = new Random(20261223);
         var problems = new List<string>();
+        int loaded = 0, refused = 0;
         var copy = AppAssets.Copy();
         try
         {
@@ -34,10 +42,18 @@ public class DamagedInputTests
                 {
                     var (text, what) = JsonMutator.Mutate(original, random);
                     File.WriteAllText(path, text);
-                    var problem = LoadWithin(copy, file);
+                    var (problem, ran) = LoadWithin(copy, file);
                     if (problem is not null)
                     {
                         problems.Add($"{file}, {what}: {problem}");
+                    }
+                    else if (ran)
+                    {
+                        loaded++;
+                    }
+                    else
+                    {
+                        refused++;
                     }
                 }
                 File.WriteAllText(path, original);
@@ -47,21 +63,23 @@ public class DamagedInputTests
         {
             AppAssets.Delete(copy);
         }
+        _output.WriteLine($"{files.Count} files, {loaded} damaged versions loaded and ran, {refused} refused with a clear error");
         Assert.True(problems.Count == 0, string.Join("\n", problems.Take(20)));
+        Assert.True(loaded > 0 && refused > 0, "the mutations reach both outcomes");
     }
 
     /// <summary>None when the damaged file loaded and ran, or failed clearly; otherwise what went wrong.</summary>
-    private static string? LoadWithin(string assets, string damagedFile)
+    private static (string? Problem, bool Ran) LoadWithin(string assets, string damagedFile)
     {
         var task = Task.Run(() => Load(assets, damagedFile));
         if (!task.Wait(Patience))
         {
-            return $"no answer after {Patience.TotalSeconds} s (a hang)";
+            return ($"no answer after {Patience.TotalSeconds} s (a hang)", false);
         }
         return task.Result;
     }
 
-    private static string? Load(string assets, string damagedFile)
+    private static (string? Problem, bool Ran) Load(string assets, string damagedFile)
     {
         var display = damagedFile.Replace('\\', '/');
         bool isScene = display.StartsWith("Scenes/", StringComparison.Ordinal) && !display.EndsWith("/build.json", StringComparison.Ordinal);
@@ -78,18 +96,18 @@ public class DamagedInputTests
                 run.World.Scenes.LoadNow(scene);
                 run.Run(10);
             }
-            return null;
+            return (null, true);
         }
         catch (SceneLoadException e)
         {
             // A build list that names a missing scene is reported as that scene's missing file.
-            return e.Message.Contains(display, StringComparison.Ordinal) || (display.EndsWith("build.json", StringComparison.Ordinal) && e.Message.Contains(".json", StringComparison.Ordinal))
+            return (e.Message.Contains(display, StringComparison.Ordinal) || (display.EndsWith("build.json", StringComparison.Ordinal) && e.Message.Contains(".json", StringComparison.Ordinal))
                 ? null
-                : $"the error does not name the damaged file: {e.Message}";
+                : $"the error does not name the damaged file: {e.Message}", false);
         }
         catch (Exception e)
         {
-            return $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}";
+            return ($"{e.GetType().Name}: {e.Message}\n{e.StackTrace}", false);
         }
     }
 
