@@ -1,6 +1,7 @@
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Gaze;
 using Dravelin.Engine.Hosting;
+using Dravelin.Game.Share;
 
 namespace Dravelin.Game.Core;
 
@@ -26,6 +27,8 @@ public sealed class GameBoot : IGameBoot
 
     public void BeforeFirstScene(World world, string firstScene)
     {
+        // F12 takes a screenshot in every scene, whichever one the run starts in.
+        ScreenshotKey.Install(world);
         // The main menu makes its own on its first start.
         if (firstScene == MainMenuScene)
         {
