@@ -188,6 +188,27 @@ public class FaultTests
         Assert.Empty(run.UnexpectedErrors);
     }
 
+    [Fact]
+    public void WithNoAdsObjectTheBackKeyStillLeadsHome()
+    {
+        var combat = GameRun.Catalog(AppAssets.Dir).BuildList.First(s => s.EndsWith(" Galaxy", StringComparison.Ordinal));
+        using var run = GameRun.Start(combat, ownData: false);
+        foreach (var root in run.World.Persistent.Roots.Where(r => r.Name == "Ads").ToList())
+        {
+            run.World.Destroy(root);
+        }
+        run.Run(30);
+        Assert.Null(run.World.Find("Ads"));
+
+        run.World.Input.SetKey(Dravelin.Engine.Input.Key.Escape, true);
+        run.Run(1);
+        run.World.Input.SetKey(Dravelin.Engine.Input.Key.Escape, false);
+        run.RunSeconds(1);
+
+        Assert.Equal("Main Manu", run.World.Scenes.Active.Name);
+        Assert.Empty(run.UnexpectedErrors);
+    }
+
     private static Dictionary<string, int> ReadPrefs(string path) =>
         JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path))!;
 
