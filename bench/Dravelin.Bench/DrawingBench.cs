@@ -73,29 +73,46 @@ public static class DrawingBench
         foreach (var scene in BenchWorld.Scenes)
         {
             var mono = Measure(scene, mono: true, warmup, frames, ref renderer);
-            var stereo = Measure(scene, mono: false, warmup, frames, ref renderer);
-            if (mono is null || stereo is null)
+            if (mono is null)
             {
                 Row("drawing", scene, "not measured: no window could be opened");
                 continue;
             }
-            double ratio = stereo.Median / System.Math.Max(1e-6, mono.Median);
-            drawing[scene] = new JsonObject
+            Row("drawing", scene + " mono", $"p50 {mono.Median / 1000:0.00} ms  p99 {mono.Percentile(99) / 1000:0.00} ms");
+            var entry = new JsonObject
             {
                 ["mono_p50_ms"] = SimulationBench.Round(mono.Median / 1000),
                 ["mono_p99_ms"] = SimulationBench.Round(mono.Percentile(99) / 1000),
-                ["stereo_p50_ms"] = SimulationBench.Round(stereo.Median / 1000),
-                ["stereo_p99_ms"] = SimulationBench.Round(stereo.Percentile(99) / 1000),
-                ["stereo_to_mono"] = SimulationBench.Round(ratio),
+                ["stereo_p50_ms"] = null,
+                ["stereo_p99_ms"] = null,
             };
-            Row("drawing", scene + " mono", $"p50 {mono.Median / 1000:0.00} ms  p99 {mono.Percentile(99) / 1000:0.00} ms");
+            drawing[scene] = entry;
+            // The main menu is the one flat scene: the game never draws it in stereo.
+            if (scene == BenchWorld.Scenes[0])
+            {
+                Row("drawing", scene + " stereo", "not drawn in stereo (the flat menu)");
+                continue;
+            }
+            var stereo = Measure(scene, mono: false, warmup, frames, ref renderer);
+            if (stereo is null)
+            {
+                continue;
+            }
+            double ratio = stereo.Median / System.Math.Max(1e-6, mono.Median);
+            entry["stereo_p50_ms"] = SimulationBench.Round(stereo.Median / 1000);
+            entry["stereo_p99_ms"] = SimulationBench.Round(stereo.Percentile(99) / 1000);
+            entry["stereo_to_mono"] = SimulationBench.Round(ratio);
             Row("drawing", scene + " stereo", $"p50 {stereo.Median / 1000:0.00} ms  p99 {stereo.Percentile(99) / 1000:0.00} ms  stereo/mono {ratio:0.00}", SimulationBench.Goal(ratio <= 2.0));
             if (ScaleBench.IsCombat(scene))
             {
                 if (combatStereoP50 < 0)
                 {
                     combatStereoP50 = stereo.Median / 1000;
-                    Row("drawing", scene + " stereo vs budget", $"p50 {combatStereoP50:0.00} ms of {FrameBudgetMs:0.0} ms", SimulationBench.Goal(combatStereoP50 <= FrameBudgetMs));
+                    double p99 = stereo.Percentile(99) / 1000;
+                    drawing["combat_stereo_within_budget_p50"] = combatStereoP50 <= FrameBudgetMs;
+                    drawing["combat_stereo_within_budget_p99"] = p99 <= FrameBudgetMs;
+                    Row("drawing", scene + " stereo vs budget", $"p50 {combatStereoP50:0.00} ms, p99 {p99:0.00} ms, budget {FrameBudgetMs:0.0} ms",
+                        combatStereoP50 > FrameBudgetMs ? "goal NOT met" : p99 > FrameBudgetMs ? "goal met at p50, not at p99" : "goal met");
                 }
                 overheadScene ??= scene;
             }
