@@ -66,6 +66,7 @@ public static class AppHost
         if (folderProblem is not null)
         {
             world.Log.Warning(folderProblem);
+            world.Prefs.WriteFailureReported = true;
         }
         try
         {

@@ -54,10 +54,25 @@ public static class DataFolder
         var dir = Path.GetDirectoryName(path)!;
         Directory.CreateDirectory(dir);
         var temp = Path.Combine(dir, "." + Path.GetFileName(path) + ".tmp");
-        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
+        try
         {
-            f.Write(bytes);
+            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
+            {
+                f.Write(bytes);
+            }
+            File.Move(temp, path, overwrite: true);
         }
-        File.Move(temp, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A half-written temporary file would hold on to the space a full disk lacks.
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+            }
+            throw;
+        }
     }
 }

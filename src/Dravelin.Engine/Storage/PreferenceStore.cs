@@ -30,6 +30,16 @@ public sealed class PreferenceStore
 
     public string? FilePath => _path;
 
+    /// <summary>
+    /// A failed write has been reported and is not reported again until a write succeeds; a host that has
+    /// already said the data folder cannot be made sets it, so the problem is said once.
+    /// </summary>
+    public bool WriteFailureReported
+    {
+        get => _writeFailedReported;
+        set => _writeFailedReported = value;
+    }
+
     public IReadOnlyDictionary<string, int> Values => _values;
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;

@@ -5,12 +5,13 @@ namespace Dravelin.Engine.Storage;
 
 /// <summary>
 /// Packaged resources by path without file ending ("Sounds/Click", "Promos/3Ad") under the resources folder.
-/// Loaders turn a file into a resource by its ending; a missing resource is none plus a warning line.
+/// Loaders turn a file into a resource by its ending; a missing resource is none plus one warning line.
 /// </summary>
 public sealed class ResourceStore
 {
     private readonly Dictionary<string, IResource?> _cache = new(StringComparer.Ordinal);
     private readonly List<IResourceLoader> _loaders = new();
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly Log _log;
 
     public ResourceStore(string? root, Log log)
@@ -55,6 +56,11 @@ public sealed class ResourceStore
         if (res is T t)
         {
             return t;
+        }
+        // Said once per path: a sound played at every click must not fill the log.
+        if (!_warned.Add(path))
+        {
+            return null;
         }
         if (res is not null)
         {

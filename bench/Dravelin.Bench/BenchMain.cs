@@ -1,0 +1,97 @@
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Dravelin.Bench;
+
+/// <summary>
+/// Measures the game against its frame budget: simulation, scale, drawing, start-up and gaze timing, side by
+/// side in one run; prints a table and, with --json, writes the same figures as JSON.
+/// </summary>
+public static class BenchMain
+{
+    public static int Main(string[] args)
+    {
+        BenchOptions options;
+        try
+        {
+            options = BenchOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"dravelin-bench: {e.Message}");
+            Console.Error.WriteLine(BenchOptions.Usage);
+            return 2;
+        }
+        if (options.DrawChildOutput is { } childOut)
+        {
+            return DrawingBench.RunChild(options, childOut);
+        }
+
+        var report = new Report(Console.Out);
+        var root = new JsonObject { ["machine"] = Machine() };
+        if (options.Runs("simulation"))
+        {
+            root["simulation"] = SimulationBench.Run(options, report);
+        }
+        if (options.Runs("scale"))
+        {
+            root["scale"] = ScaleBench.Run(options, report);
+        }
+        if (options.Runs("drawing"))
+        {
+            root["drawing"] = DrawingBench.Run(options, report, root["machine"]!.AsObject());
+        }
+        if (options.Runs("startup"))
+        {
+            root["startup"] = StartupBench.Run(options, report);
+        }
+        if (options.Runs("gaze"))
+        {
+            root["gaze"] = GazeTimingBench.Run(options, report);
+        }
+        if (options.JsonFile is { } file)
+        {
+            File.WriteAllText(file, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+            Console.WriteLine($"figures written to {file}");
+        }
+        if (options.MarkdownFile is { } md)
+        {
+            var m = root["machine"]!;
+            File.WriteAllText(md, $"Measured on {m["cpu"]}, {m["cores"]} cores, {m["os"]}, {m["runtime"]}, renderer {m["renderer"]}" +
+                (options.Quick ? " (quick run)" : "") + ":\n\n" + report.Markdown());
+            Console.WriteLine($"table written to {md}");
+        }
+        return 0;
+    }
+
+    private static JsonObject Machine() => new()
+    {
+        ["cores"] = Environment.ProcessorCount,
+        ["renderer"] = "not measured",
+        ["cpu"] = CpuName(),
+        ["os"] = RuntimeInformation.OSDescription,
+        ["runtime"] = RuntimeInformation.FrameworkDescription,
+    };
+
+    private static string CpuName()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/cpuinfo"))
+            {
+                if (line.StartsWith("model name", StringComparison.Ordinal))
+                {
+                    return line[(line.IndexOf(':') + 1)..].Trim();
+                }
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+        return RuntimeInformation.ProcessArchitecture.ToString();
+    }
+}

@@ -1,0 +1,76 @@
+namespace Dravelin.Bench;
+
+/// <summary>The benchmark's command line.</summary>
+public sealed class BenchOptions
+{
+    public const string Usage = """
+        usage: dotnet run -c Release --project bench/Dravelin.Bench -- [options]
+          --quick          every measurement ten times shorter
+          --json FILE      also write the figures as JSON
+          --markdown FILE  also write the table as Markdown (the README's Performance table)
+          --only LIST      run only these sections (simulation,scale,drawing,startup,gaze), comma-separated
+          --no-window      skip the measurements that need a window
+        """;
+
+    public bool Quick { get; private set; }
+
+    public string? JsonFile { get; private set; }
+
+    public string? MarkdownFile { get; private set; }
+
+    public HashSet<string> Only { get; } = new(StringComparer.Ordinal);
+
+    public bool NoWindow { get; private set; }
+
+    /// <summary>Set when this process is the windowed child the main run started: the file it writes its figures to.</summary>
+    public string? DrawChildOutput { get; private set; }
+
+    /// <summary>Frames of a full-length measurement, cut ten times in a quick run.</summary>
+    public int Frames(int full) => Quick ? System.Math.Max(1, full / 10) : full;
+
+    public bool Runs(string section) => Only.Count == 0 || Only.Contains(section);
+
+    public static BenchOptions Parse(string[] args)
+    {
+        var o = new BenchOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--quick":
+                    o.Quick = true;
+                    break;
+                case "--no-window":
+                    o.NoWindow = true;
+                    break;
+                case "--json":
+                    o.JsonFile = Value(args, ref i);
+                    break;
+                case "--markdown":
+                    o.MarkdownFile = Value(args, ref i);
+                    break;
+                case "--only":
+                    foreach (var s in Value(args, ref i).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    {
+                        o.Only.Add(s);
+                    }
+                    break;
+                case "--draw-child":
+                    o.DrawChildOutput = Value(args, ref i);
+                    break;
+                default:
+                    throw new ArgumentException($"unknown option {args[i]}");
+            }
+        }
+        return o;
+    }
+
+    private static string Value(string[] args, ref int i)
+    {
+        if (i + 1 >= args.Length)
+        {
+            throw new ArgumentException($"{args[i]} needs a value");
+        }
+        return args[++i];
+    }
+}

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+
+namespace Dravelin.Bench;
+
+/// <summary>
+/// Everything of a frame but drawing, headless, on each scene of the build list, with the gaze bot playing:
+/// time per frame and managed bytes allocated per frame once warmed up.
+/// </summary>
+public static class SimulationBench
+{
+    public const float Step = 1f / 60f;
+
+    public static JsonObject Run(BenchOptions options, Report report)
+    {
+        var result = new JsonObject();
+        int warmup = options.Frames(600);
+        int frames = options.Frames(3600);
+        foreach (var scene in BenchWorld.Scenes)
+        {
+            using var game = BenchWorld.Start(scene);
+            var world = game.World;
+            var bot = new GazeBot();
+            for (int i = 0; i < warmup; i++)
+            {
+                bot.BeforeStep(world, Step);
+                world.Step(Step);
+            }
+            var stats = new FrameStats(frames);
+            int allocatingFrames = 0;
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            int gcBefore = GC.CollectionCount(0);
+            long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++)
+            {
+                bot.BeforeStep(world, Step);
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                world.Step(Step);
+                stats.Add(t0, Stopwatch.GetTimestamp());
+                if (GC.GetAllocatedBytesForCurrentThread() != a0)
+                {
+                    allocatingFrames++;
+                }
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+            int collections = GC.CollectionCount(0) - gcBefore;
+            var entry = new JsonObject
+            {
+                ["mean_us"] = Round(stats.Mean),
+                ["p50_us"] = Round(stats.Median),
+                ["p99_us"] = Round(stats.Percentile(99)),
+                ["max_us"] = Round(stats.Percentile(100)),
+                ["alloc_bytes_per_frame"] = Round((double)allocated / frames),
+                ["allocating_frames"] = allocatingFrames,
+                ["frames"] = frames,
+                ["gen0_collections"] = collections,
+                ["gaze_looks"] = bot.Looks,
+                ["error_lines"] = game.ErrorLines,
+            };
+            if (world.Scenes.Active.Name != scene)
+            {
+                entry["ended_in_scene"] = world.Scenes.Active.Name;
+            }
+            result[scene] = entry;
+            report.Row("simulation", scene,
+                $"mean {stats.Mean:0.0} us  p50 {stats.Median:0.0} us  p99 {stats.Percentile(99):0.0} us  max {stats.Percentile(100):0} us  alloc {(double)allocated / frames:0.#} B/frame ({allocatingFrames} of {frames} frames allocate)" +
+                (game.ErrorLines > 0 ? $"  ({game.ErrorLines} error lines, first: {game.FirstError})" : ""),
+                Goal(stats.Percentile(99) < 1000 && allocated == 0));
+        }
+        return result;
+    }
+
+    internal static double Round(double v) => System.Math.Round(v, 2);
+
+    internal static string Goal(bool met) => met ? "goal met" : "goal NOT met";
+}

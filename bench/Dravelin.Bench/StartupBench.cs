@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+
+namespace Dravelin.Bench;
+
+/// <summary>
+/// Start-up: from process start to the app's first drawn frame of the menu (the app run for one frame and timed
+/// to its exit, so an upper bound), and each scene's load time in this process, the first load of each.
+/// </summary>
+public static class StartupBench
+{
+    private const int Runs = 3;
+
+    public static JsonObject Run(BenchOptions options, Report report)
+    {
+        var result = new JsonObject();
+        var window = DrawingBench.WindowStartup;
+        result["first_frame_s"] = window?["first_frame_s"]?.DeepClone();
+        var (headless, _) = TimeApp(["--headless", "--seconds", "0.001"]);
+        result["first_frame_headless_s"] = headless is { } h ? SimulationBench.Round(h) : null;
+        report.Row("startup", "first frame, headless", headless is { } hs ? $"{hs:0.000} s (process start to exit after frame 1)" : "not measured: the app did not run");
+        if (window is null)
+        {
+            report.Row("startup", "first drawn frame", "not measured: no window run");
+        }
+
+        var loads = new JsonObject();
+        foreach (var scene in BenchWorld.Scenes)
+        {
+            using var game = BenchWorld.Start(BenchWorld.Scenes[0]);
+            var world = game.World;
+            long t0 = Stopwatch.GetTimestamp();
+            world.Scenes.LoadNow(scene);
+            // Building the objects is half of a load; creation, activation and start run in the first frame.
+            world.Step(SimulationBench.Step);
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            loads[scene] = SimulationBench.Round(ms);
+            report.Row("startup", $"load \"{scene}\"", $"{ms:0.0} ms (with its first frame)", SimulationBench.Goal(ms < 100));
+        }
+        result["scene_load_ms"] = loads;
+        return result;
+    }
+
+    /// <summary>In the window child: the app started in a window, timed to its exit after the first drawn frame.</summary>
+    public static JsonObject FirstFrame(BenchOptions options, Action<string, string, string, string> row)
+    {
+        var (seconds, code) = TimeApp(["--seconds", "0.001", "--width", "1280", "--height", "720"]);
+        if (seconds is null)
+        {
+            row("startup", "first drawn frame", $"not measured: the app's window run exited with {code}", "");
+            return new JsonObject { ["first_frame_s"] = null };
+        }
+        row("startup", "first drawn frame", $"{seconds:0.000} s (process start to exit after frame 1)", SimulationBench.Goal(seconds < 1.5));
+        return new JsonObject { ["first_frame_s"] = SimulationBench.Round(seconds.Value) };
+    }
+
+    /// <summary>Median wall time of a few runs of the app with these options; none when it fails.</summary>
+    private static (double? Seconds, int Code) TimeApp(string[] appArgs)
+    {
+        var times = new List<double>();
+        int code = 0;
+        for (int i = 0; i < Runs; i++)
+        {
+            var dataDir = Path.Combine(Path.GetTempPath(), "dravelin-bench-start-" + Guid.NewGuid().ToString("N"));
+            var (file, args) = ChildProcess.App();
+            args.AddRange(appArgs);
+            args.Add("--data-dir");
+            args.Add(dataDir);
+            var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in args)
+            {
+                psi.ArgumentList.Add(a);
+            }
+            var clock = Stopwatch.StartNew();
+            using var p = Process.Start(psi)!;
+            p.StandardOutput.ReadToEndAsync();
+            p.StandardError.ReadToEndAsync();
+            p.WaitForExit();
+            clock.Stop();
+            code = p.ExitCode;
+            try
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            if (code != 0)
+            {
+                return (null, code);
+            }
+            times.Add(clock.Elapsed.TotalSeconds);
+        }
+        times.Sort();
+        return (times[times.Count / 2], code);
+    }
+}

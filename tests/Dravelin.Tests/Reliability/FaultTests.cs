@@ -1,0 +1,228 @@
+using System.Text.Json;
+using Dravelin.Engine.Ads;
+using Dravelin.Engine.Audio;
+using Dravelin.Engine.Logging;
+using Dravelin.Engine.Platform;
+using Dravelin.Engine.Storage;
+using Xunit.Abstractions;
+
+namespace Dravelin.Tests.Reliability;
+
+/// <summary>
+/// Faults of the machine around the game: a data folder that cannot be written, a full disk, missing
+/// resources, ads that never load. In each the game keeps running and says what happened in one line.
+/// The tests run as root, so a folder is made unwritable by putting a regular file in its path, and a
+/// full disk is /dev/full behind the temporary file, or a tiny tmpfs where one can be mounted.
+/// </summary>
+public class FaultTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public FaultTests(ITestOutputHelper output)
+    {
+        _output = output;
+    }
+
+    [Fact]
+    public void DataFolderThatCannotBeMadeIsReportedOnceAndTheGameRunsOnInMemory()
+    {
+        var blocker = Path.GetTempFileName();
+        try
+        {
+            var boot = new StandInBoot(world =>
+            {
+                world.Prefs.SetInt("PlayerScore", 5);
+                world.Prefs.SetInt("PlayerScore", 6);
+                world.Prefs.SetInt("Sound", 1);
+            });
+            var (code, lines) = boot.RunHeadless("--seconds", "3", "--data-dir", Path.Combine(blocker, "data"));
+
+            Assert.Equal(0, code);
+            Assert.DoesNotContain(lines, l => l.Contains(" error ", StringComparison.Ordinal));
+            var aboutFolder = lines.Where(l => l.Contains(blocker, StringComparison.Ordinal)).ToList();
+            Assert.True(aboutFolder.Count == 1, "one line about the folder, not:\n" + string.Join("\n", aboutFolder));
+            Assert.Contains("warning data folder", aboutFolder[0]);
+            Assert.True(new FileInfo(blocker).Length == 0, "nothing is written through the file in the way");
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
+    [Fact]
+    public void AScreenshotIntoAFolderThatCannotBeMadeSaysSoAndTheGameRunsOn()
+    {
+        var blocker = Path.GetTempFileName();
+        try
+        {
+            var dataDir = Path.Combine(blocker, "data");
+            using var run = GameRun.Start(dataDir: dataDir);
+            run.World.RequireService<IScreenCapture>().CaptureToFile("screenshot.png");
+            run.RunSeconds(1);
+            Assert.Single(run.Warnings, w => w.StartsWith("screen capture \"screenshot.png\" not written", StringComparison.Ordinal));
+            Assert.Empty(run.UnexpectedErrors);
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
+    [Fact]
+    public void FullDiskDuringAPreferenceWriteKeepsTheOldFileAndTheNewValueInMemory()
+    {
+        var dir = NewDir();
+        try
+        {
+            var lines = new List<string>();
+            var store = new PreferenceStore(dir, QuietLog(lines));
+            store.SetInt("PlayerScore", 3);
+            var path = Path.Combine(dir, PreferenceStore.FileName);
+            File.CreateSymbolicLink(path + ".tmp", "/dev/full");
+
+            store.SetInt("PlayerScore", 4);
+
+            Assert.Equal(4, store.GetInt("PlayerScore"));
+            Assert.Single(lines);
+            Assert.Contains("No space left on device", lines[0]);
+            Assert.Equal(3, ReadPrefs(path)["PlayerScore"]);
+            Assert.False(File.Exists(path + ".tmp"), "the failed temporary file is cleared away");
+            store.SetInt("PlayerScore", 5);
+            Assert.Equal(5, ReadPrefs(path)["PlayerScore"]);
+        }
+        finally
+        {
+            AppAssets.Delete(dir);
+        }
+    }
+
+    [Fact]
+    public void FullDiskDuringAScreenshotWritesNoHalfFileAndSaysSoOnce()
+    {
+        var dir = NewDir();
+        try
+        {
+            using var run = GameRun.Start(dataDir: dir);
+            run.Run(2);
+            File.CreateSymbolicLink(Path.Combine(dir, ".screenshot.png.tmp"), "/dev/full");
+            run.World.RequireService<IScreenCapture>().CaptureToFile("screenshot.png");
+            run.Run(30);
+
+            Assert.False(File.Exists(Path.Combine(dir, "screenshot.png")));
+            var lines = run.Lines.Where(l => l.Message.Contains("screenshot.png", StringComparison.Ordinal)).ToList();
+            Assert.Single(lines);
+            Assert.Contains("No space left on device", lines[0].Message);
+            Assert.Empty(run.UnexpectedErrors);
+
+            run.World.RequireService<IScreenCapture>().CaptureToFile("screenshot.png");
+            run.Run(2);
+            Assert.True(File.Exists(Path.Combine(dir, "screenshot.png")), "the next capture, with space again, is written");
+        }
+        finally
+        {
+            AppAssets.Delete(dir);
+        }
+    }
+
+    [Fact]
+    public void AReallyFullDiskLosesNoPreferenceAndNoScreenshotHalfWritten()
+    {
+        using var disk = TinyDisk.TryMount(256, out var why);
+        if (disk is null)
+        {
+            _output.WriteLine($"skipped: {why}");
+            return;
+        }
+        using var run = GameRun.Start(dataDir: disk.Dir);
+        run.World.Prefs.SetInt("PlayerScore", 7);
+        run.Run(2);
+        var filler = disk.Fill();
+
+        run.World.Prefs.SetInt("PlayerScore", 8);
+        run.World.RequireService<IScreenCapture>().CaptureToFile("screenshot.png");
+        run.Run(10);
+
+        Assert.Equal(8, run.World.Prefs.GetInt("PlayerScore"));
+        Assert.Equal(7, ReadPrefs(Path.Combine(disk.Dir, PreferenceStore.FileName))["PlayerScore"]);
+        Assert.False(File.Exists(Path.Combine(disk.Dir, "screenshot.png")));
+        var leftovers = Directory.GetFiles(disk.Dir).Select(Path.GetFileName).Where(n => n!.EndsWith(".tmp", StringComparison.Ordinal)).ToList();
+        Assert.True(leftovers.Count == 0, "no temporary file takes up the last space: " + string.Join(", ", leftovers));
+        Assert.Single(run.Warnings, w => w.Contains("preferences", StringComparison.Ordinal));
+        Assert.Single(run.Warnings, w => w.Contains("screenshot.png", StringComparison.Ordinal));
+        Assert.Empty(run.UnexpectedErrors);
+
+        File.Delete(filler);
+        run.World.Prefs.SetInt("PlayerScore", 9);
+        Assert.Equal(9, ReadPrefs(Path.Combine(disk.Dir, PreferenceStore.FileName))["PlayerScore"]);
+    }
+
+    [Fact]
+    public void AMissingResourceIsOneWarningHoweverOftenItIsAskedFor()
+    {
+        using var run = GameRun.Start(ownData: false);
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.Null(run.World.Resources.Load<AudioClip>("Sounds/Not There"));
+            run.Run(1);
+        }
+        Assert.Single(run.Lines, l => l.Message.Contains("Sounds/Not There", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EveryAdLoadFailingLeavesTheGameRunning()
+    {
+        using var run = GameRun.Start(ownData: false);
+        var ads = run.World.RequireService<AdService>();
+        ads.FillFailure = "No fill";
+        var banner = new BannerView("banner-unit", AdSize.Banner, AdPosition.Top);
+        banner.LoadAd(new AdRequest.Builder().Build());
+        var interstitial = new InterstitialAd("interstitial-unit");
+        interstitial.LoadAd(new AdRequest.Builder().Build());
+        run.RunSeconds(3);
+        interstitial.Show();
+        run.RunSeconds(1);
+
+        Assert.False(interstitial.IsLoaded());
+        Assert.Null(ads.ShownFullScreen);
+        Assert.Empty(run.UnexpectedErrors);
+    }
+
+    [Fact]
+    public void WithNoAdsObjectTheBackKeyStillLeadsHome()
+    {
+        var combat = GameRun.Catalog(AppAssets.Dir).BuildList.First(s => s.EndsWith(" Galaxy", StringComparison.Ordinal));
+        using var run = GameRun.Start(combat, ownData: false);
+        foreach (var root in run.World.Persistent.Roots.Where(r => r.Name == "Ads").ToList())
+        {
+            run.World.Destroy(root);
+        }
+        run.Run(30);
+        Assert.Null(run.World.Find("Ads"));
+
+        run.World.Input.SetKey(Dravelin.Engine.Input.Key.Escape, true);
+        run.Run(1);
+        run.World.Input.SetKey(Dravelin.Engine.Input.Key.Escape, false);
+        run.RunSeconds(1);
+
+        Assert.Equal("Main Manu", run.World.Scenes.Active.Name);
+        Assert.Empty(run.UnexpectedErrors);
+    }
+
+    private static Dictionary<string, int> ReadPrefs(string path) =>
+        JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path))!;
+
+    private static Log QuietLog(List<string> lines)
+    {
+        var log = new Log(() => 0) { ToStandardError = false };
+        log.Written += (_, m) => lines.Add(m);
+        return log;
+    }
+
+    private static string NewDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dravelin-fault-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
