@@ -30,6 +30,46 @@ public sealed class AdsNetworkScript : Component
         RequestRewardBasedVideo();
     }
 
+    // The ads object is meant to live as long as the process; should it go anyway, its handlers must not
+    // outlive it on ads the SDK keeps (the shared video above all).
+    public override void OnDestroyed()
+    {
+        if (rewardBasedVideo is { } video)
+        {
+            video.OnAdLoaded -= HandleRewardBasedVideoLoaded;
+            video.OnAdFailedToLoad -= HandleRewardBasedVideoFailedToLoad;
+            video.OnAdOpening -= HandleRewardBasedVideoOpened;
+            video.OnAdStarted -= HandleRewardBasedVideoStarted;
+            video.OnAdRewarded -= HandleRewardBasedVideoRewarded;
+            video.OnAdClosed -= HandleRewardBasedVideoClosed;
+            video.OnAdLeavingApplication -= HandleRewardBasedVideoLeftApplication;
+        }
+        if (bannerView1 is { } b1)
+        {
+            b1.OnAdLoaded -= HandleAdLoaded1;
+            b1.OnAdFailedToLoad -= HandleAdFailedToLoad;
+            b1.OnAdLoaded -= HandleAdOpened1;
+            b1.OnAdClosed -= HandleAdClosed1;
+            b1.OnAdLeavingApplication -= HandleAdLeftApplication;
+        }
+        if (bannerView2 is { } b2)
+        {
+            b2.OnAdLoaded -= HandleAdLoaded2;
+            b2.OnAdFailedToLoad -= HandleAdFailedToLoad;
+            b2.OnAdLoaded -= HandleAdOpened2;
+            b2.OnAdClosed -= HandleAdClosed2;
+            b2.OnAdLeavingApplication -= HandleAdLeftApplication;
+        }
+        if (interstitial is { } i)
+        {
+            i.OnAdLoaded -= HandleInterstitialLoaded;
+            i.OnAdFailedToLoad -= HandleInterstitialFailedToLoad;
+            i.OnAdOpening -= HandleInterstitialOpened;
+            i.OnAdClosed -= HandleInterstitialClosed;
+            i.OnAdLeavingApplication -= HandleInterstitialLeftApplication;
+        }
+    }
+
     public void RequestBanner1()
     {
         bannerView1?.Hide();
