@@ -30,8 +30,7 @@ public sealed class AdsNetworkScript : Component
         RequestRewardBasedVideo();
     }
 
-    // The ads object is meant to live as long as the process; should it go anyway, its handlers must not
-    // outlive it on ads the SDK keeps (the shared video above all).
+    /// <summary>The shared video outlives this object; a removed client must not hear its events.</summary>
     public override void OnDestroyed()
     {
         if (rewardBasedVideo is { } video)
@@ -44,29 +43,31 @@ public sealed class AdsNetworkScript : Component
             video.OnAdClosed -= HandleRewardBasedVideoClosed;
             video.OnAdLeavingApplication -= HandleRewardBasedVideoLeftApplication;
         }
+        if (interstitial is { } inter)
+        {
+            inter.OnAdLoaded -= HandleInterstitialLoaded;
+            inter.OnAdFailedToLoad -= HandleInterstitialFailedToLoad;
+            inter.OnAdOpening -= HandleInterstitialOpened;
+            inter.OnAdClosed -= HandleInterstitialClosed;
+            inter.OnAdLeavingApplication -= HandleInterstitialLeftApplication;
+        }
         if (bannerView1 is { } b1)
         {
+            b1.Hide();
             b1.OnAdLoaded -= HandleAdLoaded1;
-            b1.OnAdFailedToLoad -= HandleAdFailedToLoad;
             b1.OnAdLoaded -= HandleAdOpened1;
+            b1.OnAdFailedToLoad -= HandleAdFailedToLoad;
             b1.OnAdClosed -= HandleAdClosed1;
             b1.OnAdLeavingApplication -= HandleAdLeftApplication;
         }
         if (bannerView2 is { } b2)
         {
+            b2.Hide();
             b2.OnAdLoaded -= HandleAdLoaded2;
-            b2.OnAdFailedToLoad -= HandleAdFailedToLoad;
             b2.OnAdLoaded -= HandleAdOpened2;
+            b2.OnAdFailedToLoad -= HandleAdFailedToLoad;
             b2.OnAdClosed -= HandleAdClosed2;
             b2.OnAdLeavingApplication -= HandleAdLeftApplication;
-        }
-        if (interstitial is { } i)
-        {
-            i.OnAdLoaded -= HandleInterstitialLoaded;
-            i.OnAdFailedToLoad -= HandleInterstitialFailedToLoad;
-            i.OnAdOpening -= HandleInterstitialOpened;
-            i.OnAdClosed -= HandleInterstitialClosed;
-            i.OnAdLeavingApplication -= HandleInterstitialLeftApplication;
         }
     }
 
