@@ -38,12 +38,19 @@ play crimson --input docs/inputs/crimson.input --seconds 12.6 \
   --screenshot "12.5:$out/crimson-galaxy.png"
 play frost --input docs/inputs/frost.input --seconds 12.6 \
   --screenshot "12.5:$out/frost-galaxy.png"
-play gameover --input docs/inputs/andara-idle.input --seconds 150.5 \
-  --screenshot "150.0:$out/game-over.png"
-grep -q "Your SpaceShip Crashed" "$work/gameover/dravelin.log" || {
-  echo "make-screenshots: the round did not end by 150 s; game-over.png shows the round still on" >&2; exit 1; }
+# The round ends when the enemies have worn the ship down; a headless run of the same input finds when,
+# and the window run takes its picture just after, before the gaze on the panel presses a button.
+dotnet run --project src/Dravelin -c Release --no-build --no-launch-profile -- --headless \
+  --data-dir "$work/find-crash" --seed 7 --fixed-dt 0.0166667 --width 854 --height 480 \
+  --input docs/inputs/andara-idle.input --seconds 400 > "$work/find-crash.out" 2>&1
+crash=$(awk '$2 == "error" && $3 == "Your" && $4 == "SpaceShip" { print $1; exit }' "$work/find-crash/dravelin.log")
+[ -n "$crash" ] || { echo "make-screenshots: the round never ended in 400 s" >&2; exit 1; }
+shot=$(awk -v t="$crash" 'BEGIN { printf "%.2f", t + 0.4 }')
+end=$(awk -v t="$shot" 'BEGIN { printf "%.2f", t + 0.1 }')
+play gameover --input docs/inputs/andara-idle.input --seconds "$end" --screenshot "$shot:$out/game-over.png"
+play help --input docs/inputs/help.input --seconds 2.1 --screenshot "2.0:$out/help-over-menu.png"
 
-for f in menu-entrance menu selection-stereo andara-galaxy crimson-galaxy frost-galaxy game-over interstitial-over-menu; do
+for f in menu-entrance menu selection-stereo andara-galaxy crimson-galaxy frost-galaxy game-over interstitial-over-menu help-over-menu; do
   [ -s "$out/$f.png" ] || { echo "make-screenshots: $out/$f.png was not written" >&2; exit 1; }
 done
 # The window's PNGs are written fast; the README's copies are packed tighter (no alpha, row filters, best zlib).
