@@ -1,7 +1,9 @@
 using Dravelin.Desktop.Overlays;
 using Dravelin.Desktop.Rendering;
 using Dravelin.Engine.Ads;
+using System.Text.Json;
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Hosting;
 using Dravelin.Engine.Input;
 using Dravelin.Engine.Platform;
 using Dravelin.Engine.UI;
@@ -14,7 +16,7 @@ namespace Dravelin.Desktop.Ui;
 /// platform's other full-screen overlays; F1 or Escape closes it, and that Escape never reaches the scene.
 /// It runs before the overlays' key sweep, so it still sees the key that closes it.
 /// </summary>
-internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IScreenPass
+internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IScreenPass, IDumpContributor
 {
     public static readonly (string Keys, string Action)[] Controls =
     [
@@ -48,6 +50,8 @@ internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IScreenPass
 
     public bool IsModalShown => IsShown;
 
+    public DumpSection Section => DumpSection.Overlays;
+
     public void Show() => IsShown = true;
 
     public void Close() => IsShown = false;
@@ -78,6 +82,13 @@ internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IScreenPass
             input.Consume(Key.F1);
             Show();
         }
+    }
+
+    public void Contribute(Utf8JsonWriter writer, World world)
+    {
+        writer.WriteStartObject("help");
+        writer.WriteBoolean("shown", IsShown);
+        writer.WriteEndObject();
     }
 
     public void Draw(World world, int width, int height)

@@ -4,6 +4,7 @@ using Dravelin.Desktop.Input;
 using Dravelin.Desktop.Settings;
 using Dravelin.Engine;
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Hosting;
 using Dravelin.Engine.Input;
 using Dravelin.Engine.Platform;
 using Dravelin.Engine.Vr;
@@ -58,6 +59,8 @@ public sealed class DesktopControlsTests : IDisposable
         Tap(Key.F1);
         Assert.True(_controls.Help.IsShown);
         Assert.True(_world.RequireService<ModalOverlays>().AnyShown);
+        var dumped = System.Text.Json.Nodes.JsonNode.Parse(SceneDump.ToJson(_world))!;
+        Assert.True(dumped["overlays"]!["help"]!["shown"]!.GetValue<bool>());
 
         Tap(Key.Space); // the overlay holds the keyboard
         _world.Input.AddMouseDelta(new Vector2(10, 0)); // and the head
