@@ -29,7 +29,7 @@ public sealed class SkyPainter
         _brightness = MathF.Max(0f, sky.nebulaBrightness);
         _bandBrightness = MathF.Max(0f, sky.bandBrightness);
         StarCount = (int)System.Math.Clamp(2500f * sky.starDensity, 0f, 4000f);
-        DustCount = (int)System.Math.Clamp(6000f * sky.starDensity, 0f, 12000f);
+        DustCount = (int)System.Math.Clamp(2000f * sky.starDensity, 0f, 8000f);
         StarBrightness = MathF.Max(0f, sky.starBrightness);
     }
 

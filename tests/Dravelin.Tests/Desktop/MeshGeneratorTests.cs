@@ -125,8 +125,8 @@ public sealed class MeshGeneratorTests
         var painter = new SkyPainter(sky);
         var stars = painter.Stars();
         Assert.Equal(1250, painter.StarCount);
-        Assert.Equal(3000, painter.DustCount);
-        Assert.Equal(4250, stars.Length);
+        Assert.Equal(1000, painter.DustCount);
+        Assert.Equal(2250, stars.Length);
         Assert.True(stars[^1].Color.R < stars.Take(1250).Max(s => s.Color.R), "the dust is fainter than the bright stars");
         Assert.Equal(stars, new SkyPainter(sky).Stars());
         Assert.All(stars, s => Assert.InRange(s.Direction.Length(), 0.999f, 1.001f));
