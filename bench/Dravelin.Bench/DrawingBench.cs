@@ -163,6 +163,7 @@ public static class DrawingBench
             Stereo.ForceOn(game.World, session);
         }
         var bot = new GazeBot();
+        var life = new LifeKeeper(game.World);
         var stats = new FrameStats(frames);
         for (int i = 0; i < warmup + frames; i++)
         {
@@ -175,6 +176,7 @@ public static class DrawingBench
             {
                 stats.AddMicros(session.LastFrame.FrameMilliseconds * 1000);
             }
+            life.AfterStep();
         }
         return stats;
     }
