@@ -2,6 +2,7 @@ using System.Numerics;
 using Dravelin.Desktop.Input;
 using Dravelin.Desktop.Rendering;
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Hosting;
 using Raylib_cs;
 
 namespace Dravelin.Desktop;
@@ -12,6 +13,43 @@ namespace Dravelin.Desktop;
 /// </summary>
 public static class DesktopHost
 {
+    /// <summary>
+    /// The app host's window runner: the launch options' window size, stereo choice and frame step, the
+    /// session's input script, dumps and screenshots, and its end.
+    /// </summary>
+    public static int RunSession(HostSession host) => RunSession(host, null);
+
+    /// <summary>A window runner whose options the app adjusts (its store's web page prefix, say).</summary>
+    public static Func<HostSession, int> Runner(Action<DesktopOptions> configure) => host => RunSession(host, configure);
+
+    private static int RunSession(HostSession host, Action<DesktopOptions>? configure)
+    {
+        var o = host.Options;
+        var options = new DesktopOptions
+        {
+            Width = o.Width ?? 1280,
+            Height = o.Height ?? 720,
+            Fullscreen = o.Fullscreen,
+            Mono = o.Mono,
+            FixedDeltaTime = o.FixedDt,
+        };
+        configure?.Invoke(options);
+        var session = DesktopSession.Open(host.World, options, host);
+        if (session is null)
+        {
+            host.End();
+            return ExitCodes.Unavailable;
+        }
+        using (session)
+        {
+            while (session.RunFrame())
+            {
+            }
+        }
+        host.End();
+        return ExitCodes.Ok;
+    }
+
     /// <summary>Open the window and run until it closes or the world quits; 0 when it ran, 1 when no window could be opened.</summary>
     public static int Run(World world, DesktopOptions options) => Run(world, options, null);
 

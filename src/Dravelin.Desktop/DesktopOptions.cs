@@ -23,6 +23,9 @@ public sealed class DesktopOptions
     /// <summary>Frames drawn as PNG files: at game time <c>Time</c>, the whole window to <c>Path</c>.</summary>
     public List<ScreenshotRequest> Screenshots { get; } = new();
 
+    /// <summary>The store's web page for an app, followed by its package identifier; store deep links open it.</summary>
+    public string StoreWebPrefix { get; set; } = "https://store.example/apps/details?id=";
+
     /// <summary>Longest frame step fed to the world, so a stall does not jump the game.</summary>
     public float MaxDeltaTime { get; set; } = 0.1f;
 }

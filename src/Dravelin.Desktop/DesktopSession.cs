@@ -2,7 +2,12 @@ using System.Diagnostics;
 using System.Numerics;
 using Dravelin.Desktop.Input;
 using Dravelin.Desktop.Rendering;
+using Dravelin.Desktop.Audio;
+using Dravelin.Desktop.Imaging;
+using Dravelin.Engine.Audio;
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Hosting;
+using Dravelin.Engine.Platform;
 using Raylib_cs;
 
 namespace Dravelin.Desktop;
@@ -15,16 +20,26 @@ public sealed class DesktopSession : IDisposable
     private readonly RendererSystem _renderer;
     private readonly ScreenshotWriter _screenshots;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly InputFeeder _input = new();
     private bool _cursorCaptured;
     private bool _closed;
 
-    private DesktopSession(World world, DesktopOptions options, RendererSystem renderer, ScreenshotWriter screenshots)
+    private readonly HostSession? _host;
+
+    private DesktopSession(World world, DesktopOptions options, RendererSystem renderer, ScreenshotWriter screenshots, HostSession? host)
     {
+        _host = host;
         _world = world;
         _options = options;
         _renderer = renderer;
         _screenshots = screenshots;
     }
+
+    /// <summary>
+    /// Leave the window open when a session ends, for the next one in this process to use. Some GL drivers
+    /// cannot make a second context after the first was destroyed in the same process; test runs set this.
+    /// </summary>
+    public static bool KeepWindowBetweenRuns { get; set; }
 
     public RendererSystem Renderer => _renderer;
 
@@ -33,16 +48,30 @@ public sealed class DesktopSession : IDisposable
     public DesktopFrame LastFrame { get; private set; }
 
     /// <summary>The window, or none (logged) when the display cannot give one.</summary>
-    public static DesktopSession? Open(World world, DesktopOptions options)
+    public static DesktopSession? Open(World world, DesktopOptions options) => Open(world, options, null);
+
+    /// <summary>The window for an app host's session: its script, dumps and screenshots run with the frames.</summary>
+    public static DesktopSession? Open(World world, DesktopOptions options, HostSession? host)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(System.Math.Max(64, options.Width), System.Math.Max(64, options.Height), "Dravelin");
+        int width = System.Math.Max(64, options.Width), height = System.Math.Max(64, options.Height);
+        if (KeepWindowBetweenRuns && Raylib.IsWindowReady())
+        {
+            if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+            {
+                Raylib.SetWindowSize(width, height);
+            }
+        }
+        else
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, "Dravelin");
+        }
         if (!Raylib.IsWindowReady())
         {
             world.Log.Error("no window could be opened (is a display available?)");
@@ -57,12 +86,61 @@ public sealed class DesktopSession : IDisposable
         // Escape belongs to the game (back key, closing overlays), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        var renderer = new RendererSystem(world, options.Mono);
-        var screenshots = new ScreenshotWriter(options.Screenshots);
+        var renderer = new RendererSystem(world, options);
+        BindPlatform(world, renderer);
+        var screenshots = new ScreenshotWriter(options.Screenshots, host);
         world.AddSystem(renderer);
         world.AddSystem(screenshots);
         world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        return new DesktopSession(world, options, renderer, screenshots);
+        return new DesktopSession(world, options, renderer, screenshots, host);
+    }
+
+    /// <summary>The platform services' window backends: links and files to the system, screen reads, the sound device.</summary>
+    private static void BindPlatform(World world, RendererSystem renderer)
+    {
+        if (world.GetService<LinkOpener>() is { } links)
+        {
+            links.Handler = renderer.Links.OpenLink;
+        }
+        if (world.GetService<ScreenCapture>() is { } capture)
+        {
+            capture.ScreenReader = ImageFiles.ReadScreen;
+        }
+        if (world.GetService<AudioService>() is { } audio)
+        {
+            var before = audio.Backend;
+            if (audio.TryUseBackend(() => new RaylibAudioBackend(world.Log)))
+            {
+                // What the first scene started while it was built plays on, now through the device.
+                var sources = new List<AudioSource>();
+                world.FindAll(sources);
+                foreach (var s in sources)
+                {
+                    if (s.clip is { } clip && before.IsPlaying(s))
+                    {
+                        audio.Backend.Start(s, clip, s.loop, s.volume);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Give the platform services back their headless forms once the window is gone.</summary>
+    private void UnbindPlatform()
+    {
+        if (_world.GetService<LinkOpener>() is { } links)
+        {
+            links.Handler = null;
+        }
+        if (_world.GetService<ScreenCapture>() is { } capture)
+        {
+            capture.ScreenReader = null;
+        }
+        if (_world.GetService<AudioService>() is { } audio && audio.Backend is RaylibAudioBackend device)
+        {
+            audio.UseBackend(new HeadlessAudioBackend());
+            device.Dispose();
+        }
     }
 
     /// <summary>Read input, step the world (which draws), show the frame. False once the run is over.</summary>
@@ -77,7 +155,7 @@ public sealed class DesktopSession : IDisposable
             _world.Quit();
             return false;
         }
-        if (_world.QuitRequested)
+        if (_world.QuitRequested || _host?.Finished == true)
         {
             return false;
         }
@@ -87,12 +165,14 @@ public sealed class DesktopSession : IDisposable
         {
             dt = 1f / 60f;
         }
-        InputFeeder.Feed(_world.Input);
+        _host?.BeforeStep(dt);
+        _input.Feed(_world.Input);
         _world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         _world.Step(dt);
         double stepped = _clock.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
+        _host?.AfterStep();
         UpdateCursor();
         double end = _clock.Elapsed.TotalMilliseconds;
         LastFrame = new DesktopFrame(_world.Frame, dt, stepped - start, end - start, _renderer.DrewStereo, _renderer.LastDrawCalls);
@@ -100,13 +180,17 @@ public sealed class DesktopSession : IDisposable
         {
             _world.Quit();
         }
-        return !_world.QuitRequested;
+        return !_world.QuitRequested && _host?.Finished != true;
     }
 
-    /// <summary>While the VR view is on, the mouse turns the head: the pointer is captured and hidden.</summary>
+    /// <summary>
+    /// While the VR view is on, the mouse turns the head: the pointer is captured and hidden. A full-screen
+    /// overlay gives it back, so its buttons can be clicked.
+    /// </summary>
     private void UpdateCursor()
     {
-        bool capture = _renderer.StereoWanted(_world) && Raylib.IsWindowFocused();
+        bool overlay = _world.GetService<ModalOverlays>()?.AnyShown == true;
+        bool capture = _renderer.StereoWanted(_world) && Raylib.IsWindowFocused() && !overlay;
         if (capture == _cursorCaptured)
         {
             return;
@@ -120,6 +204,7 @@ public sealed class DesktopSession : IDisposable
             Raylib.EnableCursor();
         }
         _cursorCaptured = capture;
+        _input.PointerModeChanged();
     }
 
     public void Dispose()
@@ -134,7 +219,11 @@ public sealed class DesktopSession : IDisposable
             Raylib.EnableCursor();
         }
         _screenshots.Closed = true;
+        UnbindPlatform();
         _renderer.Dispose();
-        Raylib.CloseWindow();
+        if (!KeepWindowBetweenRuns)
+        {
+            Raylib.CloseWindow();
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Hosting;
 using Raylib_cs;
 
 namespace Dravelin.Desktop;
@@ -10,10 +11,13 @@ namespace Dravelin.Desktop;
 internal sealed class ScreenshotWriter : IWorldSystem
 {
     private readonly List<ScreenshotRequest> _pending;
+    private readonly HostSession? _host;
+    private readonly List<TimedFile> _due = new();
 
-    public ScreenshotWriter(IEnumerable<ScreenshotRequest> requests)
+    public ScreenshotWriter(IEnumerable<ScreenshotRequest> requests, HostSession? host = null)
     {
         _pending = requests.OrderBy(r => r.Time).ToList();
+        _host = host;
     }
 
     public int Pending => _pending.Count;
@@ -32,6 +36,15 @@ internal sealed class ScreenshotWriter : IWorldSystem
             var request = _pending[0];
             _pending.RemoveAt(0);
             Write(world, request.Path);
+        }
+        if (_host is not null)
+        {
+            _host.TakeDueScreenshots(_due);
+            foreach (var d in _due)
+            {
+                Write(world, d.File);
+            }
+            _due.Clear();
         }
     }
 

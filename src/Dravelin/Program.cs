@@ -15,7 +15,7 @@ public static class Program
         AssetsDir = Path.Combine(AppContext.BaseDirectory, "assets"),
         ComponentTypes = AppComponentTypes(),
         Boot = new GameBoot(),
-        WindowRunner = null,
+        WindowRunner = Dravelin.Desktop.DesktopHost.Runner(o => o.StoreWebPrefix = DeploymentSettings.StoreWebPrefix),
     };
 
     /// <summary>The component classes scene files may name: the engine's and the game's.</summary>

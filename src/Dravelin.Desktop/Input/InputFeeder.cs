@@ -7,34 +7,58 @@ namespace Dravelin.Desktop.Input;
 /// <summary>
 /// Moves what the window saw since the last frame into the world's input: keys, buttons, pointer,
 /// movement (in axis units, y up), wheel and clicks. A press and release inside one frame still counts.
+/// Only changes of the device are passed on, so an input script's keys are not undone by idle hardware.
 /// </summary>
-internal static class InputFeeder
+internal sealed class InputFeeder
 {
+    private readonly bool[] _keys = new bool[KeyMap.Keys.Length];
+    private readonly bool[] _buttons = new bool[KeyMap.Buttons.Length];
+    private int _skipMovement = 3; // the first frames report the jump to wherever the pointer already was
+
+    /// <summary>The pointer was captured or released: the jump that makes is not the player's movement.</summary>
+    public void PointerModeChanged() => _skipMovement = 2;
+
     /// <summary>One wheel notch in the "Mouse ScrollWheel" axis.</summary>
     public const float ScrollPerNotch = 0.1f;
 
-    public static void Feed(InputState input)
+    public void Feed(InputState input)
     {
-        foreach (var (key, device) in KeyMap.Keys)
+        for (int i = 0; i < KeyMap.Keys.Length; i++)
         {
+            var (key, device) = KeyMap.Keys[i];
             bool down = Raylib.IsKeyDown(device);
-            if (!down && Raylib.IsKeyPressed(device))
+            bool pressed = Raylib.IsKeyPressed(device);
+            if (down != _keys[i] || (pressed && !down))
             {
-                input.SetKey(key, true);
+                if (pressed && !down)
+                {
+                    input.SetKey(key, true);
+                }
+                input.SetKey(key, down);
+                _keys[i] = down;
             }
-            input.SetKey(key, down);
         }
-        foreach (var (button, device) in KeyMap.Buttons)
+        for (int i = 0; i < KeyMap.Buttons.Length; i++)
         {
+            var (button, device) = KeyMap.Buttons[i];
             bool down = Raylib.IsMouseButtonDown(device);
-            if (!down && Raylib.IsMouseButtonPressed(device))
+            bool pressed = Raylib.IsMouseButtonPressed(device);
+            if (down != _buttons[i] || (pressed && !down))
             {
-                input.SetMouseButton(button, true);
+                if (pressed && !down)
+                {
+                    input.SetMouseButton(button, true);
+                }
+                input.SetMouseButton(button, down);
+                _buttons[i] = down;
             }
-            input.SetMouseButton(button, down);
         }
         var delta = Raylib.GetMouseDelta();
-        if (delta != Vector2.Zero)
+        if (_skipMovement > 0)
+        {
+            _skipMovement--;
+        }
+        else if (delta != Vector2.Zero)
         {
             input.AddMouseDelta(new Vector2(delta.X, -delta.Y) / InputState.PixelsPerAxisUnit);
         }

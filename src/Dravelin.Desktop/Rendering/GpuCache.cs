@@ -85,7 +85,7 @@ internal sealed class GpuCache : IDisposable
         }
         else
         {
-            tex = Upload(image, true);
+            tex = Upload(image, true, repeat: true);
         }
         _named[name] = tex;
         return tex;
@@ -102,7 +102,8 @@ internal sealed class GpuCache : IDisposable
         return tex;
     }
 
-    public static unsafe Texture2D Upload(Texture image, bool mipmaps)
+    /// <summary>Upload pixels; <paramref name="repeat"/> wraps them (surfaces), otherwise edges clamp (pictures, sprites).</summary>
+    public static unsafe Texture2D Upload(Texture image, bool mipmaps, bool repeat = false)
     {
         Texture2D tex;
         fixed (byte* p = image.Pixels)
@@ -126,7 +127,7 @@ internal sealed class GpuCache : IDisposable
         {
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         }
-        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        Raylib.SetTextureWrap(tex, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;
     }
 

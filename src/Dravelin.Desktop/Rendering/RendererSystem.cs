@@ -2,6 +2,7 @@ using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Rendering;
+using Dravelin.Engine.Vr;
 using Raylib_cs;
 
 namespace Dravelin.Desktop.Rendering;
@@ -18,14 +19,32 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     private readonly StereoCompositor _stereo;
     private readonly List<IScreenPass> _screenPasses = new();
     private readonly Log _log;
+    private readonly ParticlePass _particles;
+    private readonly ReticlePass _reticle;
+    private readonly Ui.CanvasPass _canvases;
+    private readonly Ui.FontSet _fonts;
+    private readonly Overlays.OverlayPass _overlays;
 
-    public RendererSystem(World world, bool mono)
+    public RendererSystem(World world, DesktopOptions options)
     {
         _log = world.Log;
-        Mono = mono;
+        Mono = options.Mono;
         _cache = new GpuCache(world.Log);
         _renderer = new SceneRenderer(_cache);
         _stereo = new StereoCompositor();
+        _particles = new ParticlePass(_cache);
+        _reticle = new ReticlePass(_cache);
+        AddCollector(_particles);
+        AddViewPass(_particles);
+        _fonts = new Ui.FontSet(world.Log);
+        Links = new Overlays.SystemHandler(world.Log, options.StoreWebPrefix);
+        _canvases = new Ui.CanvasPass(_cache, _fonts, world.Log);
+        _overlays = new Overlays.OverlayPass(_cache, _fonts, Links);
+        AddCollector(_canvases);
+        AddViewPass(_canvases);
+        AddViewPass(_reticle);
+        AddScreenPass(_canvases);
+        AddScreenPass(_overlays);
         if (!_renderer.Lit.Valid)
         {
             _log.Warning("the lit shader did not compile; meshes are drawn with the default shader");
@@ -47,6 +66,17 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
 
     internal GpuCache Cache => _cache;
 
+    internal ReticlePass Reticle => _reticle;
+
+    internal ParticlePass Particles => _particles;
+
+    internal Ui.CanvasPass Canvases => _canvases;
+
+    internal Overlays.OverlayPass Overlays => _overlays;
+
+    /// <summary>Links and files handed to the desktop's handler.</summary>
+    public Overlays.SystemHandler Links { get; }
+
     internal SceneCollector Scene => _scene;
 
     internal void AddViewPass(IViewPass pass) => _renderer.Passes.Add(pass);
@@ -56,7 +86,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     internal void AddCollector(IDrawCollector collector) => _scene.Extra.Add(collector);
 
     /// <summary>Whether the VR layer wants two eyes this frame (before the --mono choice).</summary>
-    public bool StereoWanted(World world) => StereoOverride ?? false;
+    public bool StereoWanted(World world) => StereoOverride ?? world.GetService<VrLayer>()?.StereoActive ?? false;
 
     public void Draw(World world)
     {
@@ -72,6 +102,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         var background = LitMaterial.ToByteColor(camera?.background ?? new Engine.Math.Color(0, 0, 0));
         bool stereo = StereoWanted(world) && !Mono;
         DrewStereo = stereo;
+        _reticle.Update(world, StereoOverride == true);
         if (camObj is null)
         {
             Raylib.ClearBackground(background);
@@ -79,20 +110,27 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         else if (stereo)
         {
             _stereo.Prepare(w, h);
-            var lens = Lens;
+            var lens = world.GetService<VrLayer>()?.LoadedDevice is { } device ? LensProfile.From(device) : Lens;
             var t = camObj.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
             int calls = 0;
-            for (int eye = 0; eye < 2; eye++)
+            Raylib.BeginTextureMode(_stereo.Target);
+            try
             {
-                float side = eye == 0 ? -0.5f : 0.5f;
-                var eyePos = pos + t.Right * (lens.EyeSeparation * side);
-                var view = new EyeView(eyePos, rot, lens.FieldOfView, _stereo.EyeWidth / (float)_stereo.EyeHeight, Near(camera), Far(camera));
-                Raylib.BeginTextureMode(_stereo.Target(eye));
                 Raylib.ClearBackground(background);
-                _renderer.Draw(world, _scene, view, camera);
-                calls += _renderer.DrawCalls;
+                for (int eye = 0; eye < 2; eye++)
+                {
+                    float side = eye == 0 ? -0.5f : 0.5f;
+                    var eyePos = pos + t.Right * (lens.EyeSeparation * side);
+                    var view = new EyeView(eyePos, rot, lens.FieldOfView, _stereo.EyeWidth / (float)_stereo.EyeHeight, Near(camera), Far(camera));
+                    _stereo.UseEye(eye);
+                    _renderer.Draw(world, _scene, view, camera);
+                    calls += _renderer.DrawCalls;
+                }
+            }
+            finally
+            {
                 Raylib.EndTextureMode();
             }
             Raylib.ClearBackground(Color.Black);
@@ -103,7 +141,8 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         {
             Raylib.ClearBackground(background);
             var t = camObj.Transform;
-            var view = new EyeView(t.Position, t.Rotation, camera?.fieldOfView ?? 60f, w / (float)System.Math.Max(1, h), Near(camera), Far(camera));
+            float fov = System.Math.Clamp(camera?.fieldOfView ?? 60f, 1f, 179f);
+            var view = new EyeView(t.Position, t.Rotation, fov, w / (float)System.Math.Max(1, h), Near(camera), Far(camera));
             _renderer.Draw(world, _scene, view, camera);
             LastDrawCalls = _renderer.DrawCalls;
         }
@@ -128,6 +167,9 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         }
         _disposed = true;
         _stereo.Dispose();
+        _overlays.Dispose();
+        _canvases.Dispose();
+        _fonts.Dispose();
         _renderer.Dispose();
         _cache.Dispose();
     }

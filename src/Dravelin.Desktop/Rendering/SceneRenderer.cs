@@ -38,6 +38,22 @@ internal sealed class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Begin3D(view);
+        try
+        {
+            DrawInside(world, scene, view, camera);
+        }
+        finally
+        {
+            // Whatever a pass threw, the matrix stack and the GL state go back as they were.
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            End3D();
+        }
+    }
+
+    private void DrawInside(World world, SceneCollector scene, in EyeView view, Camera? camera)
+    {
         FindLights(scene, out var towardLight, out var lightColor, out var ambient, out bool hasLight);
         if (scene.Sky is { } sky && (camera is null || camera.drawSky))
         {
@@ -93,7 +109,6 @@ internal sealed class SceneRenderer : IDisposable
         {
             pass.Draw(world, view);
         }
-        End3D();
     }
 
     private void DrawOne(MeshRenderer r, Raylib_cs.Mesh mesh, in Matrix4x4 m)

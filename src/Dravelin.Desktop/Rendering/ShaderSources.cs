@@ -62,13 +62,15 @@ internal static class ShaderSources
             if (!gl_FrontFacing) n = -n;
             vec3 v = normalize(viewPos - fragPos);
             float ndl = dot(n, lightDir);
+            // Thin blended sheets (rings, clouds) pass light through: lit from either side.
+            if (keepAlpha > 0.5) ndl = abs(ndl);
             // A little wrap keeps the terminator soft, as light scattered in a hull or an atmosphere.
             float diff = clamp((ndl + 0.15) / 1.15, 0.0, 1.0);
             vec3 h = normalize(lightDir + v);
-            float spec = pow(max(dot(n, h), 0.0), 40.0) * specular * step(0.0, ndl);
+            float shine = pow(max(dot(n, h), 0.0), 40.0) * specular * step(0.0, ndl);
             float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
             float sunSide = 0.35 + 0.65 * clamp(ndl + 0.4, 0.0, 1.0);
-            vec3 lit = base.rgb * (ambient + lightColor * diff) + lightColor * spec + rimColor * fres * rim * sunSide;
+            vec3 lit = base.rgb * (ambient + lightColor * diff) + lightColor * shine + rimColor * fres * rim * sunSide;
             float glow = max(emissive, fragGlow);
             vec3 col = mix(lit, base.rgb * 1.6, clamp(glow, 0.0, 1.0)) + base.rgb * max(glow - 1.0, 0.0);
             finalColor = vec4(col, alpha);
@@ -117,8 +119,8 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Barrel pre-distortion for one eye: each output point samples the eye image farther out by
-    /// 1 + k1 r² + k2 r⁴ (r in half-heights from the lens centre), each colour channel by its own scale.
+    /// Barrel pre-distortion for one eye: a point at tan-angle radius r from the lens centre samples the eye
+    /// image at r (1 + k1 r² + k2 r⁴), each colour channel scaled by its own factor.
     /// </summary>
     public const string LensFragment = """
         #version 330
@@ -127,15 +129,21 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec2 coefficients;
         uniform vec3 chroma;
-        uniform float fit;
+        uniform float fitTan;
+        uniform float tanHalf;
         uniform float aspect;
         uniform vec2 lensCentre;
+        uniform float eyeOffset;
         out vec4 finalColor;
-        vec2 source(vec2 p, float channel)
+        vec4 eyeTexel(vec2 t)
         {
-            float r2 = dot(p, p);
-            vec2 q = p * (1.0 + coefficients.x * r2 + coefficients.y * r2 * r2) * channel;
-            return vec2(q.x / aspect, q.y) * 0.5 + 0.5;
+            return texture(texture0, vec2(eyeOffset + t.x * 0.5, 1.0 - t.y));
+        }
+        vec2 source(vec2 t, float channel)
+        {
+            float r2 = dot(t, t);
+            vec2 s = t * (1.0 + coefficients.x * r2 + coefficients.y * r2 * r2) * channel / tanHalf;
+            return vec2(s.x / aspect, s.y) * 0.5 + 0.5;
         }
         float inside(vec2 t)
         {
@@ -146,13 +154,13 @@ internal static class ShaderSources
         {
             vec2 p = (fragTexCoord - lensCentre) * 2.0;
             p.x *= aspect;
-            p *= fit;
-            vec2 tr = source(p, chroma.r);
-            vec2 tg = source(p, chroma.g);
-            vec2 tb = source(p, chroma.b);
-            float r = texture(texture0, vec2(tr.x, 1.0 - tr.y)).r * inside(tr);
-            float g = texture(texture0, vec2(tg.x, 1.0 - tg.y)).g * inside(tg);
-            float b = texture(texture0, vec2(tb.x, 1.0 - tb.y)).b * inside(tb);
+            vec2 t = p * fitTan;
+            vec2 tr = source(t, chroma.r);
+            vec2 tg = source(t, chroma.g);
+            vec2 tb = source(t, chroma.b);
+            float r = eyeTexel(tr).r * inside(tr);
+            float g = eyeTexel(tg).g * inside(tg);
+            float b = eyeTexel(tb).b * inside(tb);
             finalColor = vec4(r, g, b, 1.0);
         }
         """;

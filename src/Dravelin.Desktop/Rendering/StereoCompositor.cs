@@ -3,28 +3,32 @@ using Raylib_cs;
 namespace Dravelin.Desktop.Rendering;
 
 /// <summary>
-/// Two eye images side by side: each eye is drawn into its own render texture, then put on its half of
-/// the window through the lens shader as one full-screen quad.
+/// Two eye images side by side: both eyes are drawn into one render texture, each in its half, then each
+/// half is put on its half of the window through the lens shader as one quad. One target for both eyes lets
+/// a software rasteriser work on the whole frame at once.
 /// </summary>
 internal sealed unsafe class StereoCompositor : IDisposable
 {
     private readonly Shader _shader;
     private readonly int _coefficients;
     private readonly int _chroma;
-    private readonly int _fit;
+    private readonly int _fitTan;
+    private readonly int _tanHalf;
     private readonly int _aspect;
     private readonly int _centre;
-    private RenderTexture2D _left;
-    private RenderTexture2D _right;
+    private readonly int _eyeOffset;
+    private RenderTexture2D _target;
 
     public StereoCompositor()
     {
         _shader = Raylib.LoadShaderFromMemory(ShaderSources.PlainVertex, ShaderSources.LensFragment);
         _coefficients = Raylib.GetShaderLocation(_shader, "coefficients");
         _chroma = Raylib.GetShaderLocation(_shader, "chroma");
-        _fit = Raylib.GetShaderLocation(_shader, "fit");
+        _fitTan = Raylib.GetShaderLocation(_shader, "fitTan");
+        _tanHalf = Raylib.GetShaderLocation(_shader, "tanHalf");
         _aspect = Raylib.GetShaderLocation(_shader, "aspect");
         _centre = Raylib.GetShaderLocation(_shader, "lensCentre");
+        _eyeOffset = Raylib.GetShaderLocation(_shader, "eyeOffset");
     }
 
     public int EyeWidth { get; private set; }
@@ -36,20 +40,26 @@ internal sealed unsafe class StereoCompositor : IDisposable
     {
         int w = System.Math.Max(1, screenWidth / 2);
         int h = System.Math.Max(1, screenHeight);
-        if (w == EyeWidth && h == EyeHeight && _left.Id != 0)
+        if (w == EyeWidth && h == EyeHeight && _target.Id != 0)
         {
             return;
         }
         Release();
-        _left = Raylib.LoadRenderTexture(w, h);
-        _right = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(_left.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(_right.Texture, TextureFilter.Bilinear);
+        _target = Raylib.LoadRenderTexture(w * 2, h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         EyeWidth = w;
         EyeHeight = h;
     }
 
-    public RenderTexture2D Target(int eye) => eye == 0 ? _left : _right;
+    /// <summary>The target both eyes are drawn into.</summary>
+    public RenderTexture2D Target => _target;
+
+    /// <summary>Draw into one eye's half of the target from here on.</summary>
+    public void UseEye(int eye)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(eye * EyeWidth, 0, EyeWidth, EyeHeight);
+    }
 
     /// <summary>Both eyes onto the window through the lens correction, or plainly when <paramref name="distort"/> is false.</summary>
     public void Compose(LensProfile lens, bool distort)
@@ -57,23 +67,36 @@ internal sealed unsafe class StereoCompositor : IDisposable
         if (distort)
         {
             var k = new System.Numerics.Vector2(lens.K1, lens.K2);
-            var chroma = new System.Numerics.Vector3(1f + lens.ChromaRed, 1f, 1f + lens.ChromaBlue);
-            float fit = lens.Fit();
+            var chroma = new System.Numerics.Vector3(lens.ChromaRed, 1f, lens.ChromaBlue);
+            float fitTan = lens.FitTan();
+            float tanHalf = lens.TanHalf;
             float aspect = EyeWidth / (float)EyeHeight;
             var centre = new System.Numerics.Vector2(0.5f, 0.5f);
             Raylib.SetShaderValue(_shader, _coefficients, &k, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(_shader, _chroma, &chroma, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, _fit, &fit, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_shader, _fitTan, &fitTan, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_shader, _tanHalf, &tanHalf, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_shader, _aspect, &aspect, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_shader, _centre, &centre, ShaderUniformDataType.Vec2);
             Raylib.BeginShaderMode(_shader);
         }
         Rlgl.DisableColorBlend();
-        var src = distort
-            ? new Rectangle(0, 0, EyeWidth, EyeHeight)
-            : new Rectangle(0, 0, EyeWidth, -EyeHeight);
-        Raylib.DrawTexturePro(_left.Texture, src, new Rectangle(0, 0, EyeWidth, EyeHeight), default, 0f, Color.White);
-        Raylib.DrawTexturePro(_right.Texture, src, new Rectangle(EyeWidth, 0, EyeWidth, EyeHeight), default, 0f, Color.White);
+        for (int eye = 0; eye < 2; eye++)
+        {
+            var dest = new Rectangle(eye * EyeWidth, 0, EyeWidth, EyeHeight);
+            if (distort)
+            {
+                // The quad spans the whole target (texture coordinates 0 to 1); the shader picks the eye's half.
+                float offset = eye * 0.5f;
+                Raylib.SetShaderValue(_shader, _eyeOffset, &offset, ShaderUniformDataType.Float);
+                Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, EyeWidth * 2, EyeHeight), dest, default, 0f, Color.White);
+                Rlgl.DrawRenderBatchActive();
+            }
+            else
+            {
+                Raylib.DrawTexturePro(_target.Texture, new Rectangle(eye * EyeWidth, 0, EyeWidth, -EyeHeight), dest, default, 0f, Color.White);
+            }
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         if (distort)
@@ -84,12 +107,10 @@ internal sealed unsafe class StereoCompositor : IDisposable
 
     private void Release()
     {
-        if (_left.Id != 0)
+        if (_target.Id != 0)
         {
-            Raylib.UnloadRenderTexture(_left);
-            Raylib.UnloadRenderTexture(_right);
-            _left = default;
-            _right = default;
+            Raylib.UnloadRenderTexture(_target);
+            _target = default;
         }
     }
 

@@ -13,7 +13,7 @@ public static class ProceduralTextures
     public static readonly IReadOnlyList<string> Names =
     [
         "planet-rocky", "planet-gas", "planet-ice", "planet-lava", "planet-ocean", "planet-moon",
-        "planet-clouds", "nebula", "soft-dot", "ring-bands", "hull-panels",
+        "planet-clouds", "nebula", "soft-dot", "spark", "smoke", "ring-bands", "hull-panels",
     ];
 
     public static bool Exists(string name) => Names.Contains(name);
@@ -30,6 +30,8 @@ public static class ProceduralTextures
         "planet-clouds" => Planet(512, seed, Clouds),
         "nebula" => Nebula(256, seed),
         "soft-dot" => SoftDot(64),
+        "spark" => Spark(64),
+        "smoke" => Smoke(64, seed),
         "ring-bands" => RingBands(256, seed),
         "hull-panels" => HullPanels(256, seed),
         _ => null,
@@ -160,6 +162,47 @@ public static class ProceduralTextures
                 float dy = (y + 0.5f) / size * 2f - 1f;
                 float r2 = dx * dx + dy * dy;
                 float a = r2 >= 1f ? 0f : MathF.Exp(-r2 * 4.5f) * (1f - r2);
+                Put(tex, x, y, new Color(1, 1, 1, a));
+            }
+        }
+        return tex;
+    }
+
+    /// <summary>A hot white core with a thin cross flare, for sparks and bolts.</summary>
+    private static Texture Spark(int size)
+    {
+        var tex = new Texture(size, size);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f;
+                float dy = (y + 0.5f) / size * 2f - 1f;
+                float r2 = dx * dx + dy * dy;
+                float core = MathF.Exp(-r2 * 18f);
+                float halo = MathF.Exp(-r2 * 5f) * 0.45f;
+                float flare = (MathF.Exp(-dx * dx * 300f) * MathF.Exp(-dy * dy * 3f) + MathF.Exp(-dy * dy * 300f) * MathF.Exp(-dx * dx * 3f)) * 0.35f;
+                float a = System.Math.Clamp(core + halo + flare, 0f, 1f) * (r2 >= 1f ? 0f : 1f - r2 * r2);
+                Put(tex, x, y, new Color(1, 1, 1, a));
+            }
+        }
+        return tex;
+    }
+
+    /// <summary>A soft, lumpy puff, for smoke and dust.</summary>
+    private static Texture Smoke(int size, int seed)
+    {
+        var tex = new Texture(size, size);
+        var noise = new Noise(seed + 101);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f;
+                float dy = (y + 0.5f) / size * 2f - 1f;
+                float r2 = dx * dx + dy * dy;
+                float n = noise.Fbm(new Vector3(dx * 2.5f, dy * 2.5f, 0.5f), 4) * 0.5f + 0.5f;
+                float a = r2 >= 1f ? 0f : (1f - r2) * (1f - r2) * Smooth(0.25f, 0.75f, n);
                 Put(tex, x, y, new Color(1, 1, 1, a));
             }
         }

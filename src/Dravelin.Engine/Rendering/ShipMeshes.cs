@@ -92,25 +92,24 @@ public static class ShipMeshes
     public static Mesh Cockpit(string name = "cockpit")
     {
         var b = new MeshBuilder();
-        var frame = new Color(0.20f, 0.22f, 0.26f);
-        var panel = new Color(0.12f, 0.13f, 0.16f);
-        var screen = new Color(0.25f, 0.85f, 1.0f);
-        var amber = new Color(1.0f, 0.7f, 0.2f);
-        b.Append(PartBox, new Vector3(0, -0.55f, 0.75f), Rotation.FromEuler(-25, 0, 0), new Vector3(1.6f, 0.1f, 0.6f), panel);
-        b.Append(PartBox, new Vector3(0, -0.72f, 0.6f), Quaternion.Identity, new Vector3(1.7f, 0.25f, 0.9f), frame);
+        var frame = new Color(0.34f, 0.36f, 0.42f);
+        var panel = new Color(0.22f, 0.24f, 0.29f);
+        var screen = new Color(0.2f, 0.7f, 0.95f);
+        var amber = new Color(1.0f, 0.62f, 0.15f);
+        b.Append(PartBox, new Vector3(0, -0.78f, 0.95f), Rotation.FromEuler(-22, 0, 0), new Vector3(1.5f, 0.06f, 0.45f), panel);
+        b.Append(PartBox, new Vector3(0, -0.95f, 0.85f), Quaternion.Identity, new Vector3(1.6f, 0.28f, 0.7f), frame);
         for (int i = -2; i <= 2; i++)
         {
             var c = i == 0 ? amber : screen;
-            b.Append(PartBox, new Vector3(i * 0.28f, -0.49f, 0.72f), Rotation.FromEuler(-25, 0, 0), new Vector3(0.2f, 0.012f, 0.14f), c, 1f);
+            b.Append(PartBox, new Vector3(i * 0.26f, -0.745f, 0.93f), Rotation.FromEuler(-22, 0, 0), new Vector3(0.16f, 0.01f, 0.08f), c, 0.85f);
         }
         foreach (float side in stackalloc float[] { -1f, 1f })
         {
-            b.Append(PartBox, new Vector3(side * 0.78f, 0.05f, 0.85f), Rotation.FromEuler(-8, 0, side * 18f), new Vector3(0.07f, 1.35f, 0.07f), frame);
-            b.Append(PartBox, new Vector3(side * 0.95f, -0.5f, 0.1f), Quaternion.Identity, new Vector3(0.3f, 0.3f, 1.4f), panel);
-            b.Append(PartBox, new Vector3(side * 0.87f, -0.34f, 0.25f), Quaternion.Identity, new Vector3(0.1f, 0.01f, 0.3f), screen, 1f);
-            b.Append(PartBox, new Vector3(side * 0.45f, 0.72f, 0.55f), Rotation.FromEuler(30, 0, side * 12f), new Vector3(0.05f, 0.05f, 0.9f), frame);
+            b.Append(PartBox, new Vector3(side * 1.05f, 0.0f, 1.0f), Rotation.FromEuler(-10, 0, side * 22f), new Vector3(0.05f, 1.9f, 0.05f), frame);
+            b.Append(PartBox, new Vector3(side * 1.05f, -0.75f, 0.3f), Quaternion.Identity, new Vector3(0.3f, 0.3f, 1.3f), panel);
+            b.Append(PartBox, new Vector3(side * 0.97f, -0.595f, 0.4f), Quaternion.Identity, new Vector3(0.08f, 0.01f, 0.25f), screen, 0.85f);
         }
-        b.Append(PartBox, new Vector3(0, 0.74f, 0.95f), Quaternion.Identity, new Vector3(1.25f, 0.07f, 0.08f), frame);
+        b.Append(PartBox, new Vector3(0, 0.86f, 1.15f), Quaternion.Identity, new Vector3(1.5f, 0.05f, 0.05f), frame);
         return b.Build(name);
     }
 }

@@ -30,7 +30,7 @@ public sealed class SkyPainter
         _density = System.Math.Clamp(sky.nebulaDensity, 0f, 1f);
         _brightness = MathF.Max(0f, sky.nebulaBrightness);
         _bandBrightness = MathF.Max(0f, sky.bandBrightness);
-        StarCount = (int)System.Math.Clamp(3000f * sky.starDensity, 0f, 20000f);
+        StarCount = (int)System.Math.Clamp(2500f * sky.starDensity, 0f, 16000f);
         StarBrightness = MathF.Max(0f, sky.starBrightness);
     }
 
@@ -56,7 +56,7 @@ public sealed class SkyPainter
         var neb = Color.Lerp(_a, _b, Smooth(0.3f, 0.7f, mix));
         // Dark lanes of dust cut through the bright clouds.
         float lanes = Smooth(0.55f, 0.85f, _noise.Ridged(q * 1.3f, 4));
-        float glow = amount * (1f - 0.6f * lanes) * 0.55f * _brightness;
+        float glow = amount * (1f - 0.6f * lanes) * 0.75f * _brightness;
 
         float b = Vector3.Dot(dir, _band);
         float band = MathF.Exp(-b * b * 18f) * (0.55f + 0.45f * _noise.Fbm(dir * 5f, 4)) * _bandBrightness;
@@ -68,8 +68,8 @@ public sealed class SkyPainter
 
         // Faint star dust, thicker along the band.
         float d = _dust.Sample(dir * 260f);
-        float dust = Smooth(0.72f - band * 0.12f, 0.98f, d * 0.5f + 0.5f) * (0.35f + band);
-        return new Color(0.012f + r + dust * 0.5f, 0.012f + g + dust * 0.5f, 0.025f + bl + dust * 0.55f);
+        float dust = Smooth(0.8f - band * 0.1f, 1.0f, d * 0.5f + 0.5f) * (0.2f + band * 0.8f);
+        return new Color(0.010f + r + dust * 0.3f, 0.010f + g + dust * 0.3f, 0.022f + bl + dust * 0.36f);
     }
 
     /// <summary>The bright stars, the same list for the same settings.</summary>
@@ -88,14 +88,14 @@ public sealed class SkyPainter
             dir = Vector3.Normalize(dir);
             // Few bright stars, many faint ones; more of them near the band.
             float t = rng.Range(0f, 1f);
-            float bright = 0.25f + 1.6f * t * t * t * t;
+            float bright = 0.18f + 1.5f * t * t * t * t * t * t;
             float temp = rng.Range(0f, 1f);
             var color = temp < 0.15f ? new Color(1f, 0.72f, 0.5f)
                 : temp < 0.35f ? new Color(1f, 0.9f, 0.75f)
                 : temp < 0.8f ? new Color(0.95f, 0.96f, 1f)
                 : new Color(0.7f, 0.8f, 1f);
             bright *= StarBrightness;
-            stars[i] = new SkyStar(dir, new Color(color.R * bright, color.G * bright, color.B * bright), 0.0025f + 0.006f * t * t);
+            stars[i] = new SkyStar(dir, new Color(color.R * bright, color.G * bright, color.B * bright), 0.002f + 0.006f * t * t * t * t);
         }
         return stars;
     }

@@ -12,7 +12,7 @@ public sealed class SpaceSky : Component
 {
     public int seed = 1;
 
-    /// <summary>1 gives about 3,000 bright stars.</summary>
+    /// <summary>1 gives about 2,500 bright stars.</summary>
     public float starDensity = 1f;
 
     public float starBrightness = 1f;

@@ -23,6 +23,7 @@ public sealed class GameBoot : IGameBoot
         {
             gaze.LayerMask = GameLayers.GazeMask(world.Layers);
         }
+        Ads.HouseAdUnits.Configure(world);
     }
 
     public void BeforeFirstScene(World world, string firstScene)
@@ -35,6 +36,18 @@ public sealed class GameBoot : IGameBoot
             return;
         }
         CreateSoundObject(world);
+        CreateAdsObject(world);
+    }
+
+    /// <summary>The persistent ads object, as the menu's boot component would have made it; once per process.</summary>
+    public static void CreateAdsObject(World world)
+    {
+        var catalog = world.Scenes.Catalog ?? throw new InvalidOperationException("no scene catalog to take the ads template from");
+        if (!GlobalValues.adsActive && Ads.Ads.Create(world, catalog.GetTemplate(Ads.Ads.TemplateName, world)) is { } ads)
+        {
+            // Made before any scene is loaded, so it must be kept at once to outlive the first load.
+            world.KeepAcrossLoads(ads);
+        }
     }
 
     /// <summary>The persistent sound object, once per process.</summary>

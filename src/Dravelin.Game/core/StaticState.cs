@@ -10,6 +10,8 @@ public static class StaticState
     {
         GlobalValues.Reset();
         MyGlobalValues.Reset();
+        Ads.Ads_Script.Reset();
+        Ads.CustomAds.Reset();
         SoundsManager.Reset();
     }
 }

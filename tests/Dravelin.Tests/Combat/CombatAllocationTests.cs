@@ -20,7 +20,8 @@ public class CombatAllocationTests
         MyGlobalValues.targetSpaceship = w.Target(2).Transform;
         w.World.FindByPath("/Camera Rig/Main Camera/Weapon")!.RequireComponent<DemoShooting>().Fire();
         Action up = () => w.World.Input.RequestLook(0f, -85f);
-        w.Seconds(1f, up);
+        // Past the ads object's start schedule too (first loads end by 1.3 s).
+        w.Seconds(1.5f, up);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         w.Seconds(3f, up);

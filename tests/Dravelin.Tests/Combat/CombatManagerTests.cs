@@ -87,6 +87,8 @@ public class CombatManagerTests
     public void TheBackKeyClicksAsksForTheInterstitialWithoutAnAdsObjectAndGoesHomeAfterATenthOfASecond()
     {
         using var w = new CombatWorld("Frost Galaxy");
+        // A start past the menu gets the ads object; this case is about its absence.
+        w.World.Destroy(w.World.Find("Ads")!);
         w.Frames(2);
         Assert.Null(w.World.Find("Ads"));
         w.World.Input.SetKey(Key.Escape, true);

@@ -19,6 +19,8 @@ internal static class TestDisplay
 
     private static string? Find()
     {
+        // One window serves every window test of the run: the GL driver may not survive a second context.
+        Dravelin.Desktop.DesktopSession.KeepWindowBetweenRuns = true;
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
         {

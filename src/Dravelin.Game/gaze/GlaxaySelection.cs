@@ -1,0 +1,68 @@
+using Dravelin.Engine.Core;
+using Dravelin.Engine.Gaze;
+using Dravelin.Engine.Timing;
+using Dravelin.Engine.Tweening;
+using Dravelin.Game.Core;
+
+namespace Dravelin.Game.Gaze;
+
+/// <summary>
+/// A galaxy entry of the selection scene: a gaze held on it for 1.5 s stops the carousel, flies the
+/// camera rig into the galaxy and loads the galaxy's combat scene.
+/// </summary>
+public sealed class GlaxaySelection : Component, IDwellTrigger
+{
+    public const float DwellTime = 1.5f;
+
+    /// <summary>How long the camera rig takes to reach the galaxy.</summary>
+    public const float FlightTime = 1.0f;
+
+    public bool isGlaxayPointed;
+
+    /// <summary>Name of the combat scene this galaxy leads to.</summary>
+    public string selectedGalaxy = "";
+
+    public float DwellSeconds => DwellTime;
+
+    public void GlaxayPointed()
+    {
+        if (isGlaxayPointed)
+        {
+            return;
+        }
+        StartRoutine(CheckGalaxySelected());
+        isGlaxayPointed = true;
+    }
+
+    // Galaxies have no dwell sound, so there is none to stop here.
+    public void GlaxayUnpoint() => isGlaxayPointed = false;
+
+    public IEnumerator<Wait> CheckGalaxySelected()
+    {
+        yield return Wait.ForSeconds(DwellTime);
+        if (isGlaxayPointed)
+        {
+            FlyToGalaxy();
+        }
+    }
+
+    public void LoadSceneOfGalaxy()
+    {
+        World.Log.Error("Scene Called");
+        World.Scenes.Load(selectedGalaxy);
+    }
+
+    private void FlyToGalaxy()
+    {
+        if (MyGlobalValues.IsSelectionScene)
+        {
+            // The carousel stops where it stands, so the galaxy stays where the rig is flying.
+            var grandparent = Transform.Parent?.Parent ??
+                throw new MissingComponentException($"galaxy '{Object.Path}' has no carousel (grandparent) to stop");
+            Tweens.Halt(grandparent.Object);
+        }
+        var rig = World.MainCamera?.Transform.Parent ??
+            throw new MissingComponentException("the main camera has no parent (camera rig) to fly");
+        Tweens.MoveTo(rig.Object, Transform.Position, FlightTime, Ease.Linear, onCompleteTarget: Object, onComplete: nameof(LoadSceneOfGalaxy));
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Dravelin.Engine.Math;
+using Dravelin.Engine.Rendering;
+
+namespace Dravelin.Tests.Desktop;
+
+/// <summary>The generated meshes are sound: valid indices, outward faces, the parts a ship needs.</summary>
+public sealed class MeshGeneratorTests
+{
+    public static TheoryData<string> BuiltIn()
+    {
+        var data = new TheoryData<string>();
+        foreach (var n in MeshLibrary.BuiltInNames)
+        {
+            data.Add(n);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltIn))]
+    public void EveryTriangleFacesAlongItsNormals(string name)
+    {
+        var mesh = new MeshLibrary().Get(name)!;
+        Assert.True(mesh.TriangleCount > 0);
+        int facing = 0;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
+            var cross = Vector3.Cross(mesh.Positions[b] - mesh.Positions[a], mesh.Positions[c] - mesh.Positions[a]);
+            var n = mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c];
+            // Counter-clockwise on screen in our left-handed space: the edge cross product points inwards.
+            if (Vector3.Dot(cross, n) <= 0f)
+            {
+                facing++;
+            }
+        }
+        Assert.Equal(mesh.TriangleCount, facing);
+        foreach (var n in mesh.Normals)
+        {
+            Assert.InRange(n.Length(), 0.99f, 1.01f);
+        }
+    }
+
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("box")]
+    [InlineData("cylinder")]
+    [InlineData("cone")]
+    public void ClosedPrimitivesPointOutwardsAndHaveUnitSize(string name)
+    {
+        var mesh = new MeshLibrary().Get(name)!;
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            Assert.True(Vector3.Dot(mesh.Normals[i], mesh.Positions[i]) > 0f, $"vertex {i} of {name} faces inwards");
+        }
+        Assert.Equal(1f, mesh.BoundsMax.Y - mesh.BoundsMin.Y, 3);
+    }
+
+    [Theory]
+    [InlineData("ship-fighter")]
+    [InlineData("ship-interceptor")]
+    [InlineData("ship-bomber")]
+    public void ShipsPointForwardAndCarryGlowingEngines(string name)
+    {
+        var mesh = new MeshLibrary().Get(name)!;
+        var size = mesh.BoundsMax - mesh.BoundsMin;
+        Assert.InRange(size.Z, 1.6f, 2.6f);
+        Assert.True(mesh.Glow.Count(g => g >= 1f) > 0, "no glowing parts");
+        // The nose is the forward end: the glowing nozzles sit behind the middle.
+        float nozzleZ = mesh.Positions.Where((_, i) => mesh.Glow[i] >= 1f).Min(p => p.Z);
+        Assert.True(nozzleZ < 0f);
+        Assert.True(mesh.Colors.Select(c => c).Distinct().Count() >= 3, "a ship has several colours");
+    }
+
+    [Fact]
+    public void ShipsAreDistinctAndUnknownNamesResolveToNothing()
+    {
+        var lib = new MeshLibrary();
+        var counts = new[] { "ship-fighter", "ship-interceptor", "ship-bomber" }.Select(n => lib.Get(n)!.VertexCount).ToArray();
+        Assert.Equal(3, counts.Distinct().Count());
+        Assert.Null(lib.Get("ship-unknown"));
+        Assert.Same(lib.Get("sphere"), lib.Get("sphere"));
+        var custom = MeshFactory.Quad("my-quad");
+        lib.Register("my-quad", custom);
+        Assert.Same(custom, lib.Get("my-quad"));
+    }
+
+    [Fact]
+    public void BuilderTurnsTrianglesToTheirNormalsAndMeshesRefuseBadIndices()
+    {
+        var b = new MeshBuilder();
+        var n = -Vector3.UnitZ;
+        int p0 = b.AddVertex(new Vector3(0, 0, 0), n, Vector2.Zero, Color.White);
+        int p1 = b.AddVertex(new Vector3(0, 1, 0), n, Vector2.Zero, Color.White);
+        int p2 = b.AddVertex(new Vector3(1, 0, 0), n, Vector2.Zero, Color.White);
+        b.AddTriangle(p0, p1, p2); // clockwise as seen from -z
+        var mesh = b.Build("tri");
+        Assert.Equal(new ushort[] { 0, 2, 1 }, mesh.Indices);
+        Assert.Throws<ArgumentException>(() => new Mesh("bad", [Vector3.Zero], [Vector3.UnitY], [Vector2.Zero], [Color.White], [0f], [0, 1, 2]));
+    }
+
+    [Fact]
+    public void GeneratedTexturesAreVariedAndRepeatable()
+    {
+        foreach (var name in ProceduralTextures.Names)
+        {
+            var a = ProceduralTextures.Generate(name)!;
+            var b = ProceduralTextures.Generate(name)!;
+            Assert.Equal(a.Pixels, b.Pixels);
+            var distinct = new HashSet<uint>();
+            for (int i = 0; i < a.Pixels.Length; i += 4 * 7)
+            {
+                distinct.Add(BitConverter.ToUInt32(a.Pixels, i));
+            }
+            Assert.True(distinct.Count > 8, $"{name} is nearly plain");
+        }
+        Assert.Null(ProceduralTextures.Generate("planet-unknown"));
+    }
+
+    [Fact]
+    public void SkyStarsFollowTheDensityAndTheSeed()
+    {
+        var sky = new SpaceSky { seed = 4, starDensity = 0.5f };
+        var stars = new SkyPainter(sky).Stars();
+        Assert.Equal(1250, stars.Length);
+        Assert.Equal(stars, new SkyPainter(sky).Stars());
+        Assert.All(stars, s => Assert.InRange(s.Direction.Length(), 0.999f, 1.001f));
+        sky.seed = 5;
+        Assert.NotEqual(stars[0].Direction, new SkyPainter(sky).Stars()[0].Direction);
+    }
+}

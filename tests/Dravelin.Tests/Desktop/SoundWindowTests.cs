@@ -1,0 +1,42 @@
+using Dravelin.Desktop;
+using Dravelin.Engine;
+using Dravelin.Engine.Audio;
+using Dravelin.Engine.Core;
+using Dravelin.Engine.Logging;
+
+namespace Dravelin.Tests.Desktop;
+
+/// <summary>The window's sound: the device when there is one, else one warning and silent playback that traces alike.</summary>
+public sealed class SoundWindowTests
+{
+    [WindowFact]
+    public void WithoutADeviceOneWarningAndTheSameTraceLines()
+    {
+        var world = EngineSetup.CreateWorld(new WorldSettings { LogToStandardError = false, Trace = true });
+        var lines = new List<string>();
+        world.Log.Written += (level, text) => lines.Add($"{level} {text}");
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        var source = cam.AddComponent<AudioSource>();
+        source.clip = new AudioClip("Sounds/Test", 0.5f);
+        using (var session = DesktopSession.Open(world, new DesktopOptions { FixedDeltaTime = 1f / 60f, VSync = false }))
+        {
+            Assert.NotNull(session);
+            source.Play();
+            for (int i = 0; i < 10; i++)
+            {
+                session!.RunFrame();
+            }
+            Assert.True(source.IsPlaying);
+            var backend = world.GetService<AudioService>()!.Backend;
+            int warnings = lines.Count(l => l.StartsWith("Warning") && l.Contains("sound device"));
+            Assert.Equal(backend is HeadlessAudioBackend ? 1 : 0, warnings);
+            for (int i = 0; i < 40; i++)
+            {
+                session!.RunFrame();
+            }
+            Assert.False(source.IsPlaying);
+        }
+        Assert.Contains("Trace sound source \"/Main Camera\" play \"Sounds/Test\"", lines);
+    }
+}

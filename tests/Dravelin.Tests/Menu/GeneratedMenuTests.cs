@@ -1,0 +1,32 @@
+namespace Dravelin.Tests.Menu;
+
+public class GeneratedMenuTests
+{
+    /// <summary>The menu scene, the ads template and the menu sprites are the generator's output; a change to one must not leave the other behind.</summary>
+    [Fact]
+    public void The_shipped_menu_assets_are_what_the_generator_writes()
+    {
+        var dir = Directory.CreateTempSubdirectory("dravelin-menugen-").FullName;
+        var output = Console.Out;
+        try
+        {
+            Console.SetOut(TextWriter.Null);
+            Assert.Equal(0, Dravelin.MenuGen.Program.Main(["--assets", dir]));
+            Console.SetOut(output);
+            var written = Directory.GetFiles(dir, "*", SearchOption.AllDirectories);
+            Assert.Contains(written, f => f.EndsWith("Main Manu.json", StringComparison.Ordinal));
+            foreach (var file in written)
+            {
+                var relative = Path.GetRelativePath(dir, file);
+                var shipped = Path.Combine(MenuWorld.AssetsDir(), relative);
+                Assert.True(File.Exists(shipped), $"{relative} is not in the app's assets");
+                Assert.True(File.ReadAllBytes(file).AsSpan().SequenceEqual(File.ReadAllBytes(shipped)), $"{relative} differs from the generator's output; run tools/Dravelin.MenuGen");
+            }
+        }
+        finally
+        {
+            Console.SetOut(output);
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

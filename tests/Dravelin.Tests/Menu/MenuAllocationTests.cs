@@ -1,0 +1,30 @@
+namespace Dravelin.Tests.Menu;
+
+public sealed class MenuAllocationTests : IDisposable
+{
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("dravelin-menu-alloc-").FullName;
+
+    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+
+    [Fact]
+    public void Idle_menu_frames_allocate_nothing()
+    {
+        var menu = new MenuWorld(_dataDir);
+        // Past the entrance, the first swell pass and the ads' first loads; the next pass is at least 5 s away.
+        menu.RunUntil(5.7);
+
+        // Garbage made every frame shows in both windows; the runtime's one-off work (a method recompiled
+        // while the test runs) can show in the first only.
+        long first = Allocated(menu, 7.5);
+        long second = Allocated(menu, 9.4);
+
+        Assert.True(first == 0 || second == 0, $"idle frames allocated {first} and {second} bytes");
+    }
+
+    private static long Allocated(MenuWorld menu, double until)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        menu.RunUntil(until);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Dravelin.Engine;
+using Dravelin.Engine.Audio;
+using Dravelin.Engine.Core;
+using Dravelin.Engine.Input;
+using Dravelin.Engine.Logging;
+using Dravelin.Engine.Scenes;
+using Dravelin.Game.Core;
+using Dravelin.Game.Menu;
+
+namespace Dravelin.Tests.Menu;
+
+/// <summary>
+/// The game as it launches, headless: the app's assets, its boot, the real "Main Manu" scene, a data folder
+/// of the test's own. The log is kept line by line with the game time of each line.
+/// </summary>
+internal sealed class MenuWorld
+{
+    public const float Step = 1f / 60f;
+
+    public MenuWorld(string dataDir, string firstScene = "Main Manu")
+    {
+        StaticState.Reset();
+        var assets = AssetsDir();
+        World = EngineSetup.CreateWorld(new WorldSettings
+        {
+            LogToStandardError = false,
+            Trace = true,
+            DataDir = dataDir,
+            ResourcesDir = Path.Combine(assets, "Resources"),
+        });
+        World.Log.Written += (level, message) => Lines.Add((World.Time, level, message));
+        var config = Program.CreateConfig();
+        config.Boot?.Configure(World);
+        World.Scenes.Catalog = new FileSceneCatalog(assets, Program.AppComponentTypes());
+        config.Boot?.BeforeFirstScene(World, firstScene);
+        World.Scenes.LoadNow(firstScene);
+        World.Step(Step);
+    }
+
+    public World World { get; }
+
+    public List<(double Time, LogLevel Level, string Message)> Lines { get; } = new();
+
+    public MainManu Menu => World.FindByPath("/Menu")!.RequireComponent<MainManu>();
+
+    public Transform Canvas => World.FindByPath("/Canvas")!.Transform;
+
+    public Transform Pulse => Canvas.GetChild(0);
+
+    public Transform LowerBar => Canvas.GetChild(1);
+
+    public Transform SoundButton => LowerBar.GetChild(4);
+
+    public Transform RatingPanel => Canvas.GetChild(3);
+
+    public Transform Title => Menu.Transform.GetChild(1);
+
+    public AudioSource Music => SoundsManager.gameSounds!.RequireComponent<AudioSource>();
+
+    public AudioSource Effects => SoundsManager.gameSounds!.Transform.GetChild(0).Object.RequireComponent<AudioSource>();
+
+    public IEnumerable<string> Trace => Lines.Where(l => l.Level == LogLevel.Trace).Select(l => l.Message);
+
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            World.Step(Step);
+        }
+    }
+
+    public void RunFor(double seconds) => RunUntil(World.Time + seconds);
+
+    public void RunUntil(double time)
+    {
+        while (World.Time + 1e-9 < time)
+        {
+            World.Step(Step);
+        }
+    }
+
+    /// <summary>Load the menu again, as a return from VR does, and run its first frame.</summary>
+    public void Reload()
+    {
+        World.Scenes.Load("Main Manu");
+        World.Step(Step);
+    }
+
+    public void PressKey(Key key)
+    {
+        World.Input.SetKey(key, true);
+        World.Step(Step);
+        World.Input.SetKey(key, false);
+    }
+
+    public static float Uniform(Transform t) => t.LocalScale.X;
+
+    public static bool Near(Vector3 a, Vector3 b, float within = 1e-3f) => Vector3.Distance(a, b) <= within;
+
+    /// <summary>The app's asset folder in the source tree.</summary>
+    public static string AssetsDir()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "src", "Dravelin", "assets");
+            if (File.Exists(Path.Combine(dir.FullName, "Dravelin.sln")) && Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        throw new DirectoryNotFoundException("the source tree's src/Dravelin/assets");
+    }
+}
