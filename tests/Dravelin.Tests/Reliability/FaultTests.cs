@@ -209,6 +209,27 @@ public class FaultTests
         Assert.Empty(run.UnexpectedErrors);
     }
 
+    [Dravelin.Tests.Desktop.WindowFact]
+    public void WithNoSoundDeviceTheGamePlaysOnSilentlyAndSaysSoOnce()
+    {
+        using var run = GameRun.Start(ownData: false);
+        using (var session = Dravelin.Desktop.DesktopSession.Open(run.World, new Dravelin.Desktop.DesktopOptions { FixedDeltaTime = GameRun.Step, VSync = false, Mono = true }))
+        {
+            Assert.NotNull(session);
+            var bot = new SoakBot(run.World, seed: 5);
+            bot.BeforeStep();
+            for (int i = 0; i < 240 && session!.RunFrame(); i++)
+            {
+                bot.AfterStep();
+                bot.BeforeStep();
+            }
+            Assert.True(bot.Visits.ContainsKey("Selection"), "the menu led on to the selection scene");
+            bool silent = run.World.GetService<AudioService>()!.Backend is HeadlessAudioBackend;
+            Assert.Equal(silent ? 1 : 0, run.Warnings.Count(w => w.Contains("sound device", StringComparison.Ordinal)));
+        }
+        Assert.Empty(run.UnexpectedErrors);
+    }
+
     private static Dictionary<string, int> ReadPrefs(string path) =>
         JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path))!;
 
