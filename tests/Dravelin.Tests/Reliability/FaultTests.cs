@@ -189,6 +189,26 @@ public class FaultTests
     }
 
     [Fact]
+    public void WithEveryAdLoadFailingTheWholeGamePlaysOn()
+    {
+        using var run = GameRun.Start(ownData: false);
+        run.World.RequireService<AdService>().FillFailure = "No fill";
+        var bot = new SoakBot(run.World, seed: 9);
+        for (int f = 0; f < (int)(240 / GameRun.Step); f++)
+        {
+            bot.BeforeStep();
+            run.World.Step(GameRun.Step);
+            bot.AfterStep();
+        }
+
+        Assert.True(bot.Visits.Count >= 3 && bot.BackKeys > 0, "menu, selection and combat were played and left by the back key");
+        Assert.Equal(0, bot.AdsClosed);
+        Assert.Contains(run.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("No fill", StringComparison.Ordinal));
+        Assert.Empty(run.UnexpectedErrors);
+        Assert.False(run.World.QuitRequested);
+    }
+
+    [Fact]
     public void WithNoAdsObjectTheBackKeyStillLeadsHome()
     {
         var combat = GameRun.Catalog(AppAssets.Dir).BuildList.First(s => s.EndsWith(" Galaxy", StringComparison.Ordinal));
