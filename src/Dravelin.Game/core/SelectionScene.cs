@@ -2,6 +2,7 @@ using Dravelin.Engine.Audio;
 using Dravelin.Engine.Input;
 using Dravelin.Engine.Timing;
 using Dravelin.Engine.Vr;
+using Dravelin.Game.Ads;
 using Dravelin.Game.Combat;
 
 namespace Dravelin.Game.Core;
@@ -25,6 +26,15 @@ public sealed class SelectionScene : AdsCalling
         {
             StartRoutine(LoadDevice(Device));
         }
+        var ads = Ads_Script.current;
+        if (ads is null)
+        {
+            // Only a run started past the menu without its ads object gets here; the scene works without ads.
+            World.Log.Warning("SelectionScene: no ads scheduler, so no banner to hide");
+            return;
+        }
+        ads.HideBanner1();
+        ads.HideBanner2();
     }
 
     public override void OnStart() => MyGlobalValues.IsSelectionScene = true;

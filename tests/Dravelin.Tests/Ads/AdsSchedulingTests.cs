@@ -66,6 +66,17 @@ public class AdsSchedulingTests
     }
 
     [Fact]
+    public void An_ads_object_that_goes_leaves_no_handler_on_the_shared_ads()
+    {
+        var ads = Started();
+        ads.World.Destroy(ads.World.Find("Ads")!);
+        ads.RunUntil(2.0);
+
+        Assert.DoesNotContain(ads.Lines, l => l.Level == Dravelin.Engine.Logging.LogLevel.Error);
+        Assert.DoesNotContain(ads.Info, m => m.StartsWith("Handle", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Interstitial_message_before_the_load_only_logs()
     {
         var ads = Started();

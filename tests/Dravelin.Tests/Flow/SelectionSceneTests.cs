@@ -76,10 +76,29 @@ public class SelectionSceneTests
         flow.Play("0 key Escape\n0.05 key Escape");
         flow.Run(30);
 
+        // Before the first interstitial has loaded nothing is shown, so nothing takes the second press.
         Assert.Equal(2, ads.Requests);
+        Assert.Equal(2, flow.Count("Interstitial is not ready yet."));
         Assert.Equal(2, flow.Count("sound effects play \"Sounds/Click\""));
         Assert.Equal(1, flow.Count("scene load \"Main Manu\""));
         Assert.Equal("Main Manu", flow.Scene);
+    }
+
+    /// <summary>A shown interstitial takes Escape, as a phone's back button closes an ad, so the second press closes it.</summary>
+    [Fact]
+    public void AnInterstitialTheBackKeyBroughtUpTakesTheSecondPress()
+    {
+        var flow = FlowWorld.Start("Selection");
+        var ads = AdsReceiver.Install(flow.World);
+        flow.Run(90);
+        var overlays = flow.World.RequireService<Dravelin.Engine.Platform.ModalOverlays>();
+        flow.Play("0 key Escape\n0.05 key Escape");
+        flow.Run(1);
+        Assert.True(overlays.AnyShown); // the interstitial loaded while the player looked round
+        flow.Run(29);
+        Assert.Equal(1, ads.Requests);
+        Assert.False(overlays.AnyShown);
+        Assert.Equal(1, flow.Count("scene load \"Main Manu\""));
     }
 
     [Fact]
@@ -87,6 +106,9 @@ public class SelectionSceneTests
     {
         var flow = FlowWorld.Start("Selection");
         flow.Run(5);
+        flow.World.Destroy(flow.World.Find("Ads")!);
+        flow.Run(1);
+        Assert.Null(flow.World.Find("Ads"));
         flow.Play("0 key Escape");
         flow.RunUntil(() => flow.Scene == "Main Manu", 20);
     }
