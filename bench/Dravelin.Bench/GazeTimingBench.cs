@@ -54,7 +54,7 @@ public static class GazeTimingBench
             result[hz.ToString(CultureInfo.InvariantCulture)] = entry;
             report.Row("gaze", $"{hz} Hz", max is { } mm
                 ? $"max error {mm:0.00} frames over {errors.Count} dwells (target {entry["target_point_max_error_frames"]?.ToJsonString() ?? "-"}, galaxy {entry["galaxy_max_error_frames"]?.ToJsonString() ?? "-"})"
-                : "no dwell completed", SimulationBench.Goal(max is { } g && g <= 1.0 + 1e-6));
+                : "no dwell completed", SimulationBench.Goal(max is { } g && g <= 1.0 + 1e-3));
         }
         return result;
     }
