@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Storage;
+using Dravelin.Engine.Tweening;
 using Xunit.Abstractions;
 
 namespace Dravelin.Tests.Reliability;
@@ -30,6 +31,7 @@ public class SoakTests
         var objects = new Dictionary<string, List<int>>(StringComparer.Ordinal);
         var persistent = new List<int>();
         var heap = new List<long>();
+        var pooledTweens = new List<int>();
         var prefsProblems = new List<string>();
         int frames = (int)(seconds / GameRun.Step);
         for (int f = 0; f < frames; f++)
@@ -45,6 +47,7 @@ public class SoakTests
                 if (bot.Scene == "Main Manu")
                 {
                     heap.Add(GC.GetTotalMemory(forceFullCollection: true));
+                    pooledTweens.Add(TweenRunner.For(world).PooledCount);
                 }
                 CheckPrefs(run.DataDir!, prefsProblems);
             }
@@ -54,6 +57,7 @@ public class SoakTests
         _output.WriteLine($"visits: {string.Join(", ", bot.Visits.Select(v => $"{v.Key} {v.Value}"))}");
         _output.WriteLine($"tiles {bot.TileTaps}, sound switches {bot.SoundSwitches}, back keys {bot.BackKeys}, ads closed {bot.AdsClosed}, deaths {bot.Deaths}, restarts {bot.Restarts}, galaxy picks {bot.GalaxyPicks}");
         _output.WriteLine($"heap samples (KB): {string.Join(", ", heap.Select(h => h / 1024))}");
+        _output.WriteLine($"pooled tweens: {string.Join(", ", pooledTweens)}");
         foreach (var (scene, counts) in objects)
         {
             _output.WriteLine($"objects at start of \"{scene}\": {string.Join(", ", counts)}");
@@ -74,6 +78,7 @@ public class SoakTests
         }
         Assert.True(persistent.Count > 0 && persistent.Max() == persistent.Min(), $"persistent objects: {string.Join(", ", persistent)}");
         Assert.True(heap.Count >= 2, "the menu was visited at least twice after the first minute");
+        Assert.True(pooledTweens.Max() <= pooledTweens[0] + 16, $"the tween pool grows: {string.Join(", ", pooledTweens)}");
         long growth = heap[^1] - heap[0];
         Assert.True(growth < 4 * 1024 * 1024, $"the managed heap grew by {growth / 1024} KB after the first minute");
     }
