@@ -18,9 +18,9 @@ public class VrTests
         vr.RenderingEnabled = false;
         Assert.Equal(["vr device \"cardboard\" loaded", "vr rendering on", "vr rendering off"], f.Traces);
 
-        vr.LoadDevice("daydream-x");
+        vr.LoadDevice("headset-x9");
         Assert.Null(vr.LoadedDevice);
-        Assert.Contains(f.Lines, l => l.Contains("\"daydream-x\" is not known", StringComparison.Ordinal));
+        Assert.Contains(f.Lines, l => l.Contains("\"headset-x9\" is not known", StringComparison.Ordinal));
     }
 
     [Fact]
