@@ -8,8 +8,9 @@ using Raylib_cs;
 namespace Dravelin.Bench;
 
 /// <summary>
-/// The floor under our frame time: the meshes, sky and glows one of our frames drew, drawn again by a plain loop
-/// from a list made once (no simulation, no scene walk, no culling pass), with the same shader and view.
+/// The floor under our frame time: what one of our frames drew, drawn again by a plain loop: the meshes from a
+/// list made once (no simulation, no scene walk, no culling pass) with the same shader and view, and the
+/// particles, canvases, reticle and overlays by the same passes from what they gathered in that frame.
 /// </summary>
 internal static class BareLoop
 {
@@ -144,7 +145,12 @@ internal static class BareLoop
                 Rlgl.SetBlendMode(BlendMode.Alpha);
                 Rlgl.EnableDepthMask();
             }
+            ((IViewPass)renderer.Particles).Draw(world, view);
+            ((IViewPass)renderer.Canvases).Draw(world, view);
+            ((IViewPass)renderer.Reticle).Draw(world, view);
             SceneRenderer.End3D();
+            ((IScreenPass)renderer.Canvases).Draw(world, DrawingBench.Width, DrawingBench.Height);
+            ((IScreenPass)renderer.Overlays).Draw(world, DrawingBench.Width, DrawingBench.Height);
             Rlgl.DrawRenderBatchActive();
             Raylib.EndDrawing();
             if (i >= warmup)

@@ -29,6 +29,7 @@ public static class BenchMain
         }
 
         var report = new Report(Console.Out);
+        WarmUp(options);
         var root = new JsonObject { ["machine"] = Machine() };
         if (options.Runs("simulation"))
         {
@@ -63,6 +64,27 @@ public static class BenchMain
             Console.WriteLine($"table written to {md}");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Every scene played for a while first, so the code the measurements run is already compiled at its final
+    /// tier; otherwise whichever figure comes first pays for the compiler.
+    /// </summary>
+    private static void WarmUp(BenchOptions options)
+    {
+        foreach (var scene in BenchWorld.Scenes)
+        {
+            using var game = BenchWorld.Start(scene);
+            var bot = new GazeBot();
+            var life = new LifeKeeper(game.World);
+            for (int i = 0; i < options.Frames(1500); i++)
+            {
+                bot.BeforeStep(game.World, SimulationBench.Step);
+                game.World.Step(SimulationBench.Step);
+                life.AfterStep();
+            }
+        }
+        Thread.Sleep(200);
     }
 
     private static JsonObject Machine() => new()

@@ -78,7 +78,7 @@ public static class DrawingBench
                 Row("drawing", scene, "not measured: no window could be opened");
                 continue;
             }
-            Row("drawing", scene + " mono", $"p50 {mono.Median / 1000:0.00} ms  p99 {mono.Percentile(99) / 1000:0.00} ms");
+            Row("drawing", scene + " mono", $"p50 {mono.Median / 1000:0.00} ms  p99 {mono.Percentile(99) / 1000:0.00} ms  ({_content})");
             var entry = new JsonObject
             {
                 ["mono_p50_ms"] = SimulationBench.Round(mono.Median / 1000),
@@ -140,6 +140,9 @@ public static class DrawingBench
         return 0;
     }
 
+    /// <summary>Draw calls and particles of the last frame measured, for the table.</summary>
+    private static string _content = "";
+
     /// <summary>Frame times in microseconds of one scene in a window, the gaze bot playing; none when no window opens.</summary>
     private static FrameStats? Measure(string scene, bool mono, int warmup, int frames, ref string renderer)
     {
@@ -163,6 +166,7 @@ public static class DrawingBench
             Stereo.ForceOn(game.World, session);
         }
         var bot = new GazeBot();
+        var life = new LifeKeeper(game.World);
         var stats = new FrameStats(frames);
         for (int i = 0; i < warmup + frames; i++)
         {
@@ -175,7 +179,9 @@ public static class DrawingBench
             {
                 stats.AddMicros(session.LastFrame.FrameMilliseconds * 1000);
             }
+            life.AfterStep();
         }
+        _content = $"{session.LastFrame.DrawCalls} draw calls, {session.Renderer.Particles.DrawnParticles} particles";
         return stats;
     }
 }

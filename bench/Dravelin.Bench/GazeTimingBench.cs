@@ -54,7 +54,7 @@ public static class GazeTimingBench
             result[hz.ToString(CultureInfo.InvariantCulture)] = entry;
             report.Row("gaze", $"{hz} Hz", max is { } mm
                 ? $"max error {mm:0.00} frames over {errors.Count} dwells (target {entry["target_point_max_error_frames"]?.ToJsonString() ?? "-"}, galaxy {entry["galaxy_max_error_frames"]?.ToJsonString() ?? "-"})"
-                : "no dwell completed", SimulationBench.Goal(max is { } g && g <= 1.0));
+                : "no dwell completed", SimulationBench.Goal(max is { } g && g <= 1.0 + 1e-3));
         }
         return result;
     }
@@ -104,7 +104,10 @@ public static class GazeTimingBench
         return errors;
     }
 
-    /// <summary>Signed errors in frames: when the camera rig began its flight, against enter time plus the dwell.</summary>
+    /// <summary>
+    /// Signed errors in frames: when the camera rig was first seen to move, against enter time plus the dwell. A tween
+    /// asked for in a frame first moves in the next one, so an action on time shows here as one frame.
+    /// </summary>
     private static List<double> GalaxyErrors(float dt, int trials)
     {
         var errors = new List<double>();

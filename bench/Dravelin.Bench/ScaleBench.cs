@@ -32,26 +32,34 @@ public static class ScaleBench
         {
             result["scene"] = scene;
             double perShip1 = 0, perShip100 = 0;
+            var us = new Dictionary<int, (double Us, int Ships)>();
             foreach (int m in Multipliers)
             {
-                var (us, count) = MeasureShips(scene, m, options);
+                var (time, count) = MeasureShips(scene, m, options);
+                us[m] = (time, count);
                 ships[m.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new JsonObject
                 {
-                    ["us_per_frame"] = SimulationBench.Round(us),
+                    ["us_per_frame"] = SimulationBench.Round(time),
                     ["enemy_ships"] = count,
                 };
-                report.Row("scale", $"ships x{m} ({count} ships)", $"{us:0.0} us/frame  {us / System.Math.Max(1, count):0.00} us/ship");
+                report.Row("scale", $"ships x{m} ({count} ships)", $"{time:0.0} us/frame  {time / System.Math.Max(1, count):0.00} us/ship");
                 if (m == 1)
                 {
-                    perShip1 = us / System.Math.Max(1, count);
+                    perShip1 = time / System.Math.Max(1, count);
                 }
                 if (m == 100)
                 {
-                    perShip100 = us / System.Math.Max(1, count);
+                    perShip100 = time / System.Math.Max(1, count);
                 }
             }
             double ratio = perShip1 > 0 ? perShip100 / perShip1 : 0;
             result["per_ship_ratio_100_to_1"] = SimulationBench.Round(ratio);
+            // What one more ship costs, past the scene's fixed work: from x1 to x10, and from x10 to x100.
+            double marginalLow = (us[10].Us - us[1].Us) / System.Math.Max(1, us[10].Ships - us[1].Ships);
+            double marginalHigh = (us[100].Us - us[10].Us) / System.Math.Max(1, us[100].Ships - us[10].Ships);
+            result["marginal_us_per_ship_1_to_10"] = SimulationBench.Round(marginalLow);
+            result["marginal_us_per_ship_10_to_100"] = SimulationBench.Round(marginalHigh);
+            report.Row("scale", "one more ship", $"{marginalLow:0.00} us (x1 to x10), {marginalHigh:0.00} us (x10 to x100)");
             report.Row("scale", "per-ship ratio x100 / x1", $"{ratio:0.00}", SimulationBench.Goal(ratio <= 1.2));
         }
         var (particleUs, alive) = MeasureParticles(scene, options);
@@ -150,12 +158,14 @@ public static class ScaleBench
     private static double Measure(World world, BenchOptions options)
     {
         var bot = new GazeBot();
+        var life = new LifeKeeper(world);
         int warmup = options.Frames(300);
         int frames = options.Frames(1800);
         for (int i = 0; i < warmup; i++)
         {
             bot.BeforeStep(world, SimulationBench.Step);
             world.Step(SimulationBench.Step);
+            life.AfterStep();
         }
         var stats = new FrameStats(frames);
         for (int i = 0; i < frames; i++)
@@ -164,6 +174,7 @@ public static class ScaleBench
             long t0 = Stopwatch.GetTimestamp();
             world.Step(SimulationBench.Step);
             stats.Add(t0, Stopwatch.GetTimestamp());
+            life.AfterStep();
         }
         return stats.Mean;
     }

@@ -21,17 +21,20 @@ public static class SimulationBench
             using var game = BenchWorld.Start(scene);
             var world = game.World;
             var bot = new GazeBot();
+            var life = new LifeKeeper(world);
             for (int i = 0; i < warmup; i++)
             {
                 bot.BeforeStep(world, Step);
                 world.Step(Step);
+                life.AfterStep();
             }
             var stats = new FrameStats(frames);
             int allocatingFrames = 0;
             GC.Collect();
             GC.WaitForPendingFinalizers();
             int gcBefore = GC.CollectionCount(0);
-            long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+            int hitsBefore = life.Hits;
+            long allocated = 0;
             for (int i = 0; i < frames; i++)
             {
                 bot.BeforeStep(world, Step);
@@ -39,12 +42,14 @@ public static class SimulationBench
                 long t0 = Stopwatch.GetTimestamp();
                 world.Step(Step);
                 stats.Add(t0, Stopwatch.GetTimestamp());
-                if (GC.GetAllocatedBytesForCurrentThread() != a0)
+                long a = GC.GetAllocatedBytesForCurrentThread() - a0;
+                if (a != 0)
                 {
+                    allocated += a;
                     allocatingFrames++;
                 }
+                life.AfterStep();
             }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
             int collections = GC.CollectionCount(0) - gcBefore;
             var entry = new JsonObject
             {
@@ -57,6 +62,7 @@ public static class SimulationBench
                 ["frames"] = frames,
                 ["gen0_collections"] = collections,
                 ["gaze_looks"] = bot.Looks,
+                ["player_hits"] = life.Hits - hitsBefore,
                 ["error_lines"] = game.ErrorLines,
             };
             if (world.Scenes.Active.Name != scene)

@@ -13,6 +13,7 @@ public sealed class TweenRunner : IFrameAdvancer
     private readonly List<Tween> _running = new();
     private readonly Stack<Tween> _free = new();
     private readonly List<Tween> _released = new();
+    private int _peakRunning;
 
     private TweenRunner(World world)
     {
@@ -93,7 +94,12 @@ public sealed class TweenRunner : IFrameAdvancer
             var t = _running[i];
             if (t.IsFinished)
             {
-                _released.Add(t);
+                // Tweens built by scene files end up here too, at every unload; the pool keeps no more than were
+                // ever running at once, so a long run of scene changes cannot grow it without end.
+                if (_free.Count + _released.Count < _peakRunning)
+                {
+                    _released.Add(t);
+                }
             }
             else
             {
@@ -122,6 +128,7 @@ public sealed class TweenRunner : IFrameAdvancer
         obj.AddComponent(t);
         t.ResolveCompletion(_world);
         _running.Add(t);
+        _peakRunning = System.Math.Max(_peakRunning, _running.Count);
         return t;
     }
 
@@ -135,6 +142,7 @@ public sealed class TweenRunner : IFrameAdvancer
         t.Prepare(this, _world.Frame);
         t.ResolveCompletion(_world);
         _running.Add(t);
+        _peakRunning = System.Math.Max(_peakRunning, _running.Count);
     }
 
     /// <summary>End a tween without its completion call and take it off its object; the pool gets it after the pass.</summary>

@@ -189,6 +189,26 @@ public class FaultTests
     }
 
     [Fact]
+    public void WithEveryAdLoadFailingTheWholeGamePlaysOn()
+    {
+        using var run = GameRun.Start(ownData: false);
+        run.World.RequireService<AdService>().FillFailure = "No fill";
+        var bot = new SoakBot(run.World, seed: 9);
+        for (int f = 0; f < (int)(240 / GameRun.Step); f++)
+        {
+            bot.BeforeStep();
+            run.World.Step(GameRun.Step);
+            bot.AfterStep();
+        }
+
+        Assert.True(bot.Visits.Count >= 3 && bot.BackKeys > 0, "menu, selection and combat were played and left by the back key");
+        Assert.Equal(0, bot.AdsClosed);
+        Assert.Contains(run.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("No fill", StringComparison.Ordinal));
+        Assert.Empty(run.UnexpectedErrors);
+        Assert.False(run.World.QuitRequested);
+    }
+
+    [Fact]
     public void WithNoAdsObjectTheBackKeyStillLeadsHome()
     {
         var combat = GameRun.Catalog(AppAssets.Dir).BuildList.First(s => s.EndsWith(" Galaxy", StringComparison.Ordinal));
@@ -206,6 +226,27 @@ public class FaultTests
         run.RunSeconds(1);
 
         Assert.Equal("Main Manu", run.World.Scenes.Active.Name);
+        Assert.Empty(run.UnexpectedErrors);
+    }
+
+    [Dravelin.Tests.Desktop.WindowFact]
+    public void WithNoSoundDeviceTheGamePlaysOnSilentlyAndSaysSoOnce()
+    {
+        using var run = GameRun.Start(ownData: false);
+        using (var session = Dravelin.Desktop.DesktopSession.Open(run.World, new Dravelin.Desktop.DesktopOptions { FixedDeltaTime = GameRun.Step, VSync = false, Mono = true }))
+        {
+            Assert.NotNull(session);
+            var bot = new SoakBot(run.World, seed: 5);
+            bot.BeforeStep();
+            for (int i = 0; i < 240 && session!.RunFrame(); i++)
+            {
+                bot.AfterStep();
+                bot.BeforeStep();
+            }
+            Assert.True(bot.Visits.ContainsKey("Selection"), "the menu led on to the selection scene");
+            bool silent = run.World.GetService<AudioService>()!.Backend is HeadlessAudioBackend;
+            Assert.Equal(silent ? 1 : 0, run.Warnings.Count(w => w.Contains("sound device", StringComparison.Ordinal)));
+        }
         Assert.Empty(run.UnexpectedErrors);
     }
 
