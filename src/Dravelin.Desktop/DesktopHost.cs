@@ -24,15 +24,7 @@ public static class DesktopHost
 
     private static int RunSession(HostSession host, Action<DesktopOptions>? configure)
     {
-        var o = host.Options;
-        var options = new DesktopOptions
-        {
-            Width = o.Width ?? 1280,
-            Height = o.Height ?? 720,
-            Fullscreen = o.Fullscreen,
-            Mono = o.Mono,
-            FixedDeltaTime = o.FixedDt,
-        };
+        var options = Settings.LaunchSettings.Options(host.Options, Settings.SettingsStore.Open(host.World.Settings.DataDir, host.World.Log));
         configure?.Invoke(options);
         var session = DesktopSession.Open(host.World, options, host);
         if (session is null)

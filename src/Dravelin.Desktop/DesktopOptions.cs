@@ -26,6 +26,9 @@ public sealed class DesktopOptions
     /// <summary>The store's web page for an app, followed by its package identifier; store deep links open it.</summary>
     public string StoreWebPrefix { get; set; } = "https://store.example/apps/details?id=";
 
+    /// <summary>The player's settings file: window changes are remembered there, and the head's mouse settings come from it.</summary>
+    public Settings.SettingsStore? Settings { get; set; }
+
     /// <summary>Longest frame step fed to the world, so a stall does not jump the game.</summary>
     public float MaxDeltaTime { get; set; } = 0.1f;
 }

@@ -21,7 +21,7 @@ public sealed class DesktopSession : IDisposable
     private readonly ScreenshotWriter _screenshots;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly InputFeeder _input = new();
-    private bool _cursorCaptured;
+    private WindowControls _controls = null!;
     private bool _closed;
 
     private readonly HostSession? _host;
@@ -44,6 +44,8 @@ public sealed class DesktopSession : IDisposable
     public RendererSystem Renderer => _renderer;
 
     public World World => _world;
+
+    internal WindowControls Controls => _controls;
 
     public DesktopFrame LastFrame { get; private set; }
 
@@ -92,7 +94,10 @@ public sealed class DesktopSession : IDisposable
         world.AddSystem(renderer);
         world.AddSystem(screenshots);
         world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        return new DesktopSession(world, options, renderer, screenshots, host);
+        return new DesktopSession(world, options, renderer, screenshots, host)
+        {
+            _controls = WindowControls.Install(world, new RaylibWindow(), options, renderer),
+        };
     }
 
     /// <summary>The platform services' window backends: links and files to the system, screen reads, the sound device.</summary>
@@ -189,22 +194,10 @@ public sealed class DesktopSession : IDisposable
     /// </summary>
     private void UpdateCursor()
     {
-        bool overlay = _world.GetService<ModalOverlays>()?.AnyShown == true;
-        bool capture = _renderer.StereoWanted(_world) && Raylib.IsWindowFocused() && !overlay;
-        if (capture == _cursorCaptured)
+        if (_controls.AfterFrame(_renderer.StereoWanted(_world)))
         {
-            return;
+            _input.PointerModeChanged();
         }
-        if (capture)
-        {
-            Raylib.DisableCursor();
-        }
-        else
-        {
-            Raylib.EnableCursor();
-        }
-        _cursorCaptured = capture;
-        _input.PointerModeChanged();
     }
 
     public void Dispose()
@@ -214,10 +207,7 @@ public sealed class DesktopSession : IDisposable
             return;
         }
         _closed = true;
-        if (_cursorCaptured)
-        {
-            Raylib.EnableCursor();
-        }
+        _controls.Closing();
         _screenshots.Closed = true;
         UnbindPlatform();
         _renderer.Dispose();

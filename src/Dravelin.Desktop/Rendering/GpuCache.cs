@@ -116,17 +116,20 @@ internal sealed class GpuCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            tex = Raylib.LoadTextureFromImage(img);
+            if (mipmaps)
+            {
+                // Mipmaps made on the CPU: a software GL's first mipmap generation for a new size can stall a frame.
+                var copy = Raylib.ImageCopy(img);
+                Raylib.ImageMipmaps(&copy);
+                tex = Raylib.LoadTextureFromImage(copy);
+                Raylib.UnloadImage(copy);
+            }
+            else
+            {
+                tex = Raylib.LoadTextureFromImage(img);
+            }
         }
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        }
+        Raylib.SetTextureFilter(tex, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;
     }

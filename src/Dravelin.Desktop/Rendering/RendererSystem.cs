@@ -74,6 +74,8 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
 
     internal Overlays.OverlayPass Overlays => _overlays;
 
+    internal Ui.FontSet Fonts => _fonts;
+
     /// <summary>Links and files handed to the desktop's handler.</summary>
     public Overlays.SystemHandler Links { get; }
 

@@ -11,7 +11,8 @@ namespace Dravelin.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SkyRenderer : IDisposable
 {
-    private const int FaceSize = 512;
+    /// <summary>The clouds are soft, so a small cube map holds them; the stars are sprites, sharp at any size.</summary>
+    private const int FaceSize = 256;
     private const float StarRadius = 100f;
 
     private readonly Shader _shader;
@@ -132,7 +133,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
             var helper = MathF.Abs(n.Y) < 0.95f ? Vector3.UnitY : Vector3.UnitX;
             var u = Vector3.Normalize(Vector3.Cross(helper, n));
             var v = Vector3.Cross(n, u);
-            float half = StarRadius * MathF.Max(star.Size, 0.004f) * 1.6f;
+            float half = StarRadius * MathF.Max(star.Size, 0.0016f) * 1.6f;
             var centre = n * StarRadius;
             var inward = -n;
             int a = b.AddVertex(centre - u * half - v * half, inward, new Vector2(0, 0), star.Color);

@@ -90,6 +90,13 @@ public sealed class World
 
     public void AddSystem(IWorldSystem system) => _systems.Add(system);
 
+    /// <summary>Run <paramref name="system"/> just before <paramref name="before"/> in each hook (at the end when that is not added).</summary>
+    public void AddSystemBefore(IWorldSystem system, IWorldSystem? before)
+    {
+        int i = before is null ? -1 : _systems.IndexOf(before);
+        _systems.Insert(i < 0 ? _systems.Count : i, system);
+    }
+
     public T? GetSystem<T>() where T : class
     {
         foreach (var s in _systems)

@@ -11,7 +11,6 @@ namespace Dravelin.Engine.Rendering;
 public sealed class SkyPainter
 {
     private readonly Noise _noise;
-    private readonly Noise _dust;
     private readonly Vector3 _band;
     private readonly Color _a;
     private readonly Color _b;
@@ -23,14 +22,14 @@ public sealed class SkyPainter
     {
         Seed = sky.seed;
         _noise = new Noise(sky.seed);
-        _dust = new Noise(sky.seed * 31 + 5);
         _band = sky.bandAxis.LengthSquared() > 1e-8f ? Vector3.Normalize(sky.bandAxis) : Vector3.UnitY;
         _a = sky.nebulaColorA;
         _b = sky.nebulaColorB;
         _density = System.Math.Clamp(sky.nebulaDensity, 0f, 1f);
         _brightness = MathF.Max(0f, sky.nebulaBrightness);
         _bandBrightness = MathF.Max(0f, sky.bandBrightness);
-        StarCount = (int)System.Math.Clamp(2500f * sky.starDensity, 0f, 16000f);
+        StarCount = (int)System.Math.Clamp(2500f * sky.starDensity, 0f, 4000f);
+        DustCount = (int)System.Math.Clamp(2000f * sky.starDensity, 0f, 8000f);
         StarBrightness = MathF.Max(0f, sky.starBrightness);
     }
 
@@ -38,9 +37,12 @@ public sealed class SkyPainter
 
     public int StarCount { get; }
 
+    /// <summary>Faint stars, many and tiny, thickest along the milky band.</summary>
+    public int DustCount { get; }
+
     public float StarBrightness { get; }
 
-    /// <summary>The sky's colour looking along <paramref name="dir"/> (a unit vector, world space).</summary>
+    /// <summary>The sky's colour looking along <paramref name="dir"/> (a unit vector, world space): clouds and the band, no stars.</summary>
     public Color Sample(Vector3 dir)
     {
         var warp = new Vector3(
@@ -65,18 +67,14 @@ public sealed class SkyPainter
         float r = neb.R * glow + bandColor.R * band * 0.18f;
         float g = neb.G * glow + bandColor.G * band * 0.18f;
         float bl = neb.B * glow + bandColor.B * band * 0.18f;
-
-        // Faint star dust, thicker along the band.
-        float d = _dust.Sample(dir * 260f);
-        float dust = Smooth(0.8f - band * 0.1f, 1.0f, d * 0.5f + 0.5f) * (0.2f + band * 0.8f);
-        return new Color(0.010f + r + dust * 0.3f, 0.010f + g + dust * 0.3f, 0.022f + bl + dust * 0.36f);
+        return new Color(0.010f + r, 0.010f + g, 0.022f + bl);
     }
 
-    /// <summary>The bright stars, the same list for the same settings.</summary>
+    /// <summary>The stars, bright ones first, then the faint dust; the same list for the same settings.</summary>
     public SkyStar[] Stars()
     {
         var rng = new GameRandom(Seed * 7919 + 13);
-        var stars = new SkyStar[StarCount];
+        var stars = new SkyStar[StarCount + DustCount];
         for (int i = 0; i < stars.Length; i++)
         {
             Vector3 dir;
@@ -95,6 +93,19 @@ public sealed class SkyPainter
                 : temp < 0.8f ? new Color(0.95f, 0.96f, 1f)
                 : new Color(0.7f, 0.8f, 1f);
             bright *= StarBrightness;
+            if (i >= StarCount)
+            {
+                // Dust: faint and small, and kept mostly to the band.
+                float b = Vector3.Dot(dir, _band);
+                if (rng.Range(0f, 1f) > 0.45f + MathF.Exp(-b * b * 14f))
+                {
+                    i--;
+                    continue;
+                }
+                float faint = (0.14f + 0.3f * t) * StarBrightness;
+                stars[i] = new SkyStar(dir, new Color(color.R * faint, color.G * faint, color.B * faint), 0.0016f);
+                continue;
+            }
             stars[i] = new SkyStar(dir, new Color(color.R * bright, color.G * bright, color.B * bright), 0.002f + 0.006f * t * t * t * t);
         }
         return stars;

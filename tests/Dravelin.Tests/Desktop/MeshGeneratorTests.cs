@@ -122,8 +122,12 @@ public sealed class MeshGeneratorTests
     public void SkyStarsFollowTheDensityAndTheSeed()
     {
         var sky = new SpaceSky { seed = 4, starDensity = 0.5f };
-        var stars = new SkyPainter(sky).Stars();
-        Assert.Equal(1250, stars.Length);
+        var painter = new SkyPainter(sky);
+        var stars = painter.Stars();
+        Assert.Equal(1250, painter.StarCount);
+        Assert.Equal(1000, painter.DustCount);
+        Assert.Equal(2250, stars.Length);
+        Assert.True(stars[^1].Color.R < stars.Take(1250).Max(s => s.Color.R), "the dust is fainter than the bright stars");
         Assert.Equal(stars, new SkyPainter(sky).Stars());
         Assert.All(stars, s => Assert.InRange(s.Direction.Length(), 0.999f, 1.001f));
         sky.seed = 5;

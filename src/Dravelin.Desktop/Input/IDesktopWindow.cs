@@ -1,0 +1,18 @@
+namespace Dravelin.Desktop.Input;
+
+/// <summary>The few window calls the desktop controls make, so they run without a window in tests.</summary>
+internal interface IDesktopWindow
+{
+    bool Focused { get; }
+
+    bool Fullscreen { get; }
+
+    int Width { get; }
+
+    int Height { get; }
+
+    void SetCursorCaptured(bool captured);
+
+    /// <summary>Full screen on the window's monitor, or back to a window of the given size.</summary>
+    void SetFullscreen(bool on, int windowedWidth, int windowedHeight);
+}

@@ -1,0 +1,33 @@
+namespace Dravelin.Desktop.Settings;
+
+/// <summary>What the desktop player chose and the window remembers between runs (settings.json).</summary>
+public sealed class DesktopSettings
+{
+    public const int MinWidth = 320;
+    public const int MinHeight = 180;
+    public const int MaxSide = 16384;
+    public const float MinSensitivity = 0.01f;
+    public const float MaxSensitivity = 100f;
+
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 720;
+
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Degrees of head turn per unit of mouse movement.</summary>
+    public float MouseSensitivity { get; set; } = 3f;
+
+    public bool InvertY { get; set; }
+
+    /// <summary>VR scenes as one view instead of two.</summary>
+    public bool Mono { get; set; }
+
+    public DesktopSettings Copy() => (DesktopSettings)MemberwiseClone();
+
+    public override bool Equals(object? obj) =>
+        obj is DesktopSettings o && o.Width == Width && o.Height == Height && o.Fullscreen == Fullscreen
+        && o.MouseSensitivity.Equals(MouseSensitivity) && o.InvertY == InvertY && o.Mono == Mono;
+
+    public override int GetHashCode() => HashCode.Combine(Width, Height, Fullscreen, MouseSensitivity, InvertY, Mono);
+}

@@ -1,0 +1,147 @@
+using Dravelin.Desktop.Settings;
+using Dravelin.Engine.Hosting;
+using Dravelin.Engine.Logging;
+
+namespace Dravelin.Tests.Release;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "dravelin-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _warnings = new();
+    private readonly Log _log;
+
+    public SettingsStoreTests()
+    {
+        Directory.CreateDirectory(_dir);
+        _log = new Log(() => 0) { ToStandardError = false };
+        _log.Written += (level, message) =>
+        {
+            if (level == LogLevel.Warning)
+            {
+                _warnings.Add(message);
+            }
+        };
+    }
+
+    private string FilePath => Path.Combine(_dir, SettingsStore.FileName);
+
+    [Fact]
+    public void ChangedSettingsAreWrittenWholeAndReadBackByTheNextRun()
+    {
+        var first = SettingsStore.Open(_dir, _log);
+        Assert.Equal(new DesktopSettings(), first.Current);
+        Assert.False(File.Exists(FilePath)); // nothing changed, nothing written
+
+        first.Change(s =>
+        {
+            s.Width = 1600;
+            s.Height = 900;
+            s.Fullscreen = true;
+            s.MouseSensitivity = 1.25f;
+            s.InvertY = true;
+            s.Mono = true;
+        });
+        Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+
+        var second = SettingsStore.Open(_dir, _log);
+        Assert.Equal(first.Current, second.Current);
+        Assert.Equal(1.25f, second.Current.MouseSensitivity);
+        Assert.Empty(_warnings);
+    }
+
+    [Theory]
+    [InlineData("{\"width\": 1600,")]
+    [InlineData("[1280, 720]")]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("\u0000\u0001garbage")]
+    public void ADamagedFileIsMovedAsideAndTheDefaultsAreUsedWithAWarning(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        File.WriteAllText(FilePath + ".tmp", "{\"width\": 999"); // a write that never finished
+
+        var store = SettingsStore.Open(_dir, _log);
+
+        Assert.Equal(new DesktopSettings(), store.Current);
+        var warning = Assert.Single(_warnings);
+        Assert.Contains("damaged", warning);
+        Assert.Contains("settings.json.bad", warning);
+        Assert.Equal(content, File.ReadAllText(FilePath + ".bad"));
+        Assert.False(File.Exists(FilePath));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+
+        store.Change(s => s.InvertY = true);
+        Assert.True(SettingsStore.Open(_dir, _log).Current.InvertY);
+    }
+
+    [Fact]
+    public void AnUnusableValueFallsBackToItsDefaultAndTheOthersAreKept()
+    {
+        File.WriteAllText(FilePath, """{ "width": "wide", "height": 100000, "mouseSensitivity": -2, "invertY": 1, "mono": true, "later": {"x": 1} }""");
+
+        var s = SettingsStore.Open(_dir, _log).Current;
+
+        var defaults = new DesktopSettings();
+        Assert.Equal((defaults.Width, defaults.Height, defaults.MouseSensitivity, false, true), (s.Width, s.Height, s.MouseSensitivity, s.InvertY, s.Mono));
+        Assert.Equal(4, _warnings.Count);
+        Assert.Contains(_warnings, w => w.Contains("\"width\"") && w.Contains("\"wide\""));
+        Assert.True(File.Exists(FilePath)); // not damaged as a whole: nothing moved
+    }
+
+    [Fact]
+    public void WithoutADataFolderTheSettingsLiveInMemory()
+    {
+        var store = SettingsStore.Open(null, _log);
+        store.Change(s => s.Mono = true);
+        Assert.True(store.Current.Mono);
+        Assert.Null(store.Path);
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenKeepsTheChangeForTheRunAndWarnsOnce()
+    {
+        var blocked = Path.Combine(_dir, "blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var store = SettingsStore.Open(blocked, _log);
+        store.Change(s => s.Mono = true);
+        store.Change(s => s.Fullscreen = true);
+        Assert.True(store.Current.Mono && store.Current.Fullscreen);
+        Assert.Contains("cannot be written", Assert.Single(_warnings));
+    }
+
+    [Theory]
+    [InlineData("", 1600, 900, true, true)]
+    [InlineData("--width 800 --height 600", 800, 600, true, true)]
+    [InlineData("--width 1024", 1024, 900, true, true)]
+    public void TheCommandLineOverridesTheFileForThatRunOnly(string args, int width, int height, bool fullscreen, bool mono)
+    {
+        File.WriteAllText(FilePath, """{ "width": 1600, "height": 900, "fullscreen": true, "mono": true }""");
+        var before = File.ReadAllText(FilePath);
+        var store = SettingsStore.Open(_dir, _log);
+
+        var options = LaunchSettings.Options(LaunchOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), _ => null), store);
+
+        Assert.Equal((width, height, fullscreen, mono), (options.Width, options.Height, options.Fullscreen, options.Mono));
+        Assert.Same(store, options.Settings);
+        Assert.Equal(1600, store.Current.Width);
+        Assert.Equal(before, File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void FullscreenAndMonoFromTheCommandLineTurnOnWhatTheFileLeavesOff()
+    {
+        var store = SettingsStore.Open(_dir, _log);
+        var options = LaunchSettings.Options(LaunchOptions.Parse(["--fullscreen", "--mono", "--fixed-dt", "0.02"], _ => null), store);
+        Assert.Equal((1280, 720, true, true, 0.02f), (options.Width, options.Height, options.Fullscreen, options.Mono, options.FixedDeltaTime));
+        Assert.False(store.Current.Fullscreen || store.Current.Mono);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,113 @@
+#!/usr/bin/env bash
+# Draws the README's pictures: the game in a real window (a private virtual screen when there is no display),
+# fixed seed and fixed frame step, driven by input scripts, so the same commit gives the same pictures.
+# Writes docs/screenshots/*.png. Takes a few minutes (game over comes late in a round).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+out=docs/screenshots
+mkdir -p "$out"
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+dotnet build src/Dravelin -c Release -v quiet -nologo >/dev/null
+
+# One run of the game in its own data folder; the arguments after the name are the game's options.
+play() {
+  local name=$1
+  shift
+  local run=(dotnet run --project src/Dravelin -c Release --no-build --no-launch-profile --
+    --data-dir "$work/$name" --seed 7 --fixed-dt 0.0166667 --width 854 --height 480 "$@")
+  if [ -z "${DISPLAY:-}" ]; then
+    run=(xvfb-run -a -s "-screen 0 1920x1080x24" "${run[@]}")
+  fi
+  if ! "${run[@]}" > "$work/$name.out" 2>&1; then
+    echo "make-screenshots: the $name run failed:" >&2
+    tail -20 "$work/$name.out" >&2
+    exit 1
+  fi
+}
+
+# The CI visit: menu, Selection, Andara by gaze, a kill, back to the menu under the interstitial.
+play visit --input .ci/playthrough.input \
+  --screenshot "0.5:$out/menu-entrance.png" \
+  --screenshot "4.5:$out/menu.png" \
+  --screenshot "7.0:$out/selection-stereo.png" \
+  --screenshot "12.4:$out/andara-galaxy.png" \
+  --screenshot "15.0:$out/interstitial-over-menu.png"
+play crimson --input docs/inputs/crimson.input --seconds 12.6 \
+  --screenshot "12.5:$out/crimson-galaxy.png"
+play frost --input docs/inputs/frost.input --seconds 12.6 \
+  --screenshot "12.5:$out/frost-galaxy.png"
+play gameover --input docs/inputs/andara-idle.input --seconds 150.5 \
+  --screenshot "150.0:$out/game-over.png"
+grep -q "Your SpaceShip Crashed" "$work/gameover/dravelin.log" || {
+  echo "make-screenshots: the round did not end by 150 s; game-over.png shows the round still on" >&2; exit 1; }
+
+for f in menu-entrance menu selection-stereo andara-galaxy crimson-galaxy frost-galaxy game-over interstitial-over-menu; do
+  [ -s "$out/$f.png" ] || { echo "make-screenshots: $out/$f.png was not written" >&2; exit 1; }
+done
+# The window's PNGs are written fast; the README's copies are packed tighter (no alpha, row filters, best zlib).
+python3 - "$out"/*.png <<'PY'
+import struct, sys, zlib
+
+def chunks(d):
+    i = 8
+    while i < len(d):
+        n, = struct.unpack('>I', d[i:i+4])
+        yield d[i+4:i+8], d[i+8:i+8+n]
+        i += 12 + n
+
+def unfilter(raw, w, h, bpp):
+    stride = w * bpp
+    rows, prev, i = [], bytearray(stride), 0
+    for _ in range(h):
+        f = raw[i]; line = bytearray(raw[i+1:i+1+stride]); i += 1 + stride
+        if f == 1:
+            for x in range(bpp, stride): line[x] = (line[x] + line[x-bpp]) & 255
+        elif f == 2:
+            for x in range(stride): line[x] = (line[x] + prev[x]) & 255
+        elif f == 3:
+            for x in range(stride): line[x] = (line[x] + ((line[x-bpp] if x >= bpp else 0) + prev[x]) // 2) & 255
+        elif f == 4:
+            for x in range(stride):
+                a = line[x-bpp] if x >= bpp else 0; b = prev[x]; c = prev[x-bpp] if x >= bpp else 0
+                p = a + b - c; pa, pb, pc = abs(p-a), abs(p-b), abs(p-c)
+                line[x] = (line[x] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
+        rows.append(line); prev = line
+    return rows
+
+def paeth_row(line, prev, bpp):
+    out = bytearray(len(line))
+    for x in range(len(line)):
+        a = line[x-bpp] if x >= bpp else 0; b = prev[x]; c = prev[x-bpp] if x >= bpp else 0
+        p = a + b - c; pa, pb, pc = abs(p-a), abs(p-b), abs(p-c)
+        out[x] = (line[x] - (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
+    return out
+
+def shrink(path):
+    d = open(path, 'rb').read()
+    ihdr, idat = None, b''
+    for t, body in chunks(d):
+        if t == b'IHDR': ihdr = body
+        elif t == b'IDAT': idat += body
+    w, h, depth, ctype, _, _, interlace = struct.unpack('>IIBBBBB', ihdr)
+    if depth != 8 or ctype not in (2, 6) or interlace:
+        return
+    bpp = 4 if ctype == 6 else 3
+    rows = unfilter(zlib.decompress(idat), w, h, bpp)
+    if bpp == 4:  # the window has no transparency: drop alpha
+        rows = [bytearray(b for i, b in enumerate(r) if i % 4 != 3) for r in rows]
+    out, prev = bytearray(), bytearray(w * 3)
+    for r in rows:
+        cands = [(0, r), (2, bytearray((r[x] - prev[x]) & 255 for x in range(len(r)))), (4, paeth_row(r, prev, 3))]
+        f, data = min(cands, key=lambda c: sum(v if v < 128 else 256 - v for v in c[1]))
+        out.append(f); out += data; prev = r
+    def chunk(t, body): return struct.pack('>I', len(body)) + t + body + struct.pack('>I', zlib.crc32(t + body))
+    png = b'\x89PNG\r\n\x1a\n' + chunk(b'IHDR', struct.pack('>IIBBBBB', w, h, 8, 2, 0, 0, 0)) + chunk(b'IDAT', zlib.compress(bytes(out), 9)) + chunk(b'IEND', b'')
+    if len(png) < len(d):
+        open(path, 'wb').write(png)
+
+for p in sys.argv[1:]:
+    shrink(p)
+PY
+ls -l "$out"
