@@ -104,7 +104,7 @@ internal static class SelectionLayout
                 Component("MeshRenderer", new() { ["mesh"] = $"galaxy-{g.Name.ToLowerInvariant()}", ["texture"] = "soft-dot", ["blend"] = "Additive", ["unlit"] = true, ["doubleSided"] = true }),
                 Component("GalaxySpiral", new()
                 {
-                    ["stars"] = 14000, ["arms"] = g.Arms, ["radius"] = GalaxyRadius, ["twist"] = g.Twist, ["tilt"] = g.Tilt, ["spin"] = g.Spin,
+                    ["stars"] = 4000, ["arms"] = g.Arms, ["radius"] = GalaxyRadius, ["twist"] = g.Twist, ["tilt"] = g.Tilt, ["spin"] = g.Spin,
                     ["armColor"] = Vec(g.ArmColor), ["coreColor"] = Vec(g.CoreColor), ["knotColor"] = Vec(g.KnotColor), ["seed"] = g.Seed,
                 }),
             ]),

@@ -130,7 +130,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
         {
             var star = stars[s];
             var n = star.Direction;
-            var helper = MathF.Abs(n.Y) < 0.95f ? Vector3.UnitY : Vector3.UnitX;
+            var helper = MathF.Abs(n.Y) < 0.95f ? new Vector3(0f, 1f, 0f) : Vector3.UnitX;
             var u = Vector3.Normalize(Vector3.Cross(helper, n));
             var v = Vector3.Cross(n, u);
             float half = StarRadius * MathF.Max(star.Size, 0.0016f) * 1.6f;

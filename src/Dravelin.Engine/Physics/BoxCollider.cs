@@ -16,7 +16,7 @@ public sealed class BoxCollider : Collider
         shape.HalfExtents = Vector3.Abs(size * s) * 0.5f;
         shape.Radius = shape.HalfExtents.Length();
         shape.AxisX = Vector3.Transform(Vector3.UnitX, r);
-        shape.AxisY = Vector3.Transform(Vector3.UnitY, r);
+        shape.AxisY = Vector3.Transform(new Vector3(0f, 1f, 0f), r);
         shape.AxisZ = Vector3.Transform(Vector3.UnitZ, r);
     }
 }

@@ -137,7 +137,7 @@ internal static class Geometry
     public static Vector3 Direction(Vector3 v)
     {
         float len = v.Length();
-        return len > Epsilon ? v / len : Vector3.UnitY;
+        return len > Epsilon ? v / len : new Vector3(0f, 1f, 0f);
     }
 
     private static void SphereOnBox(in ShapeData sphere, Vector3 cs, in ShapeData box, Vector3 cb, out Vector3 point, out Vector3 normal)
@@ -153,7 +153,7 @@ internal static class Geometry
         // The centre is inside the box: leave through the nearest face.
         var m = cs - cb;
         float best = float.PositiveInfinity;
-        normal = Vector3.UnitY;
+        normal = new Vector3(0f, 1f, 0f);
         point = cs;
         for (int i = 0; i < 3; i++)
         {
@@ -177,7 +177,7 @@ internal static class Geometry
     {
         var d = ca - cb;
         float best = float.NegativeInfinity;
-        axis = Vector3.UnitY;
+        axis = new Vector3(0f, 1f, 0f);
         for (int i = 0; i < 3; i++)
         {
             TryAxis(a, b, d, a.Axis(i), ref best, ref axis);

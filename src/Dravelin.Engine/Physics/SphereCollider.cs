@@ -16,7 +16,7 @@ public sealed class SphereCollider : Collider
         shape.Radius = MathF.Abs(radius) * scale;
         shape.HalfExtents = new Vector3(shape.Radius);
         shape.AxisX = Vector3.UnitX;
-        shape.AxisY = Vector3.UnitY;
+        shape.AxisY = new Vector3(0f, 1f, 0f);
         shape.AxisZ = Vector3.UnitZ;
     }
 }

@@ -25,7 +25,7 @@ public sealed class MeshBuilder
             throw new InvalidOperationException($"a mesh holds at most {Mesh.MaxVertices} vertices");
         }
         _positions.Add(position);
-        _normals.Add(normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY);
+        _normals.Add(normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : new Vector3(0f, 1f, 0f));
         _uvs.Add(uv);
         _colors.Add(color);
         _glow.Add(glow);

@@ -45,10 +45,10 @@ public static class MeshFactory
 
     public static MeshBuilder AddBox(MeshBuilder b, Color color, float glow = 0f)
     {
-        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, new Vector3(0f, 1f, 0f), -new Vector3(0f, 1f, 0f), Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : new Vector3(0f, 1f, 0f);
             var w = Vector3.Cross(n, u);
             var c = n * 0.5f;
             int a = b.AddVertex(c - u * 0.5f - w * 0.5f, n, new Vector2(0, 1), color, glow);
@@ -129,7 +129,7 @@ public static class MeshFactory
             {
                 float v = k / (float)sides;
                 float t = 2f * MathF.PI * v;
-                var n = radial * MathF.Cos(t) + Vector3.UnitY * MathF.Sin(t);
+                var n = radial * MathF.Cos(t) + new Vector3(0f, 1f, 0f) * MathF.Sin(t);
                 b.AddVertex(radial * major + n * minor, n, new Vector2(u, v), color, glow);
             }
         }

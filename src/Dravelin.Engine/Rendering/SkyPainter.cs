@@ -22,7 +22,7 @@ public sealed class SkyPainter
     {
         Seed = sky.seed;
         _noise = new Noise(sky.seed);
-        _band = sky.bandAxis.LengthSquared() > 1e-8f ? Vector3.Normalize(sky.bandAxis) : Vector3.UnitY;
+        _band = sky.bandAxis.LengthSquared() > 1e-8f ? Vector3.Normalize(sky.bandAxis) : new Vector3(0f, 1f, 0f);
         _a = sky.nebulaColorA;
         _b = sky.nebulaColorB;
         _density = System.Math.Clamp(sky.nebulaDensity, 0f, 1f);

@@ -97,7 +97,7 @@ public sealed class MeshGeneratorTests
         b.AddTriangle(p0, p1, p2); // clockwise as seen from -z
         var mesh = b.Build("tri");
         Assert.Equal(new ushort[] { 0, 2, 1 }, mesh.Indices);
-        Assert.Throws<ArgumentException>(() => new Mesh("bad", [Vector3.Zero], [Vector3.UnitY], [Vector2.Zero], [Color.White], [0f], [0, 1, 2]));
+        Assert.Throws<ArgumentException>(() => new Mesh("bad", [Vector3.Zero], [new Vector3(0f, 1f, 0f)], [Vector2.Zero], [Color.White], [0f], [0, 1, 2]));
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class CrashDuringWriteTests
     private const int AtOnce = 6;
 
     [Fact]
-    public async Task KilledWhileWritingPreferencesLeavesAWholeFile()
+    public void KilledWhileWritingPreferencesLeavesAWholeFile()
     {
         var button = SoundSwitchPath();
         var script = Path.Combine(Path.GetTempPath(), "dravelin-flip-" + Guid.NewGuid().ToString("N") + ".txt");
@@ -33,17 +33,23 @@ public class CrashDuringWriteTests
         try
         {
             var random = new Random(20261223);
-            var delays = Enumerable.Range(0, Kills).Select(_ => random.Next(0, 60)).ToArray();
             for (int start = 0; start < Kills; start += AtOnce)
             {
-                var round = Enumerable.Range(start, System.Math.Min(AtOnce, Kills - start))
-                    .Select(i => Task.Run(() => KillOnce(script, delays[i])))
-                    .ToArray();
-                foreach (var problem in await Task.WhenAll(round))
+                // A few apps run at once, each killed in turn; all from this thread.
+                var round = Enumerable.Range(0, System.Math.Min(AtOnce, Kills - start)).Select(_ => Start(script)).ToList();
+                foreach (var (app, dataDir) in round)
                 {
-                    if (problem is not null)
+                    try
                     {
-                        problems.Add(problem);
+                        if (KillOnce(app, dataDir, random.Next(0, 60)) is { } problem)
+                        {
+                            problems.Add(problem);
+                        }
+                    }
+                    finally
+                    {
+                        app.Dispose();
+                        AppAssets.Delete(dataDir);
                     }
                 }
             }
@@ -55,36 +61,37 @@ public class CrashDuringWriteTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    /// <summary>Start the app, let it write, kill it <paramref name="delayMs"/> ms after its first write; a problem or none.</summary>
-    private static string? KillOnce(string script, int delayMs)
+    private static (Process App, string DataDir) Start(string script)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "dravelin-crash-" + Guid.NewGuid().ToString("N"));
+        var psi = AppProcess.StartInfo(["--headless", "--seconds", "100000", "--input", script, "--data-dir", dataDir]);
+        var app = Process.Start(psi)!;
+        // Its log is not needed; read it away so a full pipe never stalls the app.
+        app.OutputDataReceived += (_, _) => { };
+        app.ErrorDataReceived += (_, _) => { };
+        app.BeginOutputReadLine();
+        app.BeginErrorReadLine();
+        return (app, dataDir);
+    }
+
+    /// <summary>Kill the app <paramref name="delayMs"/> ms after it first wrote the sound switch; a problem or none.</summary>
+    private static string? KillOnce(Process app, string dataDir, int delayMs)
+    {
         var prefs = Path.Combine(dataDir, PreferenceStore.FileName);
-        try
+        var clock = Stopwatch.StartNew();
+        // The menu writes other keys as it starts; the kills fall among the switch's writes.
+        while (!HoldsSoundSwitch(prefs) && !app.HasExited && clock.Elapsed < TimeSpan.FromSeconds(20))
         {
-            var psi = AppProcess.StartInfo(["--headless", "--seconds", "100000", "--input", script, "--data-dir", dataDir]);
-            using var app = Process.Start(psi)!;
-            app.StandardOutput.ReadToEndAsync();
-            app.StandardError.ReadToEndAsync();
-            var clock = Stopwatch.StartNew();
-            // The menu writes other keys as it starts; the kills fall among the switch's writes.
-            while (!HoldsSoundSwitch(prefs) && !app.HasExited && clock.Elapsed < TimeSpan.FromSeconds(20))
-            {
-                Thread.Sleep(1);
-            }
-            if (app.HasExited)
-            {
-                return $"the app ended by itself with {app.ExitCode} before it was killed";
-            }
-            Thread.Sleep(delayMs);
-            app.Kill(entireProcessTree: true);
-            app.WaitForExit();
-            return Check(prefs);
+            Thread.Sleep(1);
         }
-        finally
+        if (app.HasExited)
         {
-            AppAssets.Delete(dataDir);
+            return $"the app ended by itself with {app.ExitCode} before it was killed";
         }
+        Thread.Sleep(delayMs);
+        app.Kill(entireProcessTree: true);
+        app.WaitForExit();
+        return Check(prefs);
     }
 
     private static bool HoldsSoundSwitch(string prefs)

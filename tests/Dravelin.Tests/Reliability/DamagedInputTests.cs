@@ -71,12 +71,15 @@ public class DamagedInputTests
     /// <summary>None when the damaged file loaded and ran, or failed clearly; otherwise what went wrong.</summary>
     private static (string? Problem, bool Ran) LoadWithin(string assets, string damagedFile)
     {
-        var task = Task.Run(() => Load(assets, damagedFile));
-        if (!task.Wait(Patience))
+        // A thread of its own, so a hang is seen (and left behind) without holding up the thread pool.
+        (string? Problem, bool Ran) result = ("never ran", false);
+        var thread = new Thread(() => result = Load(assets, damagedFile)) { IsBackground = true };
+        thread.Start();
+        if (!thread.Join(Patience))
         {
             return ($"no answer after {Patience.TotalSeconds} s (a hang)", false);
         }
-        return task.Result;
+        return result;
     }
 
     private static (string? Problem, bool Ran) Load(string assets, string damagedFile)
