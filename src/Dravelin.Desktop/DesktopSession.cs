@@ -55,7 +55,8 @@ public sealed class DesktopSession : IDisposable
     /// <summary>The window for an app host's session: its script, dumps and screenshots run with the frames.</summary>
     public static DesktopSession? Open(World world, DesktopOptions options, HostSession? host)
     {
-        var flags = ConfigFlags.ResizableWindow;
+        // Minimised or in the background, the game runs on: nothing it times waits for the window.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
