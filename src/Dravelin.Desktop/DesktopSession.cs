@@ -199,6 +199,8 @@ public sealed class DesktopSession : IDisposable
         {
             _input.PointerModeChanged();
         }
+        // A free pointer on its way back to the window must not swing the head.
+        _input.DropMovement = _controls.PointerWaiting;
     }
 
     public void Dispose()

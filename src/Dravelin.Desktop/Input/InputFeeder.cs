@@ -18,6 +18,9 @@ internal sealed class InputFeeder
     /// <summary>The pointer was captured or released: the jump that makes is not the player's movement.</summary>
     public void PointerModeChanged() => _skipMovement = 2;
 
+    /// <summary>Pointer movement is not passed on (the window waits for a click to hold the pointer again).</summary>
+    public bool DropMovement { get; set; }
+
     /// <summary>One wheel notch in the "Mouse ScrollWheel" axis.</summary>
     public const float ScrollPerNotch = 0.1f;
 
@@ -58,7 +61,7 @@ internal sealed class InputFeeder
         {
             _skipMovement--;
         }
-        else if (delta != Vector2.Zero)
+        else if (delta != Vector2.Zero && !DropMovement)
         {
             input.AddMouseDelta(new Vector2(delta.X, -delta.Y) / InputState.PixelsPerAxisUnit);
         }

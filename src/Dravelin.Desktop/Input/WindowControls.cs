@@ -55,6 +55,9 @@ internal sealed class WindowControls : IWorldSystem
 
     public bool Mono => _mono;
 
+    /// <summary>The game wants the pointer held but the window does not hold it (no focus, or no click since).</summary>
+    public bool PointerWaiting { get; private set; }
+
     /// <summary>
     /// The controls and the help overlay of a window: both run just before the overlays' key sweep; the help is
     /// drawn above everything else; the head takes its mouse settings from the settings file.
@@ -152,6 +155,7 @@ internal sealed class WindowControls : IWorldSystem
         {
             _window.SetCursorCaptured(Pointer.Captured);
         }
+        PointerWaiting = wanted && !Pointer.Captured;
         return changed;
     }
 

@@ -174,11 +174,13 @@ public sealed class DesktopControlsTests : IDisposable
         Frame(stereo: true);
         Frame(stereo: true);
         Assert.False(_window.CursorCaptured);
+        Assert.True(_controls.PointerWaiting); // the pointer's moves on the way back are not head turns
 
         _world.Input.SetMouseButton(EngineMouse.Left, true);
         Frame(stereo: true);
         _world.Input.SetMouseButton(EngineMouse.Left, false);
         Assert.True(_window.CursorCaptured);
+        Assert.False(_controls.PointerWaiting);
 
         Tap(Key.F1); // an overlay gives the pointer back
         _controls.AfterFrame(true);
