@@ -33,9 +33,13 @@ internal sealed unsafe class LitMaterial : IDisposable
         _specular = Raylib.GetShaderLocation(Shader, "specular");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _keepAlpha = Raylib.GetShaderLocation(Shader, "keepAlpha");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
-        Shader.Locs[(int)ShaderLocationIndex.VertexTexcoord02] = Raylib.GetShaderLocationAttrib(Shader, "vertexTexCoord2");
+        // A shader that failed to load has no location table; the renderer then warns and draws unlit.
+        if (Shader.Locs != null)
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+            Shader.Locs[(int)ShaderLocationIndex.VertexTexcoord02] = Raylib.GetShaderLocationAttrib(Shader, "vertexTexCoord2");
+        }
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = Shader;
     }
