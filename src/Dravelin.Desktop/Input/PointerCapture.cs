@@ -12,7 +12,7 @@ internal sealed class PointerCapture
     public bool Captured { get; private set; }
 
     /// <summary>Follow this frame's want, focus and click; true when <see cref="Captured"/> changed.</summary>
-    public bool Update(bool wanted, bool focused, bool clicked)
+    public bool Follow(bool wanted, bool focused, bool clicked)
     {
         bool next;
         if (!focused)

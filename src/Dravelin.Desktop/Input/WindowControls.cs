@@ -150,7 +150,7 @@ internal sealed class WindowControls : IWorldSystem
             NoteWindowSize();
         }
         bool wanted = stereoWanted && _overlays?.AnyShown != true;
-        bool changed = Pointer.Update(wanted, _window.Focused, _world.Input.GetMouseButtonDown(EngineMouse.Left));
+        bool changed = Pointer.Follow(wanted, _window.Focused, _world.Input.GetMouseButtonDown(EngineMouse.Left));
         if (changed)
         {
             _window.SetCursorCaptured(Pointer.Captured);
@@ -178,7 +178,7 @@ internal sealed class WindowControls : IWorldSystem
         }
         if (Pointer.Captured)
         {
-            Pointer.Update(false, true, false);
+            Pointer.Follow(false, true, false);
             _window.SetCursorCaptured(false);
         }
     }
