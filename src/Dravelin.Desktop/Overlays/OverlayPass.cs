@@ -48,7 +48,7 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
     }
 
     /// <summary>The share panel's buttons as last drawn (open picture, copy text, close): x, y, width, height in top-left pixels.</summary>
-    public Vector4[] ShareButtons { get; } = new Vector4[3];
+    public Vector4[] ShareButtons { get; } = new Vector4[4];
 
     /// <summary>Whether the close button of the shown full-screen ad is up.</summary>
     public bool CloseButtonShown { get; private set; }
@@ -185,14 +185,17 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
         Draw2D.Text(_fonts, true, request.Subject, 15f * dp, sx, ty, sw, 22 * dp, TextAnchor.UpperLeft, White);
         Draw2D.Text(_fonts, false, request.Text, 11f * dp, sx, ty + 28 * dp, sw, th, TextAnchor.UpperLeft, new EngineColor(0.85f, 0.87f, 0.92f));
 
-        float bw = (pw - 16 * dp * 4) / 3f, bh = 34 * dp, by = py + ph - bh - 16 * dp;
-        float b1 = px + 16 * dp, b2 = b1 + bw + 16 * dp, b3 = b2 + bw + 16 * dp;
+        // Open, copy, clear saved pictures, close; index 3 is the clear button, drawn third.
+        float bw = (pw - 16 * dp * 5) / 4f, bh = 34 * dp, by = py + ph - bh - 16 * dp;
+        float b1 = px + 16 * dp, b2 = b1 + bw + 16 * dp, b3 = b2 + bw + 16 * dp, b4 = b3 + bw + 16 * dp;
         ShareButtons[0] = new Vector4(b1, by, bw, bh);
         ShareButtons[1] = new Vector4(b2, by, bw, bh);
-        ShareButtons[2] = new Vector4(b3, by, bw, bh);
+        ShareButtons[2] = new Vector4(b4, by, bw, bh);
+        ShareButtons[3] = new Vector4(b3, by, bw, bh);
         Button(b1, by, bw, bh, "Open picture", dp, file is not null);
         Button(b2, by, bw, bh, "Copy text", dp, true);
-        Button(b3, by, bw, bh, "Close", dp, true);
+        Button(b3, by, bw, bh, "Clear saved", dp, sheet.ClearSaved is not null);
+        Button(b4, by, bw, bh, "Close", dp, true);
         if (click is not { } p)
         {
             return;
@@ -205,7 +208,11 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
         {
             Raylib.SetClipboardText(request.Text);
         }
-        else if (Draw2D.Inside(p, b3, by, bw, bh))
+        else if (sheet.ClearSaved is { } clear && Draw2D.Inside(p, b3, by, bw, bh))
+        {
+            clear();
+        }
+        else if (Draw2D.Inside(p, b4, by, bw, bh))
         {
             sheet.Close();
         }

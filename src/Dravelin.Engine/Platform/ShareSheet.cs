@@ -39,6 +39,9 @@ public sealed class ShareSheet : IWorldSystem, IModalOverlay
 
     public void Close() => IsOpen = false;
 
+    /// <summary>Deletes the saved screenshots and returns how many; the game sets it, the sheet's panel offers it.</summary>
+    public Func<int>? ClearSaved { get; set; }
+
     void IWorldSystem.BeginFrame(World world)
     {
         if (IsOpen && world.Input.GetKeyDown(Key.Escape))

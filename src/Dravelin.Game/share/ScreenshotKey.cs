@@ -1,3 +1,4 @@
+using Dravelin.Engine.Platform;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Input;
 
@@ -25,6 +26,10 @@ public sealed class ScreenshotKey : Component
             {
                 return root;
             }
+        }
+        if (world.GetService<ShareSheet>() is { } sheet)
+        {
+            sheet.ClearSaved = () => Test.ClearSavedScreenshots(world);
         }
         var obj = world.CreateObject(ObjectName);
         obj.AddComponent<Test>();

@@ -58,6 +58,12 @@ public class ScreenshotKeyTests
         f.World.FindByPath("/" + ScreenshotKey.ObjectName)!.SendMessage("Clear_SavedScreenShots");
         Assert.False(File.Exists(f.PathOf("old.png")));
         Assert.True(File.Exists(f.PathOf("prefs.json")));
+
+        // The share sheet's panel offers the same through its clear button.
+        File.WriteAllBytes(f.PathOf("older.png"), [1]);
+        Assert.Equal(1, f.Sheet.ClearSaved!());
+        Assert.False(File.Exists(f.PathOf("older.png")));
+        Assert.True(File.Exists(f.PathOf("prefs.json")));
     }
 
     [Fact]
