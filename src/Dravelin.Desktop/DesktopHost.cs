@@ -2,7 +2,7 @@ using System.Numerics;
 using Dravelin.Desktop.Input;
 using Dravelin.Desktop.Rendering;
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Hosting;
+using Dravelin.Hosting;
 using Raylib_cs;
 
 namespace Dravelin.Desktop;

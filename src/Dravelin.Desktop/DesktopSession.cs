@@ -6,7 +6,7 @@ using Dravelin.Desktop.Audio;
 using Dravelin.Desktop.Imaging;
 using Dravelin.Engine.Audio;
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Hosting;
+using Dravelin.Hosting;
 using Dravelin.Engine.Platform;
 using Raylib_cs;
 

@@ -1,5 +1,5 @@
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Hosting;
+using Dravelin.Hosting;
 using Raylib_cs;
 
 namespace Dravelin.Desktop;

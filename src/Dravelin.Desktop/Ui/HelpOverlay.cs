@@ -3,7 +3,7 @@ using Dravelin.Desktop.Rendering;
 using Dravelin.Engine.Ads;
 using System.Text.Json;
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Hosting;
+using Dravelin.Hosting;
 using Dravelin.Engine.Input;
 using Dravelin.Engine.Platform;
 using Dravelin.Engine.UI;

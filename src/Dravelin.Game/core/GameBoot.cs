@@ -1,6 +1,5 @@
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Gaze;
-using Dravelin.Engine.Hosting;
 using Dravelin.Game.Share;
 
 namespace Dravelin.Game.Core;

@@ -1,6 +1,6 @@
 using Dravelin.Engine;
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Hosting;
+using Dravelin.Hosting;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Scenes;
 using Dravelin.Engine.Vr;

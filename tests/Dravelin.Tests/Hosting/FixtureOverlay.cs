@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Hosting;
+using Dravelin.Hosting;
 
 namespace Dravelin.Tests.Hosting;
 

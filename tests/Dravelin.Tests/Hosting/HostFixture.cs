@@ -1,4 +1,5 @@
-using Dravelin.Engine.Hosting;
+using Dravelin.Engine.Core;
+using Dravelin.Hosting;
 using Dravelin.Tests.Scenes;
 
 namespace Dravelin.Tests.Hosting;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Hosting;
+using Dravelin.Hosting;
 using Dravelin.Engine.Input;
 using Dravelin.Tests.Scenes;
 

@@ -1,4 +1,4 @@
-using Dravelin.Engine.Hosting;
+using Dravelin.Hosting;
 
 namespace Dravelin.Tests.Hosting;
 

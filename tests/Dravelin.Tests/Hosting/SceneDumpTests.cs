@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Dravelin.Engine.Hosting;
+using Dravelin.Hosting;
 
 namespace Dravelin.Tests.Hosting;
 

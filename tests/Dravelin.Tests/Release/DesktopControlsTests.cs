@@ -4,7 +4,7 @@ using Dravelin.Desktop.Input;
 using Dravelin.Desktop.Settings;
 using Dravelin.Engine;
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Hosting;
+using Dravelin.Hosting;
 using Dravelin.Engine.Input;
 using Dravelin.Engine.Platform;
 using Dravelin.Engine.Vr;

@@ -1,5 +1,5 @@
 using Dravelin.Desktop.Settings;
-using Dravelin.Engine.Hosting;
+using Dravelin.Hosting;
 using Dravelin.Engine.Logging;
 
 namespace Dravelin.Tests.Release;

@@ -1,6 +1,6 @@
 using System.Text;
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Hosting;
+using Dravelin.Hosting;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Storage;
 using Xunit.Abstractions;

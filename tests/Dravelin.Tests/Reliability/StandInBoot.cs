@@ -1,5 +1,5 @@
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Hosting;
+using Dravelin.Hosting;
 
 namespace Dravelin.Tests.Reliability;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Hosting;
+using Dravelin.Hosting;
 using Dravelin.Engine.Math;
 
 namespace Dravelin.Tests.Scenes;

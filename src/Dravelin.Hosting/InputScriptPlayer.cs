@@ -2,7 +2,7 @@ using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Input;
 
-namespace Dravelin.Engine.Hosting;
+namespace Dravelin.Hosting;
 
 /// <summary>
 /// Plays an input script into a world: before each frame, every command whose time has come is fed to the

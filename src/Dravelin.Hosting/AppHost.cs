@@ -1,7 +1,8 @@
+using Dravelin.Engine;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Scenes;
 
-namespace Dravelin.Engine.Hosting;
+namespace Dravelin.Hosting;
 
 /// <summary>
 /// From the command line to a running world: options and input script are checked before anything is written

@@ -1,4 +1,4 @@
-namespace Dravelin.Engine.Hosting;
+namespace Dravelin.Hosting;
 
 /// <summary>Where a dump contributor writes: inside "vr" or inside "overlays".</summary>
 public enum DumpSection

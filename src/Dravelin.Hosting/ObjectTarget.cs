@@ -1,6 +1,6 @@
 using Dravelin.Engine.Core;
 
-namespace Dravelin.Engine.Hosting;
+namespace Dravelin.Hosting;
 
 /// <summary>
 /// An object named from outside the game: a path "/Root/Child", "@Type" (the first active object in tree order

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Dravelin.Engine.Core;
 
-namespace Dravelin.Engine.Hosting;
+namespace Dravelin.Hosting;
 
 /// <summary>
 /// One run of a world under a host (headless or a window): the input script, the timed dumps and screenshots,

@@ -1,6 +1,7 @@
+using Dravelin.Engine.Core;
 using Dravelin.Engine.Scenes;
 
-namespace Dravelin.Engine.Hosting;
+namespace Dravelin.Hosting;
 
 /// <summary>What the app gives the host: where its assets are, the game's start-up, and the window when there is one.</summary>
 public sealed class AppHostConfig

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Dravelin.Engine.Input;
 
-namespace Dravelin.Engine.Hosting;
+namespace Dravelin.Hosting;
 
 /// <summary>
 /// An input script: one command a line, "TIME COMMAND ARGS", TIME in seconds of game time; '#' at the start

@@ -1,4 +1,4 @@
-namespace Dravelin.Engine.Hosting;
+namespace Dravelin.Hosting;
 
 /// <summary>Runs a session with no window: fixed-step frames as fast as they go, until the run is over.</summary>
 public static class HeadlessRunner

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Dravelin.Engine.Core;
 
-namespace Dravelin.Engine.Hosting;
+namespace Dravelin.Hosting;
 
 /// <summary>
 /// A platform service's part of the scene dump. Found among the world's systems, or registered with

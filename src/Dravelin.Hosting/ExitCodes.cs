@@ -1,4 +1,4 @@
-namespace Dravelin.Engine.Hosting;
+namespace Dravelin.Hosting;
 
 /// <summary>How a run ends, as the shell sees it.</summary>
 public static class ExitCodes

@@ -1,4 +1,4 @@
-namespace Dravelin.Engine.Hosting;
+namespace Dravelin.Hosting;
 
 /// <summary>The dump contributors registered on a world as a service.</summary>
 public sealed class DumpContributors

@@ -1,4 +1,4 @@
-namespace Dravelin.Engine.Hosting;
+namespace Dravelin.Hosting;
 
 public enum InputCommandKind
 {

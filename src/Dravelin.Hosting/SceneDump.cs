@@ -8,7 +8,7 @@ using Dravelin.Engine.Platform;
 using Dravelin.Engine.Vr;
 using Color = Dravelin.Engine.Math.Color;
 
-namespace Dravelin.Engine.Hosting;
+namespace Dravelin.Hosting;
 
 /// <summary>
 /// The live scene tree as JSON: time, frame, scene, vr, overlays, then the scene's root objects and the

@@ -1,6 +1,6 @@
 using Dravelin.Engine.Input;
 
-namespace Dravelin.Engine.Hosting;
+namespace Dravelin.Hosting;
 
 /// <summary>One line of an input script: what to do at which game time; unused arguments stay default.</summary>
 public sealed record InputCommand(double Time, int Line, InputCommandKind Kind)

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Dravelin.Engine.Hosting;
+namespace Dravelin.Hosting;
 
 /// <summary>The app's command line.</summary>
 public sealed class LaunchOptions

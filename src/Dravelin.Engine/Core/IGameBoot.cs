@@ -1,6 +1,4 @@
-using Dravelin.Engine.Core;
-
-namespace Dravelin.Engine.Hosting;
+namespace Dravelin.Engine.Core;
 
 /// <summary>The game's part of starting up, which the engine cannot know.</summary>
 public interface IGameBoot
