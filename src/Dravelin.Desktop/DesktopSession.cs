@@ -174,9 +174,12 @@ public sealed class DesktopSession : IDisposable
         _host?.BeforeStep(dt);
         _input.Feed(_world.Input);
         _world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.BeginDrawing();
-        _world.Step(dt);
+        _world.BeginFrame(dt);
+        _world.Update();
         double stepped = _clock.Elapsed.TotalMilliseconds;
+        Raylib.BeginDrawing();
+        _world.Draw();
+        _world.EndFrame();
         Raylib.EndDrawing();
         _host?.AfterStep();
         UpdateCursor();

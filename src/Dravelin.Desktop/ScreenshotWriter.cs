@@ -10,6 +10,8 @@ namespace Dravelin.Desktop;
 /// </summary>
 internal sealed class ScreenshotWriter : IWorldSystem
 {
+    public SystemSlot Slot => SystemSlot.Screenshots;
+
     private readonly List<ScreenshotRequest> _pending;
     private readonly HostSession? _host;
     private readonly List<TimedFile> _due = new();

@@ -14,10 +14,12 @@ namespace Dravelin.Desktop.Input;
 /// forward again, M switches VR scenes between one view and two, F11 full screen, F1 the help. The window's
 /// changes (full screen, one view, its size at quit) are written to the settings file. It also decides when
 /// the pointer is held: in VR scenes, with no overlay up, while the window has the focus.
-/// Runs before the overlays' key sweep, so F11 works above an ad as well.
+/// Runs before the overlays' key sweep (see FrameOrder), so F11 works above an ad as well.
 /// </summary>
 internal sealed class WindowControls : IWorldSystem
 {
+    public SystemSlot Slot => SystemSlot.WindowControls;
+
     /// <summary>Degrees a second an arrow key turns the head.</summary>
     public const float ArrowTurnSpeed = 90f;
 
@@ -66,8 +68,8 @@ internal sealed class WindowControls : IWorldSystem
     {
         var controls = new WindowControls(world, window, options, renderer);
         controls._overlays?.Add(controls.Help);
-        world.AddSystemBefore(controls.Help, controls._overlays);
-        world.AddSystemBefore(controls, controls._overlays);
+        world.AddSystem(controls.Help);
+        world.AddSystem(controls);
         if (renderer is not null)
         {
             controls.Help.UseArt(renderer.Cache, renderer.Fonts);

@@ -13,6 +13,8 @@ namespace Dravelin.Desktop.Rendering;
 /// </summary>
 public sealed class RendererSystem : IWorldSystem, IDisposable
 {
+    public SystemSlot Slot => SystemSlot.Renderer;
+
     private readonly SceneCollector _scene = new();
     private readonly GpuCache _cache;
     private readonly SceneRenderer _renderer;

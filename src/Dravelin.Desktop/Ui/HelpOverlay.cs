@@ -18,6 +18,8 @@ namespace Dravelin.Desktop.Ui;
 /// </summary>
 internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IScreenPass, IDumpContributor
 {
+    public SystemSlot Slot => SystemSlot.Help;
+
     public static readonly (string Keys, string Action)[] Controls =
     [
         ("Mouse, arrow keys", "look around (VR scenes)"),

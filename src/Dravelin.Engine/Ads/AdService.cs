@@ -14,6 +14,8 @@ namespace Dravelin.Engine.Ads;
 /// </summary>
 public sealed class AdService : IWorldSystem, IModalOverlay
 {
+    public SystemSlot Slot => SystemSlot.Ads;
+
     private readonly World _world;
     private readonly GameRandom _random;
     private readonly HashSet<string> _knownUnits = new(StringComparer.Ordinal);

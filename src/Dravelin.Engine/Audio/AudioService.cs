@@ -8,6 +8,8 @@ namespace Dravelin.Engine.Audio;
 /// </summary>
 public sealed class AudioService : IWorldSystem
 {
+    public SystemSlot Slot => SystemSlot.Audio;
+
     private readonly World _world;
     private IAudioBackend _backend = new HeadlessAudioBackend();
 

@@ -111,7 +111,6 @@ public sealed class SceneManager
             scene.AddRoot(r);
         }
         _world.Lifecycle.Materialize(roots);
-        _world.NotifySceneStarting(scene);
         return true;
     }
 

@@ -15,6 +15,7 @@ public sealed class World
     public const float DefaultFixedStep = 0.02f;
 
     private readonly List<IWorldSystem> _systems = new();
+    private readonly List<IWorldSystem>[] _bySlot = NewSlots();
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<(SceneObject Obj, double Due)> _timedDestroys = new();
     private readonly List<SceneObject> _destroyQueue = new();
@@ -88,13 +89,15 @@ public sealed class World
     /// <summary>Screen size in pixels (the window, or the headless screen).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
-    public void AddSystem(IWorldSystem system) => _systems.Add(system);
-
-    /// <summary>Run <paramref name="system"/> just before <paramref name="before"/> in each hook (at the end when that is not added).</summary>
-    public void AddSystemBefore(IWorldSystem system, IWorldSystem? before)
+    /// <summary>Take part in the frame at the system's slot (see <see cref="FrameOrder"/>); once per system.</summary>
+    public void AddSystem(IWorldSystem system)
     {
-        int i = before is null ? -1 : _systems.IndexOf(before);
-        _systems.Insert(i < 0 ? _systems.Count : i, system);
+        if (_systems.Contains(system))
+        {
+            return;
+        }
+        _systems.Add(system);
+        _bySlot[(int)system.Slot].Add(system);
     }
 
     public T? GetSystem<T>() where T : class
@@ -276,31 +279,28 @@ public sealed class World
         }
     }
 
-    /// <summary>
-    /// One frame, in this order:
-    /// 1. time advances, input is read, systems deliver outside events (ads, gaze);
-    /// 2. a scene load asked for last frame takes effect (creation, then activation);
-    /// 3. start for every component not started yet;
-    /// 4. fixed physics steps from the accumulator (capped): physics-step callbacks, then the systems' step (movement, contacts, particles);
-    /// 5. per-frame callbacks;
-    /// 6. routines whose wait is over, then delayed and repeating calls that are due;
-    /// 7. tweens advance and run their completion calls;
-    /// 8. late per-frame callbacks;
-    /// 9. drawing (systems that draw);
-    /// 10. end of frame: routines waiting for it, then screen captures;
-    /// 11. objects destroyed during the frame and timed destructions that are due are removed.
-    /// </summary>
+    /// <summary>One whole frame without a window: the phases of <see cref="FrameOrder"/> in turn.</summary>
     public void Step(float deltaTime)
     {
-        // 1
+        BeginFrame(deltaTime);
+        Update();
+        Draw();
+        EndFrame();
+    }
+
+    /// <summary>Frame step 1: time advances, the input that arrived is frozen for the frame, systems take what came from outside.</summary>
+    public void BeginFrame(float deltaTime)
+    {
         DeltaTime = deltaTime;
         Time += deltaTime;
         Frame++;
         Input.BeginFrame();
-        for (int i = 0; i < _systems.Count; i++)
-        {
-            SafeSystem(_systems[i], static (s, w) => s.BeginFrame(w), "BeginFrame");
-        }
+        RunPhase(FramePhase.BeginFrame);
+    }
+
+    /// <summary>Frame steps 2 to 8: the simulation (scene load, starts, physics, per-frame calls, routines, timers, tweens, late calls).</summary>
+    public void Update()
+    {
         // 2
         Scenes.ApplyPending();
         // 3
@@ -311,23 +311,20 @@ public sealed class World
             Log.Trace($"scene started \"{Scenes.Active.Name}\"");
         }
         // 4
-        _accumulator += deltaTime;
+        _accumulator += DeltaTime;
         int steps = 0;
         while (_accumulator + 1e-9 >= FixedStep && steps < MaxFixedStepsPerFrame)
         {
             _accumulator -= FixedStep;
             steps++;
             Lifecycle.RunPhysicsStep();
-            for (int i = 0; i < _systems.Count; i++)
+            var slots = FrameOrder.Of(FramePhase.PhysicsStep);
+            for (int i = 0; i < slots.Length; i++)
             {
-                var s = _systems[i];
-                try
+                var list = _bySlot[(int)slots[i]];
+                for (int j = 0; j < list.Count; j++)
                 {
-                    s.PhysicsStep(this, FixedStep);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, $"{s.GetType().Name}.PhysicsStep");
+                    CallbackGuard.Run(Log, list[j], this, nameof(IWorldSystem.PhysicsStep), null, static (s, w) => s.PhysicsStep(w, w.FixedStep));
                 }
             }
         }
@@ -341,46 +338,31 @@ public sealed class World
         Routines.RunDue();
         Calls.RunDue();
         // 7
-        Tweens?.Advance(this, deltaTime);
+        RunPhase(FramePhase.Frame);
         // 8
         Lifecycle.RunLateFrame();
-        // 9
-        for (int i = 0; i < _systems.Count; i++)
-        {
-            SafeSystem(_systems[i], static (s, w) => s.Draw(w), "Draw");
-        }
+        RunPhase(FramePhase.LateFrame);
+    }
+
+    /// <summary>Frame step 9: the systems that draw (a window host's, between its begin and end of drawing).</summary>
+    public void Draw() => RunPhase(FramePhase.Draw);
+
+    /// <summary>Frame steps 10 and 11: end-of-frame routines, what reads the drawn frame, then removal of destroyed objects.</summary>
+    public void EndFrame()
+    {
         // 10
         Routines.RunEndOfFrame();
-        for (int i = 0; i < _systems.Count; i++)
-        {
-            SafeSystem(_systems[i], static (s, w) => s.EndOfFrame(w), "EndOfFrame");
-        }
+        RunPhase(FramePhase.EndOfFrame);
         // 11
         RemoveDestroyed();
     }
-
-    /// <summary>The tween runner of frame step 7; set by the tween facility when the world is built.</summary>
-    public IFrameAdvancer? Tweens { get; set; }
 
     internal void NotifySceneUnloading(Scene scene)
     {
         for (int i = 0; i < _systems.Count; i++)
         {
-            var s = _systems[i];
-            try
-            {
-                s.SceneUnloading(this, scene);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{s.GetType().Name}.SceneUnloading");
-            }
+            CallbackGuard.Run(Log, _systems[i], scene, nameof(IWorldSystem.SceneUnloading), null, static (s, sc) => s.SceneUnloading(sc.World, sc));
         }
-    }
-
-    internal void NotifySceneStarting(Scene scene)
-    {
-        // The trace line for the start is written by the start pass of the next frame.
     }
 
     /// <summary>Remove an object and its children now, with their deactivation and destruction callbacks.</summary>
@@ -458,16 +440,45 @@ public sealed class World
         }
     }
 
-    private void SafeSystem(IWorldSystem s, Action<IWorldSystem, World> call, string what)
+    private void RunPhase(FramePhase phase)
     {
-        try
+        var slots = FrameOrder.Of(phase);
+        for (int i = 0; i < slots.Length; i++)
         {
-            call(s, this);
+            var list = _bySlot[(int)slots[i]];
+            for (int j = 0; j < list.Count; j++)
+            {
+                var s = list[j];
+                switch (phase)
+                {
+                    case FramePhase.BeginFrame:
+                        CallbackGuard.Run(Log, s, this, nameof(IWorldSystem.BeginFrame), null, static (x, w) => x.BeginFrame(w));
+                        break;
+                    case FramePhase.Frame:
+                        CallbackGuard.Run(Log, s, this, nameof(IWorldSystem.Frame), null, static (x, w) => x.Frame(w));
+                        break;
+                    case FramePhase.LateFrame:
+                        CallbackGuard.Run(Log, s, this, nameof(IWorldSystem.LateFrame), null, static (x, w) => x.LateFrame(w));
+                        break;
+                    case FramePhase.Draw:
+                        CallbackGuard.Run(Log, s, this, nameof(IWorldSystem.Draw), null, static (x, w) => x.Draw(w));
+                        break;
+                    case FramePhase.EndOfFrame:
+                        CallbackGuard.Run(Log, s, this, nameof(IWorldSystem.EndOfFrame), null, static (x, w) => x.EndOfFrame(w));
+                        break;
+                }
+            }
         }
-        catch (Exception e)
+    }
+
+    private static List<IWorldSystem>[] NewSlots()
+    {
+        var slots = new List<IWorldSystem>[Enum.GetValues<SystemSlot>().Length];
+        for (int i = 0; i < slots.Length; i++)
         {
-            Log.Exception(e, $"{s.GetType().Name}.{what}");
+            slots[i] = new List<IWorldSystem>();
         }
+        return slots;
     }
 
     private static SceneObject? FindIn(SceneObject obj, Func<SceneObject, bool> match)

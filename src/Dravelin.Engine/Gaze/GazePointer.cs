@@ -12,6 +12,8 @@ namespace Dravelin.Engine.Gaze;
 /// </summary>
 public sealed class GazePointer : IWorldSystem
 {
+    public SystemSlot Slot => SystemSlot.Gaze;
+
     private readonly World _world;
     private GazeTarget? _target;
     private double _enteredAt;

@@ -10,6 +10,8 @@ namespace Dravelin.Engine.Particles;
 /// </summary>
 public sealed class ParticleSimulator : IWorldSystem
 {
+    public SystemSlot Slot => SystemSlot.Particles;
+
     private readonly List<ParticleSystem> _systems = new();
     private readonly List<ParticleSystem> _hit = new();
     private readonly List<SceneObject> _struck = new();

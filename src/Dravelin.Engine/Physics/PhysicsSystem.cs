@@ -14,6 +14,8 @@ namespace Dravelin.Engine.Physics;
 /// </summary>
 public sealed class PhysicsSystem : IWorldSystem
 {
+    public SystemSlot Slot => SystemSlot.Physics;
+
     private const int BisectSteps = 24;
     private const int MinimumSearchSteps = 28;
 

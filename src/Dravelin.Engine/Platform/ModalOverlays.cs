@@ -9,6 +9,8 @@ namespace Dravelin.Engine.Platform;
 /// </summary>
 public sealed class ModalOverlays : IWorldSystem
 {
+    public SystemSlot Slot => SystemSlot.ModalOverlays;
+
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private readonly List<IModalOverlay> _overlays = new();
 

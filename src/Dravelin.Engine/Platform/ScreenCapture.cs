@@ -9,6 +9,8 @@ namespace Dravelin.Engine.Platform;
 /// </summary>
 public sealed class ScreenCapture : IScreenCapture, IWorldSystem
 {
+    public SystemSlot Slot => SystemSlot.ScreenCapture;
+
     private readonly List<string> _pending = new();
 
     public ScreenCapture(World world)

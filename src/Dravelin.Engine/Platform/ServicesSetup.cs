@@ -11,7 +11,7 @@ namespace Dravelin.Engine.Platform;
 /// Installs the platform services of a world, headless: sound, sprites, the user interface, the VR layer
 /// and head tracking, the advertising SDK, the share sheet, screen capture and links. A window host swaps
 /// in its own backends afterwards (sound device, screen capture, link handler).
-/// The full-screen overlays come first in the frame, so they take Escape and clicks before anything else.
+/// The full-screen overlays come first in the frame (see FrameOrder), so they take Escape and clicks before anything else.
 /// </summary>
 public static class ServicesSetup
 {
@@ -29,7 +29,7 @@ public static class ServicesSetup
         world.AddSystem(share);
         world.SetService(share);
         overlays.Add(share);
-        world.AddSystem(overlays); // after the overlays took their Escape
+        world.AddSystem(overlays);
 
         AudioSetup.Install(world);
         world.Resources.AddLoader(new SpriteLoader());

@@ -11,6 +11,8 @@ namespace Dravelin.Engine.Platform;
 /// </summary>
 public sealed class ShareSheet : IWorldSystem, IModalOverlay
 {
+    public SystemSlot Slot => SystemSlot.ShareSheet;
+
     public const string FolderName = "shares";
 
     private readonly World _world;

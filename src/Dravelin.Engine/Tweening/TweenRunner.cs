@@ -4,10 +4,10 @@ using Dravelin.Engine.Core;
 namespace Dravelin.Engine.Tweening;
 
 /// <summary>
-/// Advances every tween of a world in frame step 7 and runs their completion calls there. Ended tweens
+/// Advances every tween of a world in its frame phase and runs their completion calls there. Ended tweens
 /// leave their objects and go back to a pool, so a steady set of tweens allocates nothing per frame.
 /// </summary>
-public sealed class TweenRunner : IFrameAdvancer
+public sealed class TweenRunner : IWorldSystem
 {
     private readonly World _world;
     private readonly List<Tween> _running = new();
@@ -26,24 +26,23 @@ public sealed class TweenRunner : IFrameAdvancer
     /// <summary>Ended tweens kept for reuse.</summary>
     public int PooledCount => _free.Count + _released.Count;
 
-    /// <summary>The runner of <paramref name="world"/>, made and handed to its frame on first use.</summary>
+    public SystemSlot Slot => SystemSlot.Tweens;
+
+    /// <summary>The runner of <paramref name="world"/>, made and added to its frame on first use.</summary>
     public static TweenRunner For(World world)
     {
-        if (world.Tweens is TweenRunner runner)
+        var runner = world.GetSystem<TweenRunner>();
+        if (runner is null)
         {
-            return runner;
+            runner = new TweenRunner(world);
+            world.AddSystem(runner);
         }
-        if (world.Tweens is not null)
-        {
-            throw new InvalidOperationException($"this world already advances tweens with a {world.Tweens.GetType().Name}");
-        }
-        runner = new TweenRunner(world);
-        world.Tweens = runner;
         return runner;
     }
 
-    public void Advance(World world, float deltaTime)
+    void IWorldSystem.Frame(World world)
     {
+        float deltaTime = world.DeltaTime;
         // Tweens ended in the last pass are reusable only now, so a completion call can never be handed
         // the tween that is calling it.
         for (int i = 0; i < _released.Count; i++)

@@ -10,6 +10,8 @@ namespace Dravelin.Engine.UI;
 /// </summary>
 public sealed class UiSystem : IWorldSystem
 {
+    public SystemSlot Slot => SystemSlot.Ui;
+
     private readonly List<Canvas> _canvases = new();
 
     public ModalOverlays? Overlays { get; set; }

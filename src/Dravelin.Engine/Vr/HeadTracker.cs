@@ -13,6 +13,8 @@ namespace Dravelin.Engine.Vr;
 /// </summary>
 public sealed class HeadTracker : IWorldSystem
 {
+    public SystemSlot Slot => SystemSlot.HeadTracking;
+
     public const float PitchLimit = 89f;
 
     private readonly VrLayer _vr;

@@ -17,7 +17,7 @@ public class GazePointerTests
 
         public Rig()
         {
-            // Built by hand so the stand-in head tracker comes before the pointer, as in the real set-up.
+            // Built by hand; the stand-in head tracker takes the head tracker's slot, before the pointer.
             World = new World(new WorldSettings { LogToStandardError = false });
             PhysicsSystem.Install(World);
             World.AddSystem(Head);

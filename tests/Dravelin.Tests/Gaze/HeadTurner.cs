@@ -6,6 +6,8 @@ namespace Dravelin.Tests.Gaze;
 /// <summary>Stands in for the head tracker: turns the camera to a yaw at the start of the frame.</summary>
 internal sealed class HeadTurner : IWorldSystem
 {
+    public SystemSlot Slot => SystemSlot.HeadTracking;
+
     public float? Yaw;
 
     public void BeginFrame(World world)

@@ -7,6 +7,8 @@ namespace Dravelin.Tests.Hosting;
 /// <summary>A stand-in platform service that puts its state into the dump.</summary>
 internal sealed class FixtureOverlay(DumpSection section) : IDumpContributor, IWorldSystem
 {
+    public SystemSlot Slot => SystemSlot.Extra;
+
     public DumpSection Section { get; } = section;
 
     public void Contribute(Utf8JsonWriter writer, World world)
