@@ -138,14 +138,7 @@ public static class SceneDump
     private static void Contribute(Utf8JsonWriter w, World world, IDumpContributor c)
     {
         // A contributor that fails must not cost the rest of the dump; the half-written part stays inside its object.
-        try
-        {
-            c.Contribute(w, world);
-        }
-        catch (Exception e)
-        {
-            world.Log.Exception(e, $"{c.GetType().Name}.Contribute");
-        }
+        CallbackGuard.Run(world.Log, c, (w, world), nameof(IDumpContributor.Contribute), null, static (x, a) => x.Contribute(a.w, a.world));
     }
 
     private static void WriteObject(Utf8JsonWriter w, World world, SceneObject obj)

@@ -1,3 +1,4 @@
+using Dravelin.Engine.Core;
 using Dravelin.Engine.Logging;
 
 namespace Dravelin.Engine.Ads;
@@ -66,13 +67,15 @@ public abstract class Ad
         }
         foreach (var d in handlers.GetInvocationList())
         {
+            var handler = (EventHandler<T>)d;
             try
             {
-                ((EventHandler<T>)d)(this, args);
+                handler(this, args);
             }
             catch (Exception ex)
             {
-                log.Exception(ex, $"ad {TraceName} event {d.Method.Name}");
+                // The handler's own class and method: the ad itself is on no object.
+                CallbackGuard.Report(log, ex, handler, $"{handler.Method.Name} (ad {TraceName})", handler.Target is Component c ? c.Object : null);
             }
         }
     }

@@ -155,14 +155,7 @@ public sealed class Lifecycle
 
     internal void Safe(Component c, Action<Component> call, string what)
     {
-        try
-        {
-            call(c);
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, $"{c.GetType().Name}.{what} on '{c.Object.Path}'");
-        }
+        CallbackGuard.Run(_world.Log, c, what, c.Object, call);
     }
 
     private void EnsureCreated(Component c)
@@ -215,24 +208,17 @@ public sealed class Lifecycle
             {
                 continue;
             }
-            try
+            switch (kind)
             {
-                switch (kind)
-                {
-                    case CallbackKind.Frame:
-                        c.OnFrame();
-                        break;
-                    case CallbackKind.Late:
-                        c.OnLateFrame();
-                        break;
-                    default:
-                        c.OnPhysicsStep();
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                _world.Log.Exception(e, $"{c.GetType().Name}.{kind} on '{c.Object.Path}'");
+                case CallbackKind.Frame:
+                    CallbackGuard.Run(_world.Log, c, nameof(Component.OnFrame), c.Object, static x => x.OnFrame());
+                    break;
+                case CallbackKind.Late:
+                    CallbackGuard.Run(_world.Log, c, nameof(Component.OnLateFrame), c.Object, static x => x.OnLateFrame());
+                    break;
+                default:
+                    CallbackGuard.Run(_world.Log, c, nameof(Component.OnPhysicsStep), c.Object, static x => x.OnPhysicsStep());
+                    break;
             }
         }
     }

@@ -13,14 +13,7 @@ public sealed class GazeTarget : Component
         var log = Object.World?.Log;
         for (int i = 0; i < bindings.Count; i++)
         {
-            try
-            {
-                bindings[i].Invoke();
-            }
-            catch (Exception ex)
-            {
-                log?.Exception(ex, $"GazeTarget.{what} on '{Object.Path}'");
-            }
+            CallbackGuard.Run(log, this, bindings[i], what, Object, static (_, b) => b.Invoke());
         }
     }
 }

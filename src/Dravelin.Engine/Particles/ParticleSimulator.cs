@@ -42,14 +42,7 @@ public sealed class ParticleSimulator : IWorldSystem
         for (int i = 0; i < _systems.Count; i++)
         {
             var ps = _systems[i];
-            try
-            {
-                ps.Simulate(step, physics);
-            }
-            catch (Exception ex)
-            {
-                world.Log.Exception(ex, $"ParticleSystem on '{ps.Object.Path}'");
-            }
+            CallbackGuard.Run(world.Log, ps, (physics, step), nameof(ParticleSystem.Simulate), ps.Object, static (p, a) => p.Simulate(a.step, a.physics));
             if (ps.HasEvents)
             {
                 _hit.Add(ps);

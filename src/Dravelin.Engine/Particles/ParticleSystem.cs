@@ -435,14 +435,7 @@ public sealed class ParticleSystem : Component
                 {
                     continue;
                 }
-                try
-                {
-                    comp.OnParticleHit(other);
-                }
-                catch (Exception ex)
-                {
-                    log?.Exception(ex, $"{comp.GetType().Name}.OnParticleHit on '{Object.Path}'");
-                }
+                CallbackGuard.Run(log, comp, other, nameof(Component.OnParticleHit), Object, static (x, o) => x.OnParticleHit(o));
             }
         }
         struck.Clear();

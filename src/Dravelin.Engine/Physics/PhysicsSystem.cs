@@ -453,14 +453,7 @@ public sealed class PhysicsSystem : IWorldSystem
             {
                 continue;
             }
-            try
-            {
-                c.OnContact(contact);
-            }
-            catch (Exception ex)
-            {
-                _world.Log.Exception(ex, $"{c.GetType().Name}.OnContact on '{obj.Path}'");
-            }
+            CallbackGuard.Run(_world.Log, c, contact, nameof(Component.OnContact), obj, static (x, k) => x.OnContact(k));
         }
     }
 
@@ -474,14 +467,7 @@ public sealed class PhysicsSystem : IWorldSystem
             {
                 continue;
             }
-            try
-            {
-                c.OnTriggerEnter(other);
-            }
-            catch (Exception ex)
-            {
-                _world.Log.Exception(ex, $"{c.GetType().Name}.OnTriggerEnter on '{obj.Path}'");
-            }
+            CallbackGuard.Run(_world.Log, c, other, nameof(Component.OnTriggerEnter), obj, static (x, o) => x.OnTriggerEnter(o));
         }
     }
 

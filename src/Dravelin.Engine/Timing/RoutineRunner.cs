@@ -102,7 +102,7 @@ public sealed class RoutineRunner
         }
         catch (Exception e)
         {
-            _world.Log.Exception(e, $"{owner.GetType().Name} routine");
+            CallbackGuard.Report(_world.Log, e, owner, RoutineName(r.Steps!), owner.Object);
             more = false;
         }
         if (r.Steps is null)
@@ -128,6 +128,14 @@ public sealed class RoutineRunner
                 r.ResumeFrame = _inEndOfFramePass ? _world.Frame + 1 : _world.Frame;
                 break;
         }
+    }
+
+    /// <summary>"routine Name" for a compiler-made iterator of a method Name, else "routine".</summary>
+    private static string RoutineName(IEnumerator<Wait> steps)
+    {
+        var type = steps.GetType().Name;
+        int open = type.IndexOf('<'), close = type.IndexOf('>');
+        return open >= 0 && close > open + 1 ? "routine " + type[(open + 1)..close] : "routine";
     }
 
     private static void End(Routine r)

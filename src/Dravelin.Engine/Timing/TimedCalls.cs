@@ -105,14 +105,7 @@ public sealed class TimedCalls
         {
             return;
         }
-        try
-        {
-            invoker.Invoke(owner);
-        }
-        catch (Exception ex)
-        {
-            _world.Log.Exception(ex, $"{owner.GetType().Name}.{invoker.Method.Name}");
-        }
+        CallbackGuard.Run(_world.Log, owner, invoker, invoker.Method.Name, owner.Object, static (o, m) => m.Invoke(o));
     }
 
     private struct Entry

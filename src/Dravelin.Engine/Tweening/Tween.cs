@@ -203,21 +203,17 @@ public sealed class Tween : Component
         {
             return;
         }
-        try
+        CallbackGuard.Run(world.Log, target, this, invoker.Method.Name, target.Object, static (c, t) =>
         {
-            if (hasCompleteArg)
+            if (t.hasCompleteArg)
             {
-                invoker.Invoke(target, onCompleteArg);
+                t._completeInvoker!.Invoke(c, t.onCompleteArg);
             }
             else
             {
-                invoker.Invoke(target);
+                t._completeInvoker!.Invoke(c);
             }
-        }
-        catch (Exception e)
-        {
-            world.Log.Exception(e, $"{target.GetType().Name}.{invoker.Method.Name} (tween completion on '{Object.Path}')");
-        }
+        });
     }
 
     private void Begin()

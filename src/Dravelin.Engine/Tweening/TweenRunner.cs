@@ -82,7 +82,7 @@ public sealed class TweenRunner : IWorldSystem
             }
             catch (Exception e)
             {
-                world.Log.Exception(e, $"tween on '{t.Object.Path}'");
+                CallbackGuard.Report(world.Log, e, t, t.kind.ToString(), t.Object);
                 Remove(t);
             }
         }

@@ -34,25 +34,11 @@ public sealed class Button : Component, IPressable
         // Each binding is its own callback: one that fails is logged and the rest still run.
         for (int i = 0; i < onClick.Count; i++)
         {
-            try
-            {
-                onClick[i].Invoke();
-            }
-            catch (Exception e)
-            {
-                World.Log.Exception(e, $"Button '{Object.Path}' click {onClick[i]}");
-            }
+            CallbackGuard.Run(World.Log, this, onClick[i], nameof(onClick), Object, static (_, b) => b.Invoke());
         }
         for (int i = 0; i < _listeners.Count; i++)
         {
-            try
-            {
-                _listeners[i]();
-            }
-            catch (Exception e)
-            {
-                World.Log.Exception(e, $"Button '{Object.Path}' listener");
-            }
+            CallbackGuard.Run(World.Log, this, _listeners[i], "listener", Object, static (_, l) => l());
         }
     }
 }

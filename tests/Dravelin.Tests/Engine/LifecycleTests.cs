@@ -129,7 +129,7 @@ public class LifecycleTests
         var t = o.AddComponent<Thrower>();
         TestWorlds.Run(world, 3);
         Assert.Equal(3, t.Frames);
-        Assert.Contains(world.Log.Recent, l => l.Contains("error Thrower.Frame on '/t': InvalidOperationException: boom"));
+        Assert.Contains(world.Log.Recent, l => l.Contains("error Thrower.OnFrame on '/t': InvalidOperationException: boom"));
         Assert.Contains(world.Log.Recent, l => l.Contains("at Dravelin.Tests"));
     }
 
