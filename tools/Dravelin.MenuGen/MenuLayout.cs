@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dravelin.SceneWriting;
 
 namespace Dravelin.MenuGen;
 
@@ -33,7 +34,7 @@ internal static class MenuLayout
             Backdrop(),
             Canvas(withShare),
             Menu(),
-            new Node("Ads Boot").With("Ads", ("myAds", new Tpl("Ads"))),
+            new Node("Ads Boot").With("Ads", ("myAds", new TemplateRef("Ads"))),
         };
         if (withShare)
         {
@@ -49,7 +50,7 @@ internal static class MenuLayout
             .With("Camera", ("fieldOfView", 50f));
         if (withOrbit)
         {
-            cam.With("SmoothCameraOrbit", ("target", new ObjRef("/Backdrop/Planet")), ("distance", 42f), ("maxDistance", 80f), ("minDistance", 25f), ("autoRotate", 0.5f), ("xSpeed", 40f));
+            cam.With("SmoothCameraOrbit", ("target", new ObjectRef("/Backdrop/Planet")), ("distance", 42f), ("maxDistance", 80f), ("minDistance", 25f), ("autoRotate", 0.5f), ("xSpeed", 40f));
         }
         return cam;
     }
@@ -74,7 +75,7 @@ internal static class MenuLayout
         var canvas = new Node("Canvas").With("Canvas", ("sortingOrder", 1));
 
         // 0: the pulse element, a halo behind the play button; grows from nothing.
-        canvas.Add(new Node("Pulse", Width / 2, BarY).Scaled(0).With("Image", ("sprite", new Res("UI/Pulse")), ("size", new Vector2(250, 250)), ("raycastTarget", false)));
+        canvas.Add(new Node("Pulse", Width / 2, BarY).Scaled(0).With("Image", ("sprite", new ResourceRef("UI/Pulse")), ("size", new Vector2(250, 250)), ("raycastTarget", false)));
 
         // 1: the lower bar. The buttons start small, below the screen, and fly onto their anchors.
         var bar = new Node("Lower Bar");
@@ -108,7 +109,7 @@ internal static class MenuLayout
         bool play = name == "Play";
         float size = play ? 150 : 112;
         var b = new Node(name, Width / 2, -120).Scaled(0)
-            .With("Image", ("sprite", new Res(play ? "UI/ButtonPlay" : "UI/ButtonRound")), ("size", new Vector2(size, size)));
+            .With("Image", ("sprite", new ResourceRef(play ? "UI/ButtonPlay" : "UI/ButtonRound")), ("size", new Vector2(size, size)));
         string? method = name switch
         {
             "Like" => "LikeUs",
@@ -119,11 +120,11 @@ internal static class MenuLayout
         };
         if (method is not null)
         {
-            b.With("Button", ("onClick", new[] { new Call("/Menu", method) }));
+            b.With("Button", ("onClick", new[] { new Binding("/Menu", method) }));
         }
         else if (withShare)
         {
-            b.With("Button", ("onClick", new[] { new Call("/Share", "ShareScreenshotWithText") }));
+            b.With("Button", ("onClick", new[] { new Binding("/Share", "ShareScreenshotWithText") }));
         }
         else
         {
@@ -153,7 +154,7 @@ internal static class MenuLayout
     }
 
     private static Node Icon(string name, string sprite, float size, bool active = true) =>
-        new Node(name) { Active = active }.With("Image", ("sprite", new Res(sprite)), ("size", new Vector2(size, size)), ("raycastTarget", false));
+        new Node(name) { Active = active }.With("Image", ("sprite", new ResourceRef(sprite)), ("size", new Vector2(size, size)), ("raycastTarget", false));
 
     private static Node Label(string text, float x, float y, int fontSize, Rgba color, float width, bool bold = false) =>
         new Node("Label", x, y).With("Text", ("text", text), ("fontSize", fontSize), ("color", color), ("bold", bold), ("size", new Vector2(width, fontSize * 1.6f)));
@@ -161,12 +162,12 @@ internal static class MenuLayout
     private static Node RatingPanel()
     {
         var panel = new Node("Rating Panel", Width / 2, 420).Scaled(0)
-            .With("Image", ("sprite", new Res("UI/Panel")), ("size", new Vector2(560, 340)));
+            .With("Image", ("sprite", new ResourceRef("UI/Panel")), ("size", new Vector2(560, 340)));
         var stars = new Node("Stars", 0, 18);
         for (int i = 0; i < 5; i++)
         {
             stars.Add(new Node("Star " + (i + 1), (i - 2) * 78, 0).Scaled(0)
-                .With("Image", ("sprite", new Res("UI/Star")), ("size", new Vector2(70, 70)), ("raycastTarget", false)));
+                .With("Image", ("sprite", new ResourceRef("UI/Star")), ("size", new Vector2(70, 70)), ("raycastTarget", false)));
         }
         panel.Add(stars);
         panel.Add(Label("ENJOYING DRAVELIN?", 0, 122, 30, White, 520, bold: true));
@@ -178,14 +179,14 @@ internal static class MenuLayout
 
     private static Node WideButton(string text, string sprite, float x, string method) =>
         new Node(text, x, -112)
-            .With("Image", ("sprite", new Res(sprite)), ("size", new Vector2(220, 64)))
-            .With("Button", ("onClick", new[] { new Call("/Menu", method) }))
+            .With("Image", ("sprite", new ResourceRef(sprite)), ("size", new Vector2(220, 64)))
+            .With("Button", ("onClick", new[] { new Binding("/Menu", method) }))
             .Add(Label(text.ToUpperInvariant(), 0, 0, 20, White, 200, bold: true));
 
     private static Node Promotions()
     {
         var root = new Node("More Games", 1160, 420);
-        var fields = new List<(string, object?)>();
+        var fields = new List<(string Field, object? Value)>();
         for (int i = 0; i < 6; i++)
         {
             float x = i % 2 == 0 ? -58 : 58;
@@ -193,9 +194,9 @@ internal static class MenuLayout
             root.Add(new Node("Tile " + (i + 1), x, y)
                 .With("Image", ("size", new Vector2(104, 104)))
                 .With("Button"));
-            fields.Add(("Ad_Holder" + (i + 1), new ObjRef("/Canvas/More Games/Tile " + (i + 1))));
+            fields.Add(("Ad_Holder" + (i + 1), new ObjectRef("/Canvas/More Games/Tile " + (i + 1))));
         }
-        root.Components.Insert(0, ("CustomAds", fields.ToDictionary(f => f.Item1, f => f.Item2)));
+        root.With("CustomAds", [.. fields]);
         root.Add(Label("MORE GAMES", 0, 196, 20, Cyan, 240, bold: true));
         return root;
     }
@@ -203,12 +204,12 @@ internal static class MenuLayout
     private static Node Menu()
     {
         var menu = new Node("Menu", Width / 2, TitleY)
-            .With("MainManu", ("canvas", new ObjRef("/Canvas")), ("sound", new Tpl("Sound")), ("buttonToAnimate", 0))
+            .With("MainManu", ("canvas", new ObjectRef("/Canvas")), ("sound", new TemplateRef("Sound")), ("buttonToAnimate", 0))
             .With("Canvas", ("sortingOrder", 0));
 
         // 0: the tagline under the title, on a plate; it turns with the menu object.
         var tagline = new Node("Tagline", 0, -86)
-            .With("Image", ("sprite", new Res("UI/ButtonWideDark")), ("size", new Vector2(440, 44)), ("color", new Rgba(1, 1, 1, 0.8f)), ("raycastTarget", false));
+            .With("Image", ("sprite", new ResourceRef("UI/ButtonWideDark")), ("size", new Vector2(440, 44)), ("color", new Rgba(1, 1, 1, 0.8f)), ("raycastTarget", false));
         tagline.Add(Label("V R   S P A C E   C O M B A T", 0, 0, 22, new Rgba(0.7f, 0.96f, 1f), 440, bold: true));
         menu.Add(tagline);
 
@@ -220,8 +221,8 @@ internal static class MenuLayout
         const float tracking = 8;
         float total = widths.Sum() + tracking * (word.Length - 1);
         float left = -total / 2;
-        var emblem = new Node("Emblem", left - 78, 0).With("Image", ("sprite", new Res("UI/Emblem")), ("size", new Vector2(120, 120)), ("raycastTarget", false));
-        emblem.Add(new Node("Spinner").With("Image", ("sprite", new Res("UI/Spinner")), ("size", new Vector2(140, 140)), ("raycastTarget", false)));
+        var emblem = new Node("Emblem", left - 78, 0).With("Image", ("sprite", new ResourceRef("UI/Emblem")), ("size", new Vector2(120, 120)), ("raycastTarget", false));
+        emblem.Add(new Node("Spinner").With("Image", ("sprite", new ResourceRef("UI/Spinner")), ("size", new Vector2(140, 140)), ("raycastTarget", false)));
         title.Add(emblem);
         for (int k = 0; k < word.Length; k++)
         {

@@ -1,3 +1,5 @@
+using Dravelin.SceneWriting;
+
 namespace Dravelin.MenuGen;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Dravelin.MenuGen;
 /// </summary>
 public static class Program
 {
+    /// <summary>The menu files put number lists on one line and the tag before the transform.</summary>
+    private static readonly SceneFormat Format = new() { NumberListsOnOneLine = true, TagAndLayer = TagAndLayerPlace.BeforeTransform };
+
     public static int Main(string[] args)
     {
         string? assets = null;
@@ -35,8 +40,9 @@ public static class Program
             }
             Console.WriteLine($"wrote the menu sprites to {dir}");
         }
-        Write(Path.Combine(assets, "Scenes", "Main Manu.json"), SceneWriter.Scene("Main Manu", MenuLayout.Build(share, orbit)));
-        Write(Path.Combine(assets, "Templates", "Ads.json"), SceneWriter.Template(AdsTemplate.Build()));
+        var writer = new SceneWriter(Format);
+        Write(Path.Combine(assets, "Scenes", "Main Manu.json"), writer.Scene("Main Manu", MenuLayout.Build(share, orbit)));
+        Write(Path.Combine(assets, "Templates", "Ads.json"), writer.Template(AdsTemplate.Build()));
         return 0;
     }
 

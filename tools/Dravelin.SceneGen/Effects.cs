@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dravelin.SceneWriting;
 
 namespace Dravelin.SceneGen;
 

@@ -1,3 +1,5 @@
+using Dravelin.SceneWriting;
+
 namespace Dravelin.SceneGen;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Dravelin.SceneGen;
 /// </summary>
 internal static class Program
 {
+    /// <summary>The combat files keep one number a line, floats to four decimals, and layer and tag after the transform.</summary>
+    private static readonly SceneFormat Format = new() { Decimals = 4 };
+
     public static int Main(string[] args)
     {
         if (args.Length > 1)
@@ -21,15 +26,16 @@ internal static class Program
         }
         var scenes = Path.Combine(assets, "Scenes");
         var templates = Path.Combine(assets, "Templates");
+        var writer = new SceneWriter(Format);
         foreach (var galaxy in Galaxies.All)
         {
             var file = Path.Combine(scenes, galaxy.SceneName + ".json");
-            SceneWriter.WriteScene(file, galaxy.SceneName, CombatScene.Build(galaxy));
+            writer.WriteScene(file, galaxy.SceneName, CombatScene.Build(galaxy));
             Console.WriteLine(file);
         }
-        SceneWriter.WriteTemplate(Path.Combine(templates, "Sound.json"), Templates.Sound());
-        SceneWriter.WriteTemplate(Path.Combine(templates, "Muzzle Flash.json"), Templates.MuzzleFlash());
-        SceneWriter.WriteTemplate(Path.Combine(templates, "Hit Effect.json"), Templates.HitEffect());
+        writer.WriteTemplate(Path.Combine(templates, "Sound.json"), Templates.Sound());
+        writer.WriteTemplate(Path.Combine(templates, "Muzzle Flash.json"), Templates.MuzzleFlash());
+        writer.WriteTemplate(Path.Combine(templates, "Hit Effect.json"), Templates.HitEffect());
         Console.WriteLine(templates);
         return 0;
     }

@@ -1,3 +1,5 @@
+using Dravelin.SceneWriting;
+
 namespace Dravelin.SceneGen;
 
 /// <summary>The object templates of the combat game: the persistent sound object and the shot effects.</summary>

@@ -1,6 +1,4 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
-using System.Text.RegularExpressions;
+using Dravelin.SceneWriting;
 
 namespace Dravelin.SelectionGen;
 
@@ -8,8 +6,11 @@ namespace Dravelin.SelectionGen;
 /// Writes the galaxy selection scene into the app's assets:
 /// <c>dotnet run --project tools/Dravelin.SelectionGen [-- ASSETS_DIR]</c> (default src/Dravelin/assets).
 /// </summary>
-internal static partial class Program
+internal static class Program
 {
+    /// <summary>The selection file puts number lists on one line and the layer and tag after the components.</summary>
+    private static readonly SceneFormat Format = new() { NumberListsOnOneLine = true, TagAndLayer = TagAndLayerPlace.AfterComponents };
+
     public static int Main(string[] args)
     {
         if (args.Length > 1)
@@ -25,14 +26,8 @@ internal static partial class Program
             return 2;
         }
         var file = Path.Combine(scenes, SelectionLayout.SceneName + ".json");
-        var text = SelectionLayout.Build().ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-        // Vectors and colours read better on one line.
-        text = ShortArray().Replace(text, m => "[" + Regex.Replace(m.Groups[1].Value, @"\s+", " ").Trim() + "]");
-        File.WriteAllText(file, text.Replace("\r\n", "\n") + "\n");
+        new SceneWriter(Format).WriteScene(file, SelectionLayout.SceneName, SelectionLayout.Build());
         Console.WriteLine(file);
         return 0;
     }
-
-    [GeneratedRegex(@"\[([\s\d.,\-eE]*)\]")]
-    private static partial Regex ShortArray();
 }

@@ -1,4 +1,5 @@
-using System.Text.Json.Nodes;
+using System.Numerics;
+using Dravelin.SceneWriting;
 
 namespace Dravelin.SelectionGen;
 
@@ -25,170 +26,92 @@ internal static class SelectionLayout
         new("Frost", "Frost Galaxy", [0.55f, 0.95f, 1f], [0.92f, 0.98f, 1f], [0.6f, 0.8f, 1f], 4, 2.4f, 68f, 15f, 37, 0.2f, "#A8F4FF"),
     ];
 
-    public static JsonObject Build()
+    public static List<Node> Build()
     {
-        var carousel = Obj("Galaxies", position: [0f, CarouselDepth, 0f],
-            components: [Component("Tween", new() { ["kind"] = "RotateBy", ["end"] = Vec(0f, -360f, 0f), ["duration"] = TurnSeconds, ["ease"] = "Linear", ["loop"] = "Loop" })]);
-        var slots = new JsonArray();
+        var carousel = new Node("Galaxies", 0f, CarouselDepth)
+            .With("Tween", ("kind", "RotateBy"), ("end", new Vector3(0f, -360f, 0f)), ("duration", TurnSeconds), ("ease", "Linear"), ("loop", "Loop"));
         for (int i = 0; i < Galaxies.Length; i++)
         {
-            slots.Add(Slot(Galaxies[i], 120f * i + 35f));
+            carousel.Add(Slot(Galaxies[i], 120f * i + 35f));
         }
-        carousel["children"] = slots;
-        return new JsonObject
-        {
-            ["name"] = SceneName,
-            ["objects"] = new JsonArray(Environment(), Controller(), CameraRig(), Title(), carousel),
-        };
+        return [Environment(), Controller(), CameraRig(), Title(), carousel];
     }
 
-    private static JsonObject Environment()
-    {
-        var env = Obj("Environment", components:
-        [
-            Component("SpaceSky", new()
-            {
-                ["seed"] = 5, ["starDensity"] = 1.6f, ["starBrightness"] = 1.2f,
-                ["nebulaColorA"] = Vec(0.42f, 0.1f, 0.55f), ["nebulaColorB"] = Vec(0.05f, 0.32f, 0.62f),
-                ["nebulaDensity"] = 0.7f, ["nebulaBrightness"] = 1.1f,
-                ["bandAxis"] = Vec(0.25f, 1f, 0.35f), ["bandBrightness"] = 0.85f,
-                ["sunColor"] = Vec(1f, 0.88f, 0.72f), ["sunSize"] = 0.6f,
-            }),
-        ]);
-        env["children"] = new JsonArray(
-            Obj("Sun", euler: [30f, -35f, 0f], components: [Component("Light", new() { ["kind"] = "Directional", ["color"] = Vec(1f, 0.92f, 0.8f), ["intensity"] = 1f })]),
-            Obj("Ambient", components: [Component("Light", new() { ["kind"] = "Ambient", ["color"] = Vec(0.18f, 0.18f, 0.26f), ["intensity"] = 1f })]));
-        return env;
-    }
+    private static Node Environment() =>
+        new Node("Environment")
+            .With("SpaceSky",
+                ("seed", 5), ("starDensity", 1.6f), ("starBrightness", 1.2f),
+                ("nebulaColorA", Rgb(0.42f, 0.1f, 0.55f)), ("nebulaColorB", Rgb(0.05f, 0.32f, 0.62f)),
+                ("nebulaDensity", 0.7f), ("nebulaBrightness", 1.1f),
+                ("bandAxis", new Vector3(0.25f, 1f, 0.35f)), ("bandBrightness", 0.85f),
+                ("sunColor", Rgb(1f, 0.88f, 0.72f)), ("sunSize", 0.6f))
+            .Add(new Node("Sun").Turned(new Vector3(30f, -35f, 0f))
+                .With("Light", ("kind", "Directional"), ("color", Rgb(1f, 0.92f, 0.8f)), ("intensity", 1f)))
+            .Add(new Node("Ambient")
+                .With("Light", ("kind", "Ambient"), ("color", Rgb(0.18f, 0.18f, 0.26f)), ("intensity", 1f)));
 
-    private static JsonObject Controller() => Obj("Selection Scene", components: [Component("SelectionScene", new())]);
+    private static Node Controller() => new Node("Selection Scene").With("SelectionScene");
 
-    private static JsonObject CameraRig()
-    {
-        var rig = Obj("Camera Rig");
-        var camera = Obj("Main Camera", components:
-            [Component("Camera", new() { ["fieldOfView"] = 70f, ["farClip"] = 5000f, ["background"] = Vec(0.005f, 0.005f, 0.02f) })]);
-        camera["tag"] = "MainCamera";
-        rig["children"] = new JsonArray(camera);
-        return rig;
-    }
+    private static Node CameraRig() =>
+        new Node("Camera Rig")
+            .Add(new Node("Main Camera").Tagged("MainCamera")
+                .With("Camera", ("fieldOfView", 70f), ("farClip", 5000f), ("background", Rgb(0.005f, 0.005f, 0.02f))));
 
-    private static JsonObject Title()
-    {
-        var title = Obj("Title", position: [0f, 5f, 36f], scale: 0.04f, components: [Component("Canvas", new() { ["renderMode"] = "World" })]);
-        title["children"] = new JsonArray(
-            Obj("Heading", components: [Text("CHOOSE YOUR GALAXY", 64, "#E8F0FF", 1100f, 90f, bold: true)]),
-            Obj("Hint", position: [0f, -70f, 0f], components: [Text("Hold your gaze on a galaxy to fly there", 30, "#B8C8E8C0", 1100f, 50f)]));
-        return title;
-    }
+    private static Node Title() =>
+        new Node("Title", 0f, 5f, 36f).Scaled(0.04f)
+            .With("Canvas", ("renderMode", "World"))
+            .Add(Text("Heading", 0f, "CHOOSE YOUR GALAXY", 64, "#E8F0FF", 1100f, 90f, bold: true))
+            .Add(Text("Hint", -70f, "Hold your gaze on a galaxy to fly there", 30, "#B8C8E8C0", 1100f, 50f));
 
-    private static JsonObject Slot(Galaxy g, float degrees)
+    private static Node Slot(Galaxy g, float degrees)
     {
         float a = degrees * MathF.PI / 180f;
-        var slot = Obj($"{g.Name} Slot", position: [Round(CarouselRadius * MathF.Sin(a)), g.Height, Round(CarouselRadius * MathF.Cos(a))], euler: [0f, degrees, 0f]);
+        var slot = new Node($"{g.Name} Slot", Round(CarouselRadius * MathF.Sin(a)), g.Height, Round(CarouselRadius * MathF.Cos(a)))
+            .Turned(new Vector3(0f, degrees, 0f));
         var entryPath = $"/Galaxies/{g.Name} Slot/{g.Name}";
-        var entry = Obj(g.Name, components:
-        [
-            Component("GlaxaySelection", new() { ["selectedGalaxy"] = g.Scene }),
-            Component("SphereCollider", new() { ["radius"] = GazeRadius, ["isTrigger"] = true }),
-            Component("GazeTarget", new()
-            {
-                ["onEnter"] = new JsonArray(Binding(entryPath, "GlaxayPointed")),
-                ["onExit"] = new JsonArray(Binding(entryPath, "GlaxayUnpoint")),
-            }),
-        ]);
-        entry["layer"] = "Gaze";
-        entry["children"] = new JsonArray(
-            Obj("Spiral", components:
-            [
-                Component("MeshRenderer", new() { ["mesh"] = $"galaxy-{g.Name.ToLowerInvariant()}", ["texture"] = "soft-dot", ["blend"] = "Additive", ["unlit"] = true, ["doubleSided"] = true }),
-                Component("GalaxySpiral", new()
-                {
-                    ["stars"] = 4000, ["arms"] = g.Arms, ["radius"] = GalaxyRadius, ["twist"] = g.Twist, ["tilt"] = g.Tilt, ["spin"] = g.Spin,
-                    ["armColor"] = Vec(g.ArmColor), ["coreColor"] = Vec(g.CoreColor), ["knotColor"] = Vec(g.KnotColor), ["seed"] = g.Seed,
-                }),
-            ]),
-            Obj("Core Glow", components: [Component("GlowSprite", new() { ["color"] = Vec(g.CoreColor), ["size"] = 3f, ["intensity"] = 0.7f })]),
-            Obj("Halo Glow", components: [Component("GlowSprite", new() { ["color"] = Vec(g.ArmColor), ["size"] = 16f, ["intensity"] = 0.25f })]),
-            Obj("Dust", components:
-            [
-                Component("ParticleSystem", new()
-                {
-                    ["duration"] = 5f, ["looping"] = true, ["playOnActivate"] = true,
-                    ["startLifetimeMin"] = 3f, ["startLifetimeMax"] = 6f, ["startSpeedMin"] = 0.05f, ["startSpeedMax"] = 0.4f,
-                    ["startSizeMin"] = 0.12f, ["startSizeMax"] = 0.35f, ["startColorA"] = Vec(g.ArmColor), ["startColorB"] = Vec(g.KnotColor),
-                    ["colorOverLifetimeStart"] = Vec(1f, 1f, 1f, 0.9f), ["colorOverLifetimeEnd"] = Vec(1f, 1f, 1f, 0f),
-                    ["emissionRate"] = 40f, ["shape"] = "Sphere", ["shapeRadius"] = GalaxyRadius, ["maxParticles"] = 400,
-                    ["blendMode"] = "Additive", ["texture"] = "soft", ["simulationSpace"] = "Local",
-                }),
-            ]),
-            Label(g));
-        slot["children"] = new JsonArray(entry);
-        return slot;
+        var entry = new Node(g.Name).OnLayer("Gaze")
+            .With("GlaxaySelection", ("selectedGalaxy", g.Scene))
+            .With("SphereCollider", ("radius", GazeRadius), ("isTrigger", true))
+            .With("GazeTarget",
+                ("onEnter", new[] { new Binding(entryPath, "GlaxayPointed") }),
+                ("onExit", new[] { new Binding(entryPath, "GlaxayUnpoint") }));
+        entry.Add(new Node("Spiral")
+            .With("MeshRenderer", ("mesh", $"galaxy-{g.Name.ToLowerInvariant()}"), ("texture", "soft-dot"), ("blend", "Additive"), ("unlit", true), ("doubleSided", true))
+            .With("GalaxySpiral",
+                ("stars", 4000), ("arms", g.Arms), ("radius", GalaxyRadius), ("twist", g.Twist), ("tilt", g.Tilt), ("spin", g.Spin),
+                ("armColor", g.ArmColor), ("coreColor", g.CoreColor), ("knotColor", g.KnotColor), ("seed", g.Seed)));
+        entry.Add(new Node("Core Glow").With("GlowSprite", ("color", g.CoreColor), ("size", 3f), ("intensity", 0.7f)));
+        entry.Add(new Node("Halo Glow").With("GlowSprite", ("color", g.ArmColor), ("size", 16f), ("intensity", 0.25f)));
+        entry.Add(new Node("Dust").With("ParticleSystem",
+            ("duration", 5f), ("looping", true), ("playOnActivate", true),
+            ("startLifetimeMin", 3f), ("startLifetimeMax", 6f), ("startSpeedMin", 0.05f), ("startSpeedMax", 0.4f),
+            ("startSizeMin", 0.12f), ("startSizeMax", 0.35f), ("startColorA", g.ArmColor), ("startColorB", g.KnotColor),
+            ("colorOverLifetimeStart", new Rgba(1f, 1f, 1f, 0.9f)), ("colorOverLifetimeEnd", new Rgba(1f, 1f, 1f, 0f)),
+            ("emissionRate", 40f), ("shape", "Sphere"), ("shapeRadius", GalaxyRadius), ("maxParticles", 400),
+            ("blendMode", "Additive"), ("texture", "soft"), ("simulationSpace", "Local")));
+        entry.Add(Label(g));
+        return slot.Add(entry);
     }
 
-    private static JsonObject Label(Galaxy g)
-    {
-        var label = Obj("Label", position: [0f, -(GalaxyRadius * 1.15f), 0f], scale: 0.03f, components: [Component("Canvas", new() { ["renderMode"] = "World" })]);
-        label["children"] = new JsonArray(
-            Obj("Name", components: [Text(g.Name.ToUpperInvariant(), 56, g.LabelColor, 520f, 80f, bold: true)]),
-            Obj("Kind", position: [0f, -52f, 0f], components: [Text("GALAXY", 26, "#FFFFFFB0", 520f, 40f)]));
-        return label;
-    }
+    private static Node Label(Galaxy g) =>
+        new Node("Label", 0f, -(GalaxyRadius * 1.15f)).Scaled(0.03f)
+            .With("Canvas", ("renderMode", "World"))
+            .Add(Text("Name", 0f, g.Name.ToUpperInvariant(), 56, g.LabelColor, 520f, 80f, bold: true))
+            .Add(Text("Kind", -52f, "GALAXY", 26, "#FFFFFFB0", 520f, 40f));
 
-    private static JsonObject Text(string text, int size, string color, float width, float height, bool bold = false)
+    /// <summary>An object <paramref name="y"/> above its parent with a text on it; "bold" is written only when set.</summary>
+    private static Node Text(string name, float y, string text, int size, string color, float width, float height, bool bold = false)
     {
-        var fields = new JsonObject { ["text"] = text, ["fontSize"] = size, ["color"] = color, ["size"] = Vec(width, height) };
+        var fields = new List<(string Field, object? Value)> { ("text", text), ("fontSize", size), ("color", color), ("size", new Vector2(width, height)) };
         if (bold)
         {
-            fields["bold"] = true;
+            fields.Add(("bold", true));
         }
-        return Component("Text", fields);
+        return new Node(name, 0f, y).With("Text", [.. fields]);
     }
 
-    private static JsonObject Obj(string name, float[]? position = null, float[]? euler = null, float scale = 1f, JsonObject[]? components = null)
-    {
-        var o = new JsonObject { ["name"] = name };
-        if (position is not null)
-        {
-            o["position"] = Vec(position);
-        }
-        if (euler is not null)
-        {
-            o["euler"] = Vec(euler);
-        }
-        if (scale != 1f)
-        {
-            o["scale"] = Vec(scale, scale, scale);
-        }
-        if (components is { Length: > 0 })
-        {
-            o["components"] = new JsonArray(components);
-        }
-        return o;
-    }
-
-    private static JsonObject Component(string type, JsonObject fields)
-    {
-        var c = new JsonObject { ["type"] = type };
-        if (fields.Count > 0)
-        {
-            c["fields"] = fields;
-        }
-        return c;
-    }
-
-    private static JsonObject Binding(string target, string method) => new() { ["target"] = target, ["method"] = method };
-
-    private static JsonArray Vec(params float[] values)
-    {
-        var a = new JsonArray();
-        foreach (var v in values)
-        {
-            a.Add(v);
-        }
-        return a;
-    }
+    /// <summary>An opaque colour as three numbers.</summary>
+    private static float[] Rgb(float r, float g, float b) => [r, g, b];
 
     private static float Round(float v) => MathF.Round(v, 3);
 }

@@ -1,13 +1,14 @@
 using System.Numerics;
 
-namespace Dravelin.SceneGen;
+namespace Dravelin.SceneWriting;
 
-/// <summary>One object of a scene or template tree as the generator builds it, before it is written out.</summary>
-internal sealed class Node
+/// <summary>One object of a scene or template tree as a generator builds it, before it is written out.</summary>
+public sealed class Node
 {
-    public Node(string name)
+    public Node(string name, float x = 0f, float y = 0f, float z = 0f)
     {
         Name = name;
+        Position = new Vector3(x, y, z);
     }
 
     public string Name { get; }
@@ -28,6 +29,7 @@ internal sealed class Node
 
     public List<Node> Children { get; } = new();
 
+    /// <summary>Add a new child and return it.</summary>
     public Node Child(string name, Vector3 position = default)
     {
         var child = new Node(name) { Position = position };
@@ -35,20 +37,18 @@ internal sealed class Node
         return child;
     }
 
+    /// <summary>Add a built child and return this node, so calls chain on the parent.</summary>
     public Node Add(Node child)
     {
         Children.Add(child);
-        return child;
+        return this;
     }
 
     /// <summary>Add a component with its field values, in the order given.</summary>
     public Node With(string type, params (string Field, object? Value)[] fields)
     {
         var part = new Part(type);
-        foreach (var (field, value) in fields)
-        {
-            part.Fields.Add((field, value));
-        }
+        part.Fields.AddRange(fields);
         Parts.Add(part);
         return this;
     }

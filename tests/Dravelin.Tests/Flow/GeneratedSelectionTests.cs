@@ -1,0 +1,27 @@
+namespace Dravelin.Tests.Flow;
+
+public class GeneratedSelectionTests
+{
+    /// <summary>The selection scene is the generator's output, so a change to one must not leave the other behind.</summary>
+    [Fact]
+    public void The_shipped_selection_scene_is_what_the_generator_writes()
+    {
+        var dir = Directory.CreateTempSubdirectory("dravelin-selectiongen-").FullName;
+        var output = Console.Out;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "Scenes"));
+            Console.SetOut(TextWriter.Null);
+            Assert.Equal(0, Dravelin.SelectionGen.Program.Main([dir]));
+            Console.SetOut(output);
+            var file = Path.Combine(dir, "Scenes", "Selection.json");
+            var shipped = Path.Combine(FlowWorld.AssetsDir(), "Scenes", "Selection.json");
+            Assert.True(File.ReadAllBytes(file).AsSpan().SequenceEqual(File.ReadAllBytes(shipped)), "Scenes/Selection.json differs from the generator's output; run tools/Dravelin.SelectionGen");
+        }
+        finally
+        {
+            Console.SetOut(output);
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
