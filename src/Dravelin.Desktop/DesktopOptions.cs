@@ -1,8 +1,11 @@
 namespace Dravelin.Desktop;
 
-/// <summary>How the window runs: size, full screen, vsync, the stereo choice, screenshots and an optional time limit.</summary>
+/// <summary>How the window runs: size, full screen, vsync, the stereo choice, the frame step and the settings file.</summary>
 public sealed class DesktopOptions
 {
+    /// <summary>The window's title: the app's name.</summary>
+    public string Title { get; set; } = "Dravelin";
+
     public int Width { get; set; } = 1280;
 
     public int Height { get; set; } = 720;
@@ -16,15 +19,6 @@ public sealed class DesktopOptions
 
     /// <summary>A fixed frame step in seconds instead of the real frame time.</summary>
     public float? FixedDeltaTime { get; set; }
-
-    /// <summary>Quit after this much game time.</summary>
-    public double? Seconds { get; set; }
-
-    /// <summary>Frames drawn as PNG files: at game time <c>Time</c>, the whole window to <c>Path</c>.</summary>
-    public List<ScreenshotRequest> Screenshots { get; } = new();
-
-    /// <summary>The store's web page for an app, followed by its package identifier; store deep links open it.</summary>
-    public string StoreWebPrefix { get; set; } = "https://store.example/apps/details?id=";
 
     /// <summary>The player's settings file: window changes are remembered there, and the head's mouse settings come from it.</summary>
     public Settings.SettingsStore? Settings { get; set; }

@@ -2,34 +2,29 @@ using System.Diagnostics;
 using System.Numerics;
 using Dravelin.Desktop.Input;
 using Dravelin.Desktop.Rendering;
-using Dravelin.Desktop.Audio;
-using Dravelin.Desktop.Imaging;
-using Dravelin.Engine.Audio;
 using Dravelin.Engine.Core;
 using Dravelin.Hosting;
-using Dravelin.Engine.Platform;
 using Raylib_cs;
 
 namespace Dravelin.Desktop;
 
-/// <summary>An open window bound to a world: the systems it added, and one frame at a time.</summary>
+/// <summary>An open window bound to a session's world: the systems it added, and one frame at a time.</summary>
 public sealed class DesktopSession : IDisposable
 {
+    private readonly HostSession _host;
     private readonly World _world;
     private readonly DesktopOptions _options;
     private readonly RendererSystem _renderer;
     private readonly ScreenshotWriter _screenshots;
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly InputFeeder _input = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
     private WindowControls _controls = null!;
     private bool _closed;
 
-    private readonly HostSession? _host;
-
-    private DesktopSession(World world, DesktopOptions options, RendererSystem renderer, ScreenshotWriter screenshots, HostSession? host)
+    private DesktopSession(HostSession host, DesktopOptions options, RendererSystem renderer, ScreenshotWriter screenshots)
     {
         _host = host;
-        _world = world;
+        _world = host.World;
         _options = options;
         _renderer = renderer;
         _screenshots = screenshots;
@@ -45,16 +40,23 @@ public sealed class DesktopSession : IDisposable
 
     public World World => _world;
 
+    public HostSession Host => _host;
+
     internal WindowControls Controls => _controls;
 
     public DesktopFrame LastFrame { get; private set; }
 
-    /// <summary>The window, or none (logged) when the display cannot give one.</summary>
-    public static DesktopSession? Open(World world, DesktopOptions options) => Open(world, options, null);
-
-    /// <summary>The window for an app host's session: its script, dumps and screenshots run with the frames.</summary>
-    public static DesktopSession? Open(World world, DesktopOptions options, HostSession? host)
+    /// <summary>
+    /// The window for a session whose world was built on a <see cref="DesktopPlatform"/>, or none (logged) when the
+    /// display cannot give one.
+    /// </summary>
+    public static DesktopSession? Open(HostSession host, DesktopOptions options)
     {
+        var world = host.World;
+        if (world.Platform is not DesktopPlatform)
+        {
+            throw new ArgumentException($"a window draws a world built on the desktop platform, not on {world.Platform.GetType().Name}", nameof(host));
+        }
         // Minimised or in the background, the game runs on: nothing it times waits for the window.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.VSync)
@@ -73,7 +75,7 @@ public sealed class DesktopSession : IDisposable
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(width, height, "Dravelin");
+            Raylib.InitWindow(width, height, options.Title);
         }
         if (!Raylib.IsWindowReady())
         {
@@ -90,66 +92,20 @@ public sealed class DesktopSession : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         var renderer = new RendererSystem(world, options);
-        BindPlatform(world, renderer);
-        var screenshots = new ScreenshotWriter(options.Screenshots, host);
+        var screenshots = new ScreenshotWriter(host);
         world.AddSystem(renderer);
         world.AddSystem(screenshots);
         world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        return new DesktopSession(world, options, renderer, screenshots, host)
+        return new DesktopSession(host, options, renderer, screenshots)
         {
             _controls = WindowControls.Install(world, new RaylibWindow(), options, renderer),
         };
     }
 
-    /// <summary>The platform services' window backends: links and files to the system, screen reads, the sound device.</summary>
-    private static void BindPlatform(World world, RendererSystem renderer)
-    {
-        if (world.GetService<LinkOpener>() is { } links)
-        {
-            links.Handler = renderer.Links.OpenLink;
-        }
-        if (world.GetService<ScreenCapture>() is { } capture)
-        {
-            capture.ScreenReader = ImageFiles.ReadScreen;
-        }
-        if (world.GetService<AudioService>() is { } audio)
-        {
-            var before = audio.Backend;
-            if (audio.TryUseBackend(() => new RaylibAudioBackend(world.Log)))
-            {
-                // What the first scene started while it was built plays on, now through the device.
-                var sources = new List<AudioSource>();
-                world.FindAll(sources);
-                foreach (var s in sources)
-                {
-                    if (s.clip is { } clip && before.IsPlaying(s))
-                    {
-                        audio.Backend.Start(s, clip, s.loop, s.volume);
-                    }
-                }
-            }
-        }
-    }
-
-    /// <summary>Give the platform services back their headless forms once the window is gone.</summary>
-    private void UnbindPlatform()
-    {
-        if (_world.GetService<LinkOpener>() is { } links)
-        {
-            links.Handler = null;
-        }
-        if (_world.GetService<ScreenCapture>() is { } capture)
-        {
-            capture.ScreenReader = null;
-        }
-        if (_world.GetService<AudioService>() is { } audio && audio.Backend is RaylibAudioBackend device)
-        {
-            audio.UseBackend(new HeadlessAudioBackend());
-            device.Dispose();
-        }
-    }
-
-    /// <summary>Read input, step the world (which draws), show the frame. False once the run is over.</summary>
+    /// <summary>
+    /// One frame: the script's and the window's input, the simulation, then the drawing with what reads the drawn
+    /// frame at its end, and the dumps. False once the run is over.
+    /// </summary>
     public bool RunFrame()
     {
         if (_closed)
@@ -161,7 +117,7 @@ public sealed class DesktopSession : IDisposable
             _world.Quit();
             return false;
         }
-        if (_world.QuitRequested || _host?.Finished == true)
+        if (_host.Finished)
         {
             return false;
         }
@@ -171,25 +127,21 @@ public sealed class DesktopSession : IDisposable
         {
             dt = 1f / 60f;
         }
-        _host?.BeforeStep(dt);
+        _host.BeforeFrame(dt);
         _input.Feed(_world.Input);
         _world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _world.BeginFrame(dt);
         _world.Update();
-        double stepped = _clock.Elapsed.TotalMilliseconds;
+        double simulated = _clock.Elapsed.TotalMilliseconds;
         Raylib.BeginDrawing();
         _world.Draw();
         _world.EndFrame();
         Raylib.EndDrawing();
-        _host?.AfterStep();
+        _host.AfterFrame();
         UpdateCursor();
         double end = _clock.Elapsed.TotalMilliseconds;
-        LastFrame = new DesktopFrame(_world.Frame, dt, stepped - start, end - start, _renderer.DrewStereo, _renderer.LastDrawCalls);
-        if (_options.Seconds is { } limit && _world.Time + 1e-6 >= limit)
-        {
-            _world.Quit();
-        }
-        return !_world.QuitRequested && _host?.Finished != true;
+        LastFrame = new DesktopFrame(_world.Frame, dt, simulated - start, end - start, _renderer.DrewStereo, _renderer.LastDrawCalls);
+        return !_host.Finished;
     }
 
     /// <summary>
@@ -215,7 +167,6 @@ public sealed class DesktopSession : IDisposable
         _closed = true;
         _controls.Closing();
         _screenshots.Closed = true;
-        UnbindPlatform();
         _renderer.Dispose();
         if (!KeepWindowBetweenRuns)
         {

@@ -5,24 +5,20 @@ using Raylib_cs;
 namespace Dravelin.Desktop;
 
 /// <summary>
-/// Writes the requested frames as PNG files after they are drawn (end of the frame, before the buffer
-/// is shown), each once, at the first frame whose game time has reached the request.
+/// Writes the session's --screenshot frames as PNG files after they are drawn (end of the frame, before the buffer
+/// is shown), each once, at the first frame whose run time has reached the request.
 /// </summary>
 internal sealed class ScreenshotWriter : IWorldSystem
 {
-    public SystemSlot Slot => SystemSlot.Screenshots;
-
-    private readonly List<ScreenshotRequest> _pending;
-    private readonly HostSession? _host;
+    private readonly HostSession _host;
     private readonly List<TimedFile> _due = new();
 
-    public ScreenshotWriter(IEnumerable<ScreenshotRequest> requests, HostSession? host = null)
+    public ScreenshotWriter(HostSession host)
     {
-        _pending = requests.OrderBy(r => r.Time).ToList();
         _host = host;
     }
 
-    public int Pending => _pending.Count;
+    public SystemSlot Slot => SystemSlot.Screenshots;
 
     /// <summary>Set when the window is gone: nothing more can be read from it.</summary>
     public bool Closed { get; set; }
@@ -33,21 +29,12 @@ internal sealed class ScreenshotWriter : IWorldSystem
         {
             return;
         }
-        while (_pending.Count > 0 && world.Time + 1e-6 >= _pending[0].Time)
+        _host.TakeDueScreenshots(_due);
+        foreach (var d in _due)
         {
-            var request = _pending[0];
-            _pending.RemoveAt(0);
-            Write(world, request.Path);
+            Write(world, d.File);
         }
-        if (_host is not null)
-        {
-            _host.TakeDueScreenshots(_due);
-            foreach (var d in _due)
-            {
-                Write(world, d.File);
-            }
-            _due.Clear();
-        }
+        _due.Clear();
     }
 
     /// <summary>The drawn window to a PNG file; failures are logged, never thrown.</summary>

@@ -1,16 +1,12 @@
-using Dravelin.Engine;
-using Dravelin.Engine.Core;
-using Dravelin.Engine.Scenes;
-
 namespace Dravelin.Hosting;
 
 /// <summary>
-/// From the command line to a running world: options and input script are checked before anything is written
-/// to the data folder; then the world, the log file, the game's start-up, the first scene, and the run.
+/// From the command line to a finished run: options and input script are checked before anything is written
+/// to the data folder; then the game is built (<see cref="GameBuilder"/>) and run, headless or in a window.
 /// </summary>
 public static class AppHost
 {
-    public const string LogFileName = "dravelin.log";
+    public const string LogFileName = GameBuilder.LogFileName;
 
     public static int Run(IReadOnlyList<string> args, AppHostConfig config)
     {
@@ -38,84 +34,34 @@ public static class AppHost
             return UsageError(config, e.Message);
         }
 
-        FileSceneCatalog catalog;
+        HostSession session;
         try
         {
-            catalog = new FileSceneCatalog(config.AssetsDir, config.ComponentTypes);
+            session = GameBuilder.Build(options, config, script);
         }
-        catch (SceneLoadException e)
+        catch (UsageException e)
         {
-            config.Error.WriteLine($"dravelin: {e.Message}");
-            return ExitCodes.SceneInvalid;
+            return UsageError(config, e.Message);
         }
-        var firstScene = options.Scene ?? catalog.BuildList[0];
-        if (!catalog.BuildList.Contains(firstScene))
+        catch (StartFailure e)
         {
-            return UsageError(config, $"--scene: \"{firstScene}\" is not a scene (scenes: {string.Join(", ", catalog.BuildList.Select(s => $"\"{s}\""))})");
-        }
-
-        var folderProblem = MakeDataFolder(options.DataDir);
-        var world = EngineSetup.CreateWorld(new WorldSettings
-        {
-            Seed = options.Seed,
-            DataDir = options.DataDir,
-            ResourcesDir = Path.Combine(config.AssetsDir, "Resources"),
-            Trace = options.Trace,
-            LogToStandardError = config.LogToStandardError,
-            LogFile = folderProblem is null ? Path.Combine(options.DataDir, LogFileName) : null,
-        });
-        if (folderProblem is not null)
-        {
-            world.Log.Warning(folderProblem);
-            world.Prefs.WriteFailureReported = true;
-        }
-        try
-        {
-            if (options.Width is { } width && options.Height is { } height)
+            if (!e.Logged)
             {
-                world.ScreenSize = new System.Numerics.Vector2(width, height);
+                config.Error.WriteLine($"dravelin: {e.Message}");
             }
-            world.Scenes.Catalog = catalog;
-            try
-            {
-                Boot(world, "Configure", () => config.Boot?.Configure(world));
-                Boot(world, "BeforeFirstScene", () => config.Boot?.BeforeFirstScene(world, firstScene));
-                world.Scenes.LoadNow(firstScene);
-            }
-            catch (SceneLoadException e)
-            {
-                world.Log.Error(e.Message);
-                return ExitCodes.SceneInvalid;
-            }
-            var session = new HostSession(world, options, script);
-            if (options.Headless)
-            {
-                return HeadlessRunner.Run(session);
-            }
-            if (config.WindowRunner is null)
-            {
-                config.Error.WriteLine("window mode is not available yet; use --headless");
-                return ExitCodes.Unavailable;
-            }
-            return config.WindowRunner(session);
+            return e.ExitCode;
         }
-        finally
+        using var world = session.World;
+        if (options.Headless)
         {
-            world.Log.CloseFile();
+            return HeadlessRunner.Run(session);
         }
-    }
-
-    /// <summary>A start-up step that fails is logged with its stack and the run goes on; a scene file it cannot load ends the start.</summary>
-    private static void Boot(World world, string step, Action run)
-    {
-        try
+        if (config.WindowRunner is null)
         {
-            run();
+            config.Error.WriteLine("window mode is not available yet; use --headless");
+            return ExitCodes.Unavailable;
         }
-        catch (Exception e) when (e is not SceneLoadException)
-        {
-            world.Log.Exception(e, $"game start-up {step}");
-        }
+        return config.WindowRunner(session);
     }
 
     private static int UsageError(AppHostConfig config, string message)
@@ -123,19 +69,5 @@ public static class AppHost
         config.Error.WriteLine($"dravelin: {message}");
         config.Error.WriteLine(LaunchOptions.Usage);
         return ExitCodes.Usage;
-    }
-
-    /// <summary>Make the data folder; the problem when it cannot be made.</summary>
-    private static string? MakeDataFolder(string dataDir)
-    {
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return $"data folder {dataDir} cannot be made: {e.Message}";
-        }
     }
 }

@@ -1,21 +1,34 @@
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Platform;
 using Dravelin.Engine.Scenes;
 
 namespace Dravelin.Hosting;
 
-/// <summary>What the app gives the host: where its assets are, the game's start-up, and the window when there is one.</summary>
+/// <summary>What the app gives the host: its name and assets, the game's start-up, and the window when there is one.</summary>
 public sealed class AppHostConfig
 {
+    /// <summary>The app's name: its data folder's and its window's.</summary>
+    public required string AppName { get; init; }
+
     /// <summary>The folder with Scenes/, Templates/ and Resources/.</summary>
     public required string AssetsDir { get; init; }
 
     public IGameBoot? Boot { get; init; }
+
+    /// <summary>The platform of a run with a window; none runs headless whatever the command line says.</summary>
+    public Func<IPlatform>? WindowPlatform { get; init; }
 
     /// <summary>Runs a session in a window and returns the exit code; none while the app has no window layer.</summary>
     public Func<HostSession, int>? WindowRunner { get; init; }
 
     /// <summary>The component classes scene files may name; all loaded ones when not given.</summary>
     public ComponentTypes? ComponentTypes { get; init; }
+
+    /// <summary>Right after the world is built, before the game's start-up: tools and tests attach to its log here.</summary>
+    public Action<World>? WorldBuilt { get; init; }
+
+    /// <summary>Without --data-dir, keep preferences and files in memory instead of the system's data folder (tests).</summary>
+    public bool DataInMemory { get; init; }
 
     public TextWriter Out { get; init; } = Console.Out;
 

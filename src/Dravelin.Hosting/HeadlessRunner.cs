@@ -1,6 +1,9 @@
 namespace Dravelin.Hosting;
 
-/// <summary>Runs a session with no window: fixed-step frames as fast as they go, until the run is over.</summary>
+/// <summary>
+/// Runs a session with no window: fixed-step frames as fast as they go, until the run is over. Each frame is
+/// the window host's without its two drawing calls: script input, BeginFrame, Update, Draw, EndFrame, dumps.
+/// </summary>
 public static class HeadlessRunner
 {
     public static int Run(HostSession session)
@@ -13,12 +16,12 @@ public static class HeadlessRunner
         }
         while (!session.Finished)
         {
-            session.BeforeStep(dt);
+            session.BeforeFrame(dt);
             world.Step(dt);
-            session.AfterStep();
+            session.AfterFrame();
         }
         session.DropScreenshots();
         session.End();
-        return 0;
+        return ExitCodes.Ok;
     }
 }

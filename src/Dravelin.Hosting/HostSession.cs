@@ -5,8 +5,9 @@ namespace Dravelin.Hosting;
 
 /// <summary>
 /// One run of a world under a host (headless or a window): the input script, the timed dumps and screenshots,
-/// and the end of the run by game time or quit. Each frame the host calls <see cref="BeforeStep"/>, steps the
-/// world, then <see cref="AfterStep"/> (a window host also <see cref="TakeDueScreenshots"/>), until
+/// and the end of the run by its time or quit. Times count the run's own clock, its frames × their steps.
+/// Each frame the host calls <see cref="BeforeFrame"/>, runs the frame (a window host takes the due screenshots,
+/// <see cref="TakeDueScreenshots"/>, at the end of the drawn frame), then <see cref="AfterFrame"/>, until
 /// <see cref="Finished"/>; then <see cref="End"/>.
 /// </summary>
 public sealed class HostSession
@@ -18,7 +19,7 @@ public sealed class HostSession
     private readonly List<TimedFile> _dumps;
     private readonly List<TimedFile> _screenshots;
 
-    public HostSession(World world, LaunchOptions options, InputScript? script)
+    public HostSession(World world, LaunchOptions options, InputScript? script = null)
     {
         World = world;
         Options = options;
@@ -27,20 +28,30 @@ public sealed class HostSession
         _screenshots = options.Screenshots.OrderBy(d => d.Time).ToList();
     }
 
+    /// <summary>A session for a world built by hand (tools, tests), with the run options of a command line.</summary>
+    public static HostSession For(World world, params string[] runOptions) => new(world, LaunchOptions.Parse(runOptions));
+
     public World World { get; }
 
     public LaunchOptions Options { get; }
 
-    /// <summary>The run is over: quit was asked for, or the game time of --seconds is reached.</summary>
-    public bool Finished => World.QuitRequested || (Options.Seconds is { } s && World.Time + Tolerance >= s);
+    /// <summary>Seconds of the run so far: the steps of its frames.</summary>
+    public double RunTime { get; private set; }
 
-    /// <summary>Feed the script commands due in the frame about to run with step <paramref name="deltaTime"/>.</summary>
-    public void BeforeStep(float deltaTime) => _player?.ApplyDue(World.Time + deltaTime);
+    /// <summary>The run is over: quit was asked for, or the time of --seconds is reached.</summary>
+    public bool Finished => World.QuitRequested || (Options.Seconds is { } s && RunTime + Tolerance >= s);
+
+    /// <summary>A frame with step <paramref name="deltaTime"/> is about to run: feed the script commands due in it.</summary>
+    public void BeforeFrame(float deltaTime)
+    {
+        RunTime += deltaTime;
+        _player?.ApplyDue(RunTime);
+    }
 
     /// <summary>Write the dumps whose time the frame just run has reached.</summary>
-    public void AfterStep()
+    public void AfterFrame()
     {
-        while (_dumps.Count > 0 && _dumps[0].Time <= World.Time + Tolerance)
+        while (_dumps.Count > 0 && _dumps[0].Time <= RunTime + Tolerance)
         {
             var d = _dumps[0];
             _dumps.RemoveAt(0);
@@ -49,17 +60,20 @@ public sealed class HostSession
     }
 
     /// <summary>
-    /// For a window host, after a drawn frame: the --screenshot files whose time that frame reached, moved into
-    /// <paramref name="into"/> (each is handed out once).
+    /// For a window host, at the end of a drawn frame: the --screenshot files whose time that frame reached, moved
+    /// into <paramref name="into"/> (each is handed out once).
     /// </summary>
     public void TakeDueScreenshots(List<TimedFile> into)
     {
-        while (_screenshots.Count > 0 && _screenshots[0].Time <= World.Time + Tolerance)
+        while (_screenshots.Count > 0 && _screenshots[0].Time <= RunTime + Tolerance)
         {
             into.Add(_screenshots[0]);
             _screenshots.RemoveAt(0);
         }
     }
+
+    /// <summary>Screenshots asked for and not taken yet.</summary>
+    public int PendingScreenshots => _screenshots.Count;
 
     /// <summary>
     /// The run is over: the app quits (if nothing asked for it yet), and says which dumps and screenshots its
@@ -70,12 +84,12 @@ public sealed class HostSession
         World.Quit();
         foreach (var d in _dumps)
         {
-            World.Log.Warning(string.Create(CultureInfo.InvariantCulture, $"dump {d.File} at {d.Time:0.###} s not written: the run ended at {World.Time:0.###} s"));
+            World.Log.Warning(string.Create(CultureInfo.InvariantCulture, $"dump {d.File} at {d.Time:0.###} s not written: the run ended at {RunTime:0.###} s"));
         }
         _dumps.Clear();
         foreach (var d in _screenshots)
         {
-            World.Log.Warning(string.Create(CultureInfo.InvariantCulture, $"screenshot {d.File} at {d.Time:0.###} s not written: the run ended at {World.Time:0.###} s"));
+            World.Log.Warning(string.Create(CultureInfo.InvariantCulture, $"screenshot {d.File} at {d.Time:0.###} s not written: the run ended at {RunTime:0.###} s"));
         }
         _screenshots.Clear();
     }

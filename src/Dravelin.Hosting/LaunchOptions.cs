@@ -11,8 +11,8 @@ public sealed class LaunchOptions
           --seconds S           quit after S seconds of game time (headless needs it, or a quit in the input script)
           --fixed-dt S          frame time step (default 1/60 s headless, real time in a window)
           --seed N              seed of every random draw
-          --scene NAME          start in that scene instead of "Main Manu"
-          --data-dir DIR        the app's data folder (default $XDG_DATA_HOME/Dravelin, else ~/.local/share/Dravelin)
+          --scene NAME          start in that scene instead of the first one of the build list
+          --data-dir DIR        the app's data folder (default: where the system keeps an app's data)
           --input FILE          play an input script
           --dump T:FILE         at game time T, write the scene tree as JSON to FILE (repeatable)
           --screenshot T:FILE   in a window, at game time T, write the drawn frame as PNG (repeatable)
@@ -33,8 +33,8 @@ public sealed class LaunchOptions
 
     public string? Scene { get; private set; }
 
-    /// <summary>The data folder as given, or the default one.</summary>
-    public string DataDir { get; private set; } = "";
+    /// <summary>The data folder as given (made absolute); none takes the platform's place for the app's data.</summary>
+    public string? DataDir { get; private set; }
 
     public string? InputFile { get; private set; }
 
@@ -58,9 +58,7 @@ public sealed class LaunchOptions
     private readonly List<TimedFile> _screenshots = new();
 
     /// <summary>Read the command line; throws <see cref="UsageException"/> naming the first problem.</summary>
-    public static LaunchOptions Parse(IReadOnlyList<string> args) => Parse(args, Environment.GetEnvironmentVariable);
-
-    public static LaunchOptions Parse(IReadOnlyList<string> args, Func<string, string?> environment)
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -123,24 +121,8 @@ public sealed class LaunchOptions
                     throw new UsageException(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument \"{a}\"");
             }
         }
-        o.DataDir = dataDir is not null ? Path.GetFullPath(dataDir) : DefaultDataDir(environment);
+        o.DataDir = dataDir is null ? null : Path.GetFullPath(dataDir);
         return o;
-    }
-
-    /// <summary>$XDG_DATA_HOME/Dravelin when that is an absolute path, else ~/.local/share/Dravelin.</summary>
-    public static string DefaultDataDir(Func<string, string?> environment)
-    {
-        var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-        {
-            return Path.Combine(xdg, "Dravelin");
-        }
-        var home = environment("HOME");
-        if (string.IsNullOrEmpty(home))
-        {
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        }
-        return Path.Combine(home, ".local", "share", "Dravelin");
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

@@ -1,21 +1,26 @@
+using Dravelin.Desktop;
 using Dravelin.Engine.Core;
-using Dravelin.Hosting;
 using Dravelin.Engine.Scenes;
 using Dravelin.Game.Core;
+using Dravelin.Hosting;
 
 namespace Dravelin;
 
 public static class Program
 {
+    public const string AppName = "Dravelin";
+
     public static int Main(string[] args) => AppHost.Run(args, CreateConfig());
 
-    /// <summary>The app's host set-up: its assets, the component classes of its scenes, the game's start-up and the window.</summary>
+    /// <summary>The app's host set-up: its name and assets, the component classes of its scenes, the game's start-up and the window.</summary>
     public static AppHostConfig CreateConfig() => new()
     {
+        AppName = AppName,
         AssetsDir = Path.Combine(AppContext.BaseDirectory, "assets"),
         ComponentTypes = AppComponentTypes(),
         Boot = new GameBoot(),
-        WindowRunner = Dravelin.Desktop.DesktopHost.Runner(o => o.StoreWebPrefix = DeploymentSettings.StoreWebPrefix),
+        WindowPlatform = () => new DesktopPlatform(DeploymentSettings.StoreWebPrefix),
+        WindowRunner = DesktopHost.Run,
     };
 
     /// <summary>The component classes scene files may name: the engine's and the game's.</summary>

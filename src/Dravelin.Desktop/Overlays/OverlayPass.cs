@@ -27,7 +27,6 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
 
     private readonly GpuCache _cache;
     private readonly FontSet _fonts;
-    private readonly SystemHandler _handler;
     private readonly AdPicture _banner;
     private readonly AdPicture _poster;
     private readonly AdPicture _video;
@@ -37,11 +36,10 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
     private ShareRequest? _pictureRequest;
     private Texture2D _picture;
 
-    public OverlayPass(GpuCache cache, FontSet fonts, SystemHandler handler)
+    public OverlayPass(GpuCache cache, FontSet fonts)
     {
         _cache = cache;
         _fonts = fonts;
-        _handler = handler;
         _banner = new AdPicture("Ads/banner", HouseAdArt.Banner);
         _poster = new AdPicture("Ads/interstitial", HouseAdArt.Poster);
         _video = new AdPicture("Ads/video", HouseAdArt.Poster);
@@ -202,7 +200,7 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
         }
         if (file is not null && Draw2D.Inside(p, b1, by, bw, bh))
         {
-            _handler.OpenFile(file);
+            _world!.Platform.OpenFile(file, _world.Log);
         }
         else if (Draw2D.Inside(p, b2, by, bw, bh))
         {

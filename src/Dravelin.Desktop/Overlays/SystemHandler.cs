@@ -43,26 +43,27 @@ public sealed class SystemHandler
         return StoreWebPrefix + Uri.EscapeDataString(Uri.UnescapeDataString(id));
     }
 
-    public void OpenLink(string link)
+    /// <summary>True when the system's handler took the link.</summary>
+    public bool OpenLink(string link)
     {
         var target = Resolve(link);
-        Launch(target, $"link {target}");
+        return Launch(target, $"link {target}");
     }
 
     /// <summary>Open a picture in the data folder with the system's viewer; only existing image files.</summary>
-    public void OpenFile(string path)
+    public bool OpenFile(string path)
     {
         var full = Path.GetFullPath(path);
         var ext = Path.GetExtension(full).ToLowerInvariant();
         if (!File.Exists(full) || (ext != ".png" && ext != ".jpg" && ext != ".jpeg"))
         {
             _log.Warning($"picture {full} not opened: not an image file that exists");
-            return;
+            return false;
         }
-        Launch(full, $"picture {full}");
+        return Launch(full, $"picture {full}");
     }
 
-    private void Launch(string argument, string what)
+    private bool Launch(string argument, string what)
     {
         var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(argument);
@@ -74,7 +75,7 @@ public sealed class SystemHandler
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             _log.Warning($"{what} not handed to the system: {e.Message}");
-            return;
+            return false;
         }
         if (ok)
         {
@@ -84,6 +85,7 @@ public sealed class SystemHandler
         {
             _log.Warning($"{what} not handed to the system: the handler did not start");
         }
+        return ok;
     }
 
     private static bool StartProcess(ProcessStartInfo start)

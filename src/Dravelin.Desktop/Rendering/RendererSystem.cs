@@ -38,10 +38,9 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         _reticle = new ReticlePass(_cache);
         AddCollector(_particles);
         AddViewPass(_particles);
-        _fonts = new Ui.FontSet(world.Log);
-        Links = new Overlays.SystemHandler(world.Log, options.StoreWebPrefix);
+        _fonts = new Ui.FontSet(world.Platform, world.Log);
         _canvases = new Ui.CanvasPass(_cache, _fonts, world.Log);
-        _overlays = new Overlays.OverlayPass(_cache, _fonts, Links);
+        _overlays = new Overlays.OverlayPass(_cache, _fonts);
         AddCollector(_canvases);
         AddViewPass(_canvases);
         AddViewPass(_reticle);
@@ -77,9 +76,6 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     internal Overlays.OverlayPass Overlays => _overlays;
 
     internal Ui.FontSet Fonts => _fonts;
-
-    /// <summary>Links and files handed to the desktop's handler.</summary>
-    public Overlays.SystemHandler Links { get; }
 
     internal SceneCollector Scene => _scene;
 

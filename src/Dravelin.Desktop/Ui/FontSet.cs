@@ -1,42 +1,24 @@
-using System.Diagnostics;
 using Dravelin.Engine.Logging;
+using Dravelin.Engine.Platform;
 using Raylib_cs;
 
 namespace Dravelin.Desktop.Ui;
 
 /// <summary>
-/// The interface's fonts: a TrueType sans face, regular and bold, found on the system when the window
-/// opens (known paths, then the font matcher); the library's built-in font when none is found.
+/// The interface's fonts: a TrueType sans face, regular and bold, from the platform's font files when the
+/// window opens; the library's built-in font when none is found.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
     public const int BaseSize = 64;
 
-    private static readonly string[] RegularPaths =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
-    ];
-
-    private static readonly string[] BoldPaths =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
-    ];
-
     private readonly bool _ownRegular;
     private readonly bool _ownBold;
 
-    public FontSet(Log log)
+    public FontSet(IPlatform platform, Log log)
     {
-        var regularPath = FindFont(RegularPaths, "sans");
-        var boldPath = FindFont(BoldPaths, "sans:bold") ?? regularPath;
+        var regularPath = platform.FontFiles(bold: false).FirstOrDefault();
+        var boldPath = platform.FontFiles(bold: true).FirstOrDefault() ?? regularPath;
         Regular = Load(regularPath, out _ownRegular);
         Bold = boldPath == regularPath && _ownRegular ? Regular : Load(boldPath, out _ownBold);
         if (!_ownRegular)
@@ -76,36 +58,6 @@ internal sealed unsafe class FontSet : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         own = true;
         return font;
-    }
-
-    private static string? FindFont(string[] known, string pattern)
-    {
-        foreach (var p in known)
-        {
-            if (File.Exists(p))
-            {
-                return p;
-            }
-        }
-        try
-        {
-            var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(pattern);
-            using var p = Process.Start(start);
-            if (p is null)
-            {
-                return null;
-            }
-            var output = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit(3000);
-            return output.Length > 0 && File.Exists(output) && (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? output : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            return null;
-        }
     }
 
     public void Dispose()

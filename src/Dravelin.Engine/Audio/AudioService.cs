@@ -3,10 +3,10 @@ using Dravelin.Engine.Core;
 namespace Dravelin.Engine.Audio;
 
 /// <summary>
-/// The world's sound output: the chosen backend (headless unless a host sets a device backend) and the
-/// trace lines of every start and stop, written here so that all backends report alike.
+/// The world's sound output: the platform's sound device (headless when there is none) and the trace lines
+/// of every start and stop, written here so that all backends report alike.
 /// </summary>
-public sealed class AudioService : IWorldSystem
+public sealed class AudioService : IWorldSystem, IDisposable
 {
     public SystemSlot Slot => SystemSlot.Audio;
 
@@ -39,6 +39,14 @@ public sealed class AudioService : IWorldSystem
     }
 
     public void UseBackend(IAudioBackend backend) => _backend = backend;
+
+    /// <summary>Let the sound device go; what plays afterwards keeps time silently.</summary>
+    public void Dispose()
+    {
+        var device = _backend;
+        _backend = new HeadlessAudioBackend();
+        (device as IDisposable)?.Dispose();
+    }
 
     void IWorldSystem.BeginFrame(World world) => _backend.Advance(world.DeltaTime);
 

@@ -2,7 +2,7 @@ using Dravelin.Engine.Core;
 
 namespace Dravelin.Engine.Audio;
 
-/// <summary>Puts sound into a world: the clip loader and the audio service with its headless backend.</summary>
+/// <summary>Puts sound into a world: the clip loader and the audio service, playing through the platform's sound device.</summary>
 public static class AudioSetup
 {
     public static AudioService Install(World world)
@@ -14,6 +14,7 @@ public static class AudioSetup
         }
         world.Resources.AddLoader(new AudioClipLoader(world.Log));
         var service = new AudioService(world);
+        service.TryUseBackend(() => world.Platform.OpenSoundDevice(world.Log));
         world.AddSystem(service);
         world.SetService(service);
         return service;

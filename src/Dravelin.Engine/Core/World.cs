@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dravelin.Engine.Input;
 using Dravelin.Engine.Logging;
+using Dravelin.Engine.Platform;
 using Dravelin.Engine.Storage;
 using Dravelin.Engine.Timing;
 using Dravelin.Engine.Util;
@@ -9,8 +10,9 @@ namespace Dravelin.Engine.Core;
 
 /// <summary>
 /// Everything that runs: the active scene and the persistent objects, the clock, the services and the frame.
+/// Disposing it releases what the platform gave its services (the sound device) and closes the log file.
 /// </summary>
-public sealed class World
+public sealed class World : IDisposable
 {
     public const float DefaultFixedStep = 0.02f;
 
@@ -43,6 +45,9 @@ public sealed class World
     }
 
     public WorldSettings Settings { get; }
+
+    /// <summary>What the machine gives the game, chosen when the world was built.</summary>
+    public IPlatform Platform => Settings.Platform;
 
     /// <summary>Game time in seconds since the world began.</summary>
     public double Time { get; private set; }
@@ -113,6 +118,20 @@ public sealed class World
     }
 
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    /// <summary>The run is over: systems and services let go of what they hold, then the log file closes.</summary>
+    public void Dispose()
+    {
+        var released = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var owner in _systems.Cast<object>().Concat(_services.Values))
+        {
+            if (owner is IDisposable d && released.Add(owner))
+            {
+                CallbackGuard.Run(Log, d, nameof(Dispose), null, static x => x.Dispose());
+            }
+        }
+        Log.CloseFile();
+    }
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 

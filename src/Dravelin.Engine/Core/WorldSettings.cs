@@ -1,8 +1,13 @@
+using Dravelin.Engine.Platform;
+
 namespace Dravelin.Engine.Core;
 
-/// <summary>How a world is set up: seed, data folder, resources folder and log options.</summary>
+/// <summary>How a world is set up: the platform, seed, data folder, resources folder and log options.</summary>
 public sealed class WorldSettings
 {
+    /// <summary>What the machine gives the game (links, screen, sound device, focus, fonts); headless unless a host brings its own.</summary>
+    public IPlatform Platform { get; init; } = HeadlessPlatform.Instance;
+
     public int Seed { get; init; } = 1;
 
     /// <summary>The app's data folder; none keeps preferences in memory only (tests).</summary>

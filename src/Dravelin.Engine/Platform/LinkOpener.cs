@@ -3,8 +3,8 @@ using Dravelin.Engine.Core;
 namespace Dravelin.Engine.Platform;
 
 /// <summary>
-/// Opens external links: a trace line, then the host's handler (the desktop's browser launcher; none headless).
-/// Only store and web links are handed on, so a link can never name a program or a local file to run.
+/// Opens external links: a trace line, then the platform's handler (none headless). Only store and web links
+/// are handed on, so a link can never name a program or a local file to run.
 /// </summary>
 public sealed class LinkOpener
 {
@@ -17,32 +17,27 @@ public sealed class LinkOpener
         _world = world;
     }
 
-    /// <summary>The host's handler for links that pass the check; exceptions it throws are logged.</summary>
-    public Action<string>? Handler { get; set; }
-
     /// <summary>Links opened so far, for tests and the desktop panel.</summary>
     public IReadOnlyList<string> Opened => _opened;
 
-    public void Open(string url)
+    /// <summary>Hand a link to the platform; true when the system took it.</summary>
+    public bool Open(string url)
     {
         _world.Log.Trace($"link open {TraceText.Quote(url)}");
         if (!IsAllowed(url))
         {
             _world.Log.Warning($"link {TraceText.Quote(url)} not opened: only http, https and market links are");
-            return;
+            return false;
         }
         _opened.Add(url);
-        if (Handler is null)
-        {
-            return;
-        }
         try
         {
-            Handler(url);
+            return _world.Platform.OpenLink(url, _world.Log);
         }
         catch (Exception e)
         {
             _world.Log.Warning($"link {TraceText.Quote(url)} could not be opened: {e.Message}");
+            return false;
         }
     }
 

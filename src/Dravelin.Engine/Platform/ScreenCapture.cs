@@ -5,7 +5,7 @@ namespace Dravelin.Engine.Platform;
 
 /// <summary>
 /// Screen captures written at the end of the frame (after drawing) into the data folder, whole or not at all.
-/// Headless the screen is black at the world's screen size; a window host sets <see cref="ScreenReader"/>.
+/// The platform reads the drawn frame; with no screen to read (headless) it is black at the world's screen size.
 /// </summary>
 public sealed class ScreenCapture : IScreenCapture, IWorldSystem
 {
@@ -19,9 +19,6 @@ public sealed class ScreenCapture : IScreenCapture, IWorldSystem
     }
 
     private World World { get; }
-
-    /// <summary>Reads the drawn frame (the window host's); none gives a black screen.</summary>
-    public Func<Texture>? ScreenReader { get; set; }
 
     /// <summary>Files written so far (full paths), for tests.</summary>
     public List<string> Written { get; } = new();
@@ -39,9 +36,9 @@ public sealed class ScreenCapture : IScreenCapture, IWorldSystem
 
     private Texture GrabScreen()
     {
-        if (ScreenReader is { } read)
+        if (World.Platform.ReadScreen() is { } drawn)
         {
-            return read();
+            return drawn;
         }
         var size = World.ScreenSize;
         var t = new Texture(System.Math.Max(1, (int)size.X), System.Math.Max(1, (int)size.Y));

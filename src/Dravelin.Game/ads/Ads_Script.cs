@@ -1,4 +1,5 @@
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Vr;
 
 namespace Dravelin.Game.Ads;
 
@@ -65,14 +66,44 @@ public sealed class Ads_Script : Component
 
     public void ShowBanner1()
     {
+        // No banner over the VR view: a show asked for while it is on (the first-start show, when the player
+        // went into VR within its second) keeps the banner hidden.
+        if (VrViewOn)
+        {
+            HideBanner1();
+            return;
+        }
         Client.ShowBanner1();
         DontShowOnLoad1 = false;
     }
 
     public void ShowBanner2()
     {
+        if (VrViewOn)
+        {
+            HideBanner2();
+            return;
+        }
         Client.ShowBanner2();
         DontShowOnLoad2 = false;
+    }
+
+    public override void OnLateFrame()
+    {
+        // A show that came in the frame the selection was entered, one frame before VR came on, ends here, before
+        // the first VR frame is drawn.
+        if (!VrViewOn)
+        {
+            return;
+        }
+        if (Client.bannerView1 is { IsVisible: true })
+        {
+            HideBanner1();
+        }
+        if (Client.bannerView2 is { IsVisible: true })
+        {
+            HideBanner2();
+        }
     }
 
     public void HideBanner1()
@@ -95,6 +126,8 @@ public sealed class Ads_Script : Component
         DontShowOnLoad1 = false;
         DontShowOnLoad2 = true;
     }
+
+    private bool VrViewOn => World.GetService<VrLayer>()?.RenderingEnabled == true;
 
     private AdsNetworkScript Client =>
         ads ?? throw new InvalidOperationException($"the ads scheduler on '{Object.Path}' has no ad network client");

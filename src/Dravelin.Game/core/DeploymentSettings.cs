@@ -6,6 +6,9 @@ namespace Dravelin.Game.Core;
 /// </summary>
 public static class DeploymentSettings
 {
+    /// <summary>The app's package identifier in the store.</summary>
+    public const string PackageId = "com.vurevostudio.dravelin";
+
     /// <summary>Ad unit of the menu banner; the house-ad network knows it.</summary>
     public const string BannerUnitId = "house-banner-7f3a21";
 

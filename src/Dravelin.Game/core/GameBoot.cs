@@ -1,5 +1,6 @@
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Gaze;
+using Dravelin.Engine.Vr;
 using Dravelin.Game.Share;
 
 namespace Dravelin.Game.Core;
@@ -12,6 +13,7 @@ public sealed class GameBoot : IGameBoot
 {
     public const string MainMenuScene = "Main Manu";
     public const string SoundTemplate = "Sound";
+    public const string SelectionSceneName = "Selection";
 
     public void Configure(World world)
     {
@@ -36,6 +38,15 @@ public sealed class GameBoot : IGameBoot
         }
         CreateSoundObject(world);
         CreateAdsObject(world);
+        // The way in passes the selection, which hides the menu's banners at its creation, loads the viewer and
+        // turns VR on a frame later; the selection itself does the last two when it is the first scene.
+        Ads.Ads_Script.DontShowOnLoad1 = true;
+        Ads.Ads_Script.DontShowOnLoad2 = true;
+        if (firstScene != SelectionSceneName && world.GetService<VrLayer>() is { } vr)
+        {
+            vr.LoadDevice(SelectionScene.Device);
+            vr.RenderingEnabled = true;
+        }
     }
 
     /// <summary>The persistent ads object, as the menu's boot component would have made it; once per process.</summary>

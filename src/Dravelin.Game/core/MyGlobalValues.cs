@@ -1,5 +1,4 @@
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Platform;
 
 namespace Dravelin.Game.Core;
 
@@ -10,7 +9,7 @@ public sealed class MyGlobalValues : Component
     public static bool isComingFromGamePlay;
     private static Transform? _targetSpaceship;
     public static bool isSoundinstantied;
-    public static string GoogleRateUs = DeploymentSettings.StoreDeepLinkPrefix + AppIdentity.PackageId;
+    public static string GoogleRateUs = DeploymentSettings.StoreDeepLinkPrefix + DeploymentSettings.PackageId;
     public static string FacebookWeb = DeploymentSettings.SocialPageUrl;
 
     /// <summary>The enemy target point whose dwell completed last; none once its object is gone.</summary>
@@ -26,7 +25,7 @@ public sealed class MyGlobalValues : Component
         isComingFromGamePlay = false;
         _targetSpaceship = null;
         isSoundinstantied = false;
-        GoogleRateUs = DeploymentSettings.StoreDeepLinkPrefix + AppIdentity.PackageId;
+        GoogleRateUs = DeploymentSettings.StoreDeepLinkPrefix + DeploymentSettings.PackageId;
         FacebookWeb = DeploymentSettings.SocialPageUrl;
     }
 }

@@ -46,7 +46,7 @@ public sealed class Test : Component
     }
 
     /// <summary>The store's web page of this app.</summary>
-    public static string StoreWebLink => DeploymentSettings.StoreWebPrefix + AppIdentity.PackageId;
+    public static string StoreWebLink => DeploymentSettings.StoreWebPrefix + DeploymentSettings.PackageId;
 
     /// <summary>Save <paramref name="texture"/> (or, with none, the screen after this frame) and share it with the game's text.</summary>
     public void ShareScreenshotWithText(Texture? texture)

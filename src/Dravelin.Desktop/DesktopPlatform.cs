@@ -1,0 +1,46 @@
+using Dravelin.Desktop.Audio;
+using Dravelin.Desktop.Imaging;
+using Dravelin.Desktop.Overlays;
+using Dravelin.Desktop.Ui;
+using Dravelin.Engine.Audio;
+using Dravelin.Engine.Imaging;
+using Dravelin.Engine.Logging;
+using Dravelin.Engine.Platform;
+using Raylib_cs;
+
+namespace Dravelin.Desktop;
+
+/// <summary>
+/// What a desktop machine gives the game: links and pictures to the system's own handler, the window's drawn
+/// frame and focus, the sound device, the data folder and the system's fonts. The window itself is opened by
+/// <see cref="DesktopSession"/>; until then, and after it closes, the screen reads as none.
+/// </summary>
+public sealed class DesktopPlatform : IPlatform
+{
+    /// <summary>A platform whose store deep links open the store's web page: <paramref name="storeWebPrefix"/> followed by the app's id.</summary>
+    public DesktopPlatform(string storeWebPrefix)
+    {
+        StoreWebPrefix = storeWebPrefix;
+    }
+
+    public string StoreWebPrefix { get; }
+
+    /// <summary>Starts the handler process; replaceable, so tests start nothing.</summary>
+    public Func<System.Diagnostics.ProcessStartInfo, bool>? StartProcess { get; set; }
+
+    public bool OpenLink(string url, Log log) => Handler(log).OpenLink(url);
+
+    public bool OpenFile(string path, Log log) => Handler(log).OpenFile(path);
+
+    public Texture? ReadScreen() => Raylib.IsWindowReady() ? ImageFiles.ReadScreen() : null;
+
+    public IAudioBackend OpenSoundDevice(Log log) => new RaylibAudioBackend(log);
+
+    public bool HasFocus => !Raylib.IsWindowReady() || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+
+    public string DataFolder(string appName) => DataFolderRule.Default(appName, Environment.GetEnvironmentVariable);
+
+    public IReadOnlyList<string> FontFiles(bool bold) => FontSearch.Find(bold);
+
+    private SystemHandler Handler(Log log) => new(log, StoreWebPrefix, StartProcess);
+}

@@ -1,0 +1,109 @@
+using Dravelin.Engine;
+using Dravelin.Engine.Core;
+using Dravelin.Engine.Platform;
+using Dravelin.Engine.Scenes;
+
+namespace Dravelin.Hosting;
+
+/// <summary>
+/// The one way to build a running game from options: the scene catalog, the world on its platform with its data
+/// folder and log file, the game's start-up, the first scene, and the session that runs it. The app, the test
+/// fixtures and the benchmark all start here.
+/// </summary>
+public static class GameBuilder
+{
+    public const string LogFileName = "dravelin.log";
+
+    /// <summary>The game, ready for its first frame; throws <see cref="StartFailure"/> when it cannot start.</summary>
+    public static HostSession Build(LaunchOptions options, AppHostConfig config, InputScript? script = null)
+    {
+        FileSceneCatalog catalog;
+        try
+        {
+            catalog = new FileSceneCatalog(config.AssetsDir, config.ComponentTypes);
+        }
+        catch (SceneLoadException e)
+        {
+            throw new StartFailure(ExitCodes.SceneInvalid, e.Message);
+        }
+        var firstScene = options.Scene ?? catalog.BuildList[0];
+        if (!catalog.BuildList.Contains(firstScene))
+        {
+            throw new UsageException($"--scene: \"{firstScene}\" is not a scene (scenes: {string.Join(", ", catalog.BuildList.Select(s => $"\"{s}\""))})");
+        }
+        var world = BuildWorld(options, config);
+        try
+        {
+            world.Scenes.Catalog = catalog;
+            Boot(world, "Configure", () => config.Boot?.Configure(world));
+            Boot(world, "BeforeFirstScene", () => config.Boot?.BeforeFirstScene(world, firstScene));
+            world.Scenes.LoadNow(firstScene);
+        }
+        catch (SceneLoadException e)
+        {
+            world.Log.Error(e.Message);
+            world.Dispose();
+            throw new StartFailure(ExitCodes.SceneInvalid, e.Message, logged: true);
+        }
+        return new HostSession(world, options, script);
+    }
+
+    /// <summary>The platform a run gets: headless with --headless or without a window layer, the app's window platform otherwise.</summary>
+    public static IPlatform PlatformFor(LaunchOptions options, AppHostConfig config) =>
+        !options.Headless && config.WindowPlatform is { } window ? window() : HeadlessPlatform.Instance;
+
+    private static World BuildWorld(LaunchOptions options, AppHostConfig config)
+    {
+        var platform = PlatformFor(options, config);
+        var dataDir = options.DataDir ?? (config.DataInMemory ? null : platform.DataFolder(config.AppName));
+        var folderProblem = dataDir is null ? null : MakeDataFolder(dataDir);
+        var world = EngineSetup.CreateWorld(new WorldSettings
+        {
+            Platform = platform,
+            Seed = options.Seed,
+            DataDir = dataDir,
+            ResourcesDir = Path.Combine(config.AssetsDir, "Resources"),
+            Trace = options.Trace,
+            LogToStandardError = config.LogToStandardError,
+            LogFile = dataDir is not null && folderProblem is null ? Path.Combine(dataDir, LogFileName) : null,
+        });
+        if (folderProblem is not null)
+        {
+            world.Log.Warning(folderProblem);
+            world.Prefs.WriteFailureReported = true;
+        }
+        if (options.Width is { } width && options.Height is { } height)
+        {
+            world.ScreenSize = new System.Numerics.Vector2(width, height);
+        }
+        config.WorldBuilt?.Invoke(world);
+        return world;
+    }
+
+    /// <summary>A start-up step that fails is logged with its stack and the run goes on; a scene file it cannot load ends the start.</summary>
+    private static void Boot(World world, string step, Action run)
+    {
+        try
+        {
+            run();
+        }
+        catch (Exception e) when (e is not SceneLoadException)
+        {
+            world.Log.Exception(e, $"game start-up {step}");
+        }
+    }
+
+    /// <summary>Make the data folder; the problem when it cannot be made.</summary>
+    private static string? MakeDataFolder(string dataDir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"data folder {dataDir} cannot be made: {e.Message}";
+        }
+    }
+}
