@@ -1,13 +1,14 @@
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Gaze;
 using Dravelin.Engine.Hosting;
+using Dravelin.Game.Scenery;
 using Dravelin.Game.Share;
 
 namespace Dravelin.Game.Core;
 
 /// <summary>
-/// The game's start-up: its layers before any scene file is read, and, for a run that starts past the main
-/// menu, the persistent objects the menu would have made by then.
+/// The game's start-up: its layers, meshes and textures before any scene file is read, and, for a run that
+/// starts past the main menu, the persistent objects the menu would have made by then.
 /// </summary>
 public sealed class GameBoot : IGameBoot
 {
@@ -24,6 +25,7 @@ public sealed class GameBoot : IGameBoot
             gaze.LayerMask = GameLayers.GazeMask(world.Layers);
         }
         Ads.HouseAdUnits.Configure(world);
+        GameScenery.Register(world);
     }
 
     public void BeforeFirstScene(World world, string firstScene)
