@@ -12,7 +12,6 @@ namespace Dravelin.Game.Core;
 /// </summary>
 public sealed class GameBoot : IGameBoot
 {
-    public const string MainMenuScene = "Main Manu";
     public const string SoundTemplate = "Sound";
 
     public void Configure(World world)
@@ -33,7 +32,7 @@ public sealed class GameBoot : IGameBoot
         // F12 takes a screenshot in every scene, whichever one the run starts in.
         ScreenshotKey.Install(world);
         // The main menu makes its own on its first start.
-        if (firstScene == MainMenuScene)
+        if (firstScene == SceneNames.MainMenu)
         {
             return;
         }
