@@ -49,7 +49,7 @@ internal static class HouseAdArt
                     float glow = (1.25f - r2) / 0.25f;
                     c = Color.Lerp(c, new Color(0.9f, 0.6f, 0.4f), glow * glow * 0.5f);
                 }
-                ProceduralTextures.Put(tex, x, y, c);
+                tex.SetPixel(x, y, c);
             }
         });
         return tex;

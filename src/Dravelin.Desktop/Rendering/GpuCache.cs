@@ -3,6 +3,7 @@ using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Rendering;
 using Raylib_cs;
+using EngineColor = Dravelin.Engine.Math.Color;
 using EngineMesh = Dravelin.Engine.Rendering.Mesh;
 using RMesh = Raylib_cs.Mesh;
 
@@ -10,19 +11,23 @@ namespace Dravelin.Desktop.Rendering;
 
 /// <summary>
 /// Engine meshes and textures uploaded once and kept while the window lives. Unknown names are
-/// reported once each and drawn as nothing (mesh) or plain colour (texture).
+/// reported once each and drawn as nothing (mesh) or plain colour (texture); a name registered later
+/// is looked up again.
 /// </summary>
 internal sealed class GpuCache : IDisposable
 {
     private readonly Dictionary<EngineMesh, RMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, Texture2D> _named = new(StringComparer.Ordinal);
     private readonly Dictionary<Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<string> _missingMeshes = new(StringComparer.Ordinal);
+    private readonly TextureLibrary _library;
+    private readonly MissingNames _missingMeshes = new();
+    private readonly MissingNames _missingTextures = new();
     private readonly Log _log;
     private Texture2D _white;
 
-    public GpuCache(Log log)
+    public GpuCache(TextureLibrary library, Log log)
     {
+        _library = library;
         _log = log;
     }
 
@@ -42,6 +47,7 @@ internal sealed class GpuCache : IDisposable
 
     public bool TryGetMesh(MeshLibrary library, string name, out RMesh mesh, out EngineMesh? data)
     {
+        _missingMeshes.Follow(library.Version);
         data = _missingMeshes.Contains(name) ? null : library.Get(name);
         if (data is null)
         {
@@ -66,7 +72,10 @@ internal sealed class GpuCache : IDisposable
         return mesh;
     }
 
-    /// <summary>A generated texture by name; the white texture (reported once) when there is none.</summary>
+    /// <summary>Whether the world's texture library has that name.</summary>
+    public bool HasNamed(string name) => _library.Contains(name);
+
+    /// <summary>A texture of the world's library by name; the white texture (reported once) when there is none.</summary>
     public Texture2D Named(string name)
     {
         if (name.Length == 0)
@@ -77,16 +86,17 @@ internal sealed class GpuCache : IDisposable
         {
             return tex;
         }
-        var image = ProceduralTextures.Generate(name);
+        _missingTextures.Follow(_library.Version);
+        var image = _missingTextures.Contains(name) ? null : _library.Get(name);
         if (image is null)
         {
-            _log.Warning($"no texture named \"{name}\"");
-            tex = White;
+            if (_missingTextures.Add(name))
+            {
+                _log.Warning($"no texture named \"{name}\"");
+            }
+            return White;
         }
-        else
-        {
-            tex = Upload(image, true, repeat: true);
-        }
+        tex = Upload(image, true, repeat: true);
         _named[name] = tex;
         return tex;
     }
@@ -156,14 +166,12 @@ internal sealed class GpuCache : IDisposable
             uv[i] = data.Uvs[i];
             uv2[i] = new Vector2(data.Glow[i], 0);
             var col = data.Colors[i];
-            c[i] = new Color(ProceduralByte(col.R), ProceduralByte(col.G), ProceduralByte(col.B), ProceduralByte(col.A));
+            c[i] = new Color(EngineColor.ToByte(col.R), EngineColor.ToByte(col.G), EngineColor.ToByte(col.B), EngineColor.ToByte(col.A));
         }
         data.Indices.AsSpan().CopyTo(idx);
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
-
-    private static byte ProceduralByte(float v) => (byte)System.Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     public void Dispose()
     {
@@ -175,7 +183,7 @@ internal sealed class GpuCache : IDisposable
         var seen = new HashSet<uint>();
         foreach (var t in _named.Values)
         {
-            if (seen.Add(t.Id) && t.Id != _white.Id)
+            if (seen.Add(t.Id))
             {
                 Raylib.UnloadTexture(t);
             }

@@ -77,12 +77,9 @@ internal sealed class ParticlePass : IViewPass, IDrawCollector
         DrawnParticles = drawn;
     }
 
-    /// <summary>The generated texture for a system's sprite hint; unknown hints get the soft dot.</summary>
-    private static string TextureFor(string hint) => hint switch
-    {
-        "spark" => "spark",
-        "smoke" => "smoke",
-        "nebula" => "nebula",
-        _ => "soft-dot",
-    };
+    /// <summary>
+    /// The texture a system's sprite hint names; a hint that names none ("soft" among them) gets the soft dot,
+    /// unreported, as the hint is only a wish.
+    /// </summary>
+    private string TextureFor(string hint) => hint.Length > 0 && _cache.HasNamed(hint) ? hint : "soft-dot";
 }

@@ -31,7 +31,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     {
         _log = world.Log;
         Mono = options.Mono;
-        _cache = new GpuCache(world.Log);
+        _cache = new GpuCache(TextureLibrary.For(world), world.Log);
         _renderer = new SceneRenderer(_cache);
         _stereo = new StereoCompositor();
         _particles = new ParticlePass(_cache);

@@ -1,3 +1,5 @@
+using Dravelin.Engine.Math;
+
 namespace Dravelin.Engine.Imaging;
 
 /// <summary>An image in memory: width × height pixels, 8-bit RGBA, rows from the top.</summary>
@@ -40,6 +42,9 @@ public sealed class Texture
         Pixels[i + 2] = b;
         Pixels[i + 3] = a;
     }
+
+    public void SetPixel(int x, int y, Color c) =>
+        SetPixel(x, y, Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
 
     public void Fill(byte r, byte g, byte b, byte a = 255)
     {

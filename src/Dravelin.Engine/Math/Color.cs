@@ -16,4 +16,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public Color WithAlpha(float a) => new(R, G, B, a);
 
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    /// <summary>A channel as an 8-bit value, rounded and clamped.</summary>
+    public static byte ToByte(float v) => (byte)System.Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

@@ -5,14 +5,14 @@ namespace Dravelin.Engine.Rendering;
 
 /// <summary>
 /// Draws a mesh at its object's transform: a built-in or registered mesh by name (<see cref="MeshLibrary"/>),
-/// tinted by <see cref="color"/>, optionally with a generated texture (<see cref="ProceduralTextures"/>).
+/// tinted by <see cref="color"/>, optionally with a texture by name (<see cref="TextureLibrary"/>).
 /// </summary>
 public sealed class MeshRenderer : Component
 {
     public string mesh = "sphere";
     public Color color = Color.White;
 
-    /// <summary>A generated texture's name, or empty for none.</summary>
+    /// <summary>A texture's name in the world's <see cref="TextureLibrary"/>, or empty for none.</summary>
     public string texture = "";
 
     /// <summary>How much of the colour shines by itself, 0 (lit only) to 1 and beyond.</summary>

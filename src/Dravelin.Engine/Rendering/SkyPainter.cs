@@ -52,12 +52,12 @@ public sealed class SkyPainter
         var q = dir * 2.2f + warp * 0.9f;
         float cloud = _noise.Fbm(q, 6) * 0.5f + 0.5f;
         float threshold = 1f - _density;
-        float amount = Smooth(threshold * 0.8f, threshold * 0.8f + 0.45f, cloud);
+        float amount = Ramp.Smooth(threshold * 0.8f, threshold * 0.8f + 0.45f, cloud);
         amount *= amount;
         float mix = _noise.Fbm(q * 0.7f + new Vector3(11, 3, 5), 3) * 0.5f + 0.5f;
-        var neb = Color.Lerp(_a, _b, Smooth(0.3f, 0.7f, mix));
+        var neb = Color.Lerp(_a, _b, Ramp.Smooth(0.3f, 0.7f, mix));
         // Dark lanes of dust cut through the bright clouds.
-        float lanes = Smooth(0.55f, 0.85f, _noise.Ridged(q * 1.3f, 4));
+        float lanes = Ramp.Smooth(0.55f, 0.85f, _noise.Ridged(q * 1.3f, 4));
         float glow = amount * (1f - 0.6f * lanes) * 0.75f * _brightness;
 
         float b = Vector3.Dot(dir, _band);
@@ -109,11 +109,5 @@ public sealed class SkyPainter
             stars[i] = new SkyStar(dir, new Color(color.R * bright, color.G * bright, color.B * bright), 0.002f + 0.006f * t * t * t * t);
         }
         return stars;
-    }
-
-    private static float Smooth(float e0, float e1, float x)
-    {
-        float t = System.Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
-        return t * t * (3f - 2f * t);
     }
 }

@@ -22,9 +22,6 @@ public sealed class GameManager : AdsCalling
     public const int HitsPerIndicator = 5;
     public const float FadePerHit = 0.2f;
 
-    public const string MainMenuSceneName = "Main Manu";
-    public const string SelectionSceneName = "Selection";
-
     // Explosion groups are drawn among the first three children of the explosion parent.
     private const int GroupChoices = 3;
 
@@ -130,12 +127,12 @@ public sealed class GameManager : AdsCalling
         source.Play();
     }
 
-    public void Home() => World.Scenes.Load(MainMenuSceneName);
+    public void Home() => World.Scenes.Load(SceneNames.MainMenu);
 
     public void LoadSceneOfGalaxy()
     {
         World.Log.Error("Scene Called");
-        World.Scenes.Load(SelectionSceneName);
+        World.Scenes.Load(SceneNames.Selection);
     }
 
     private void GameOver()

@@ -1,19 +1,18 @@
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Gaze;
 using Dravelin.Engine.Vr;
+using Dravelin.Game.Scenery;
 using Dravelin.Game.Share;
 
 namespace Dravelin.Game.Core;
 
 /// <summary>
-/// The game's start-up: its layers before any scene file is read, and, for a run that starts past the main
-/// menu, the persistent objects the menu would have made by then.
+/// The game's start-up: its layers, meshes and textures before any scene file is read, and, for a run that
+/// starts past the main menu, the persistent objects the menu would have made by then.
 /// </summary>
 public sealed class GameBoot : IGameBoot
 {
-    public const string MainMenuScene = "Main Manu";
     public const string SoundTemplate = "Sound";
-    public const string SelectionSceneName = "Selection";
 
     public void Configure(World world)
     {
@@ -25,6 +24,7 @@ public sealed class GameBoot : IGameBoot
             gaze.LayerMask = GameLayers.GazeMask(world.Layers);
         }
         Ads.HouseAdUnits.Configure(world);
+        GameScenery.Register(world);
     }
 
     public void BeforeFirstScene(World world, string firstScene)
@@ -32,7 +32,7 @@ public sealed class GameBoot : IGameBoot
         // F12 takes a screenshot in every scene, whichever one the run starts in.
         ScreenshotKey.Install(world);
         // The main menu makes its own on its first start.
-        if (firstScene == MainMenuScene)
+        if (firstScene == SceneNames.MainMenu)
         {
             return;
         }
@@ -42,7 +42,7 @@ public sealed class GameBoot : IGameBoot
         // turns VR on a frame later; the selection itself does the last two when it is the first scene.
         Ads.Ads_Script.DontShowOnLoad1 = true;
         Ads.Ads_Script.DontShowOnLoad2 = true;
-        if (firstScene != SelectionSceneName && world.GetService<VrLayer>() is { } vr)
+        if (firstScene != SceneNames.Selection && world.GetService<VrLayer>() is { } vr)
         {
             vr.LoadDevice(SelectionScene.Device);
             vr.RenderingEnabled = true;

@@ -14,7 +14,6 @@ namespace Dravelin.Game.Core;
 public sealed class SelectionScene : AdsCalling
 {
     public const string Device = "cardboard";
-    public const string MainMenuScene = "Main Manu";
 
     /// <summary>Time for the click to be heard before the menu replaces this scene.</summary>
     public const float HomeDelay = 0.1f;
@@ -59,5 +58,5 @@ public sealed class SelectionScene : AdsCalling
         vr.RenderingEnabled = true;
     }
 
-    public void Home() => World.Scenes.Load(MainMenuScene);
+    public void Home() => World.Scenes.Load(SceneNames.MainMenu);
 }

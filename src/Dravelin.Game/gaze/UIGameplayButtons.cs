@@ -54,7 +54,7 @@ public sealed class UIGameplayButtons : Component, IDwellTrigger
     {
         if (selectedBtn == SelectionButton)
         {
-            World.Scenes.Load(SelectionButton);
+            World.Scenes.Load(SceneNames.Selection);
         }
         else
         {

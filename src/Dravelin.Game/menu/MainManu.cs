@@ -17,10 +17,6 @@ namespace Dravelin.Game.Menu;
 /// </summary>
 public sealed class MainManu : Component
 {
-    private const string ClickSound = "Sounds/Click";
-    private const string MusicSound = "Sounds/Background FX";
-    private const string EntranceSound = "Sounds/Conversation/PrincessEntrance";
-
     private static readonly Vector3 FullSize = Vector3.One;
     private static readonly Vector3 Swollen = new(1.1f, 1.1f, 1.1f);
 
@@ -79,8 +75,8 @@ public sealed class MainManu : Component
         }
         else
         {
-            Service.BackgroundMusic(Clip(MusicSound));
-            Service.VFXSounds(Clip(EntranceSound));
+            Service.BackgroundMusic(Clip(SoundsManager.BackgroundSound));
+            Service.VFXSounds(Clip(SoundsManager.PrincessEntranceSound));
             onIcon.SetActive(true);
             mutedIcon.SetActive(false);
         }
@@ -105,7 +101,7 @@ public sealed class MainManu : Component
         CallLater(nameof(SelectionScene), 0.1f);
     }
 
-    public void SelectionScene() => World.Scenes.Load("Selection");
+    public void SelectionScene() => World.Scenes.Load(SceneNames.Selection);
 
     // Entrance and idle animations.
 
@@ -220,7 +216,7 @@ public sealed class MainManu : Component
 
     private AudioClip? Clip(string path) => World.Resources.Load<AudioClip>(path);
 
-    private void PlayClick() => Service.VFXSounds(Clip(ClickSound));
+    private void PlayClick() => Service.VFXSounds(Clip(SoundsManager.ClickSound));
 
     private void OpenLink(string url)
     {

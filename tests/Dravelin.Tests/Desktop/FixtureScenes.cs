@@ -6,6 +6,7 @@ using Dravelin.Engine.Math;
 using Dravelin.Engine.UI;
 using Dravelin.Engine.Particles;
 using Dravelin.Engine.Rendering;
+using Dravelin.Game.Scenery;
 
 namespace Dravelin.Tests.Desktop;
 
@@ -21,6 +22,7 @@ internal static class FixtureScenes
     public static World Combat(string? dataDir = null)
     {
         var world = NewWorld(dataDir);
+        GameScenery.Register(world);
         var rig = world.CreateObject("Camera Rig");
         var cam = world.CreateObject("Main Camera", rig.Transform);
         cam.Tag = "MainCamera";
@@ -206,6 +208,7 @@ internal static class FixtureScenes
     public static World Menu(string? dataDir = null)
     {
         var world = NewWorld(dataDir);
+        GameScenery.Register(world);
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         cam.AddComponent<Camera>();
@@ -214,7 +217,7 @@ internal static class FixtureScenes
         canvasObj.AddComponent<Canvas>();
         var bg = Element(world, canvasObj, "Backdrop", new Vector2(640, 360));
         var image = bg.AddComponent<Image>();
-        image.sprite = new Sprite("Fixture/Backdrop", ProceduralTextures.Generate("nebula")!);
+        image.sprite = new Sprite("Fixture/Backdrop", TextureLibrary.For(world).Get("nebula")!);
         image.size = new Vector2(1280, 720);
         image.color = new Color(0.5f, 0.3f, 0.9f, 0.35f);
         string title = "DRAVELIN";

@@ -163,7 +163,7 @@ public sealed class InterfaceWindowTests
         var data = Directory.CreateTempSubdirectory("dravelin-share-").FullName;
         var world = FixtureScenes.Menu(data);
         var picture = Path.Combine(data, "screenshot.png");
-        File.WriteAllBytes(picture, ProceduralTextures.Generate("planet-gas")!.EncodeToPng());
+        File.WriteAllBytes(picture, TextureLibrary.For(world).Get("planet-gas")!.EncodeToPng());
         var sheet = world.GetService<ShareSheet>()!;
         var shot = Shot("share.png");
         var opened = new List<string>();

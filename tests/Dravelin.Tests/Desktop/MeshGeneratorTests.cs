@@ -1,10 +1,11 @@
 using System.Numerics;
+using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Math;
 using Dravelin.Engine.Rendering;
 
 namespace Dravelin.Tests.Desktop;
 
-/// <summary>The generated meshes are sound: valid indices, outward faces, the parts a ship needs.</summary>
+/// <summary>The engine's generated meshes and sprites are sound, and its libraries resolve names as registered.</summary>
 public sealed class MeshGeneratorTests
 {
     public static TheoryData<string> BuiltIn()
@@ -19,9 +20,11 @@ public sealed class MeshGeneratorTests
 
     [Theory]
     [MemberData(nameof(BuiltIn))]
-    public void EveryTriangleFacesAlongItsNormals(string name)
+    public void EveryTriangleFacesAlongItsNormals(string name) => AssertFacesAlongNormals(new MeshLibrary().Get(name)!);
+
+    /// <summary>Every triangle winds toward its vertex normals, and the normals are unit length.</summary>
+    internal static void AssertFacesAlongNormals(Mesh mesh)
     {
-        var mesh = new MeshLibrary().Get(name)!;
         Assert.True(mesh.TriangleCount > 0);
         int facing = 0;
         for (int t = 0; t < mesh.Indices.Length; t += 3)
@@ -57,33 +60,32 @@ public sealed class MeshGeneratorTests
         Assert.Equal(1f, mesh.BoundsMax.Y - mesh.BoundsMin.Y, 3);
     }
 
-    [Theory]
-    [InlineData("ship-fighter")]
-    [InlineData("ship-interceptor")]
-    [InlineData("ship-bomber")]
-    public void ShipsPointForwardAndCarryGlowingEngines(string name)
-    {
-        var mesh = new MeshLibrary().Get(name)!;
-        var size = mesh.BoundsMax - mesh.BoundsMin;
-        Assert.InRange(size.Z, 1.6f, 2.6f);
-        Assert.True(mesh.Glow.Count(g => g >= 1f) > 0, "no glowing parts");
-        // The nose is the forward end: the glowing nozzles sit behind the middle.
-        float nozzleZ = mesh.Positions.Where((_, i) => mesh.Glow[i] >= 1f).Min(p => p.Z);
-        Assert.True(nozzleZ < 0f);
-        Assert.True(mesh.Colors.Select(c => c).Distinct().Count() >= 3, "a ship has several colours");
-    }
-
     [Fact]
-    public void ShipsAreDistinctAndUnknownNamesResolveToNothing()
+    public void TheLibraryMakesGeneratorsOnFirstUseAndRegisteredNamesWin()
     {
         var lib = new MeshLibrary();
-        var counts = new[] { "ship-fighter", "ship-interceptor", "ship-bomber" }.Select(n => lib.Get(n)!.VertexCount).ToArray();
-        Assert.Equal(3, counts.Distinct().Count());
         Assert.Null(lib.Get("ship-unknown"));
+        Assert.False(lib.Contains("ship-unknown"));
         Assert.Same(lib.Get("sphere"), lib.Get("sphere"));
+
         var custom = MeshFactory.Quad("my-quad");
         lib.Register("my-quad", custom);
         Assert.Same(custom, lib.Get("my-quad"));
+
+        int built = 0;
+        int version = lib.Version;
+        lib.Register("lazy", () => { built++; return MeshFactory.Box("lazy"); });
+        Assert.True(lib.Contains("lazy"));
+        Assert.True(lib.Version > version, "a registration is a change a renderer can see");
+        Assert.Equal(0, built);
+        Assert.Same(lib.Get("lazy"), lib.Get("lazy"));
+        Assert.Equal(1, built);
+
+        // A registered name stands in for a built-in one, and registering again replaces what was made.
+        lib.Register("sphere", custom);
+        Assert.Same(custom, lib.Get("sphere"));
+        lib.Register("lazy", () => custom);
+        Assert.Same(custom, lib.Get("lazy"));
     }
 
     [Fact]
@@ -101,21 +103,24 @@ public sealed class MeshGeneratorTests
     }
 
     [Fact]
-    public void GeneratedTexturesAreVariedAndRepeatable()
+    public void BuiltInSpritesAreVariedAndRepeatable()
     {
-        foreach (var name in ProceduralTextures.Names)
+        foreach (var name in TextureLibrary.BuiltInNames)
         {
-            var a = ProceduralTextures.Generate(name)!;
-            var b = ProceduralTextures.Generate(name)!;
-            Assert.Equal(a.Pixels, b.Pixels);
-            var distinct = new HashSet<uint>();
-            for (int i = 0; i < a.Pixels.Length; i += 4 * 7)
-            {
-                distinct.Add(BitConverter.ToUInt32(a.Pixels, i));
-            }
-            Assert.True(distinct.Count > 8, $"{name} is nearly plain");
+            AssertVariedAndRepeatable(name, new TextureLibrary().Get(name)!, new TextureLibrary().Get(name)!);
         }
-        Assert.Null(ProceduralTextures.Generate("planet-unknown"));
+        Assert.Null(new TextureLibrary().Get("planet-gas"));
+    }
+
+    internal static void AssertVariedAndRepeatable(string name, Texture a, Texture b)
+    {
+        Assert.Equal(a.Pixels, b.Pixels);
+        var distinct = new HashSet<uint>();
+        for (int i = 0; i < a.Pixels.Length; i += 4 * 7)
+        {
+            distinct.Add(BitConverter.ToUInt32(a.Pixels, i));
+        }
+        Assert.True(distinct.Count > 8, $"{name} is nearly plain");
     }
 
     [Fact]

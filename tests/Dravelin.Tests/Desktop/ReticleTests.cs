@@ -2,8 +2,8 @@ using System.Numerics;
 using Dravelin.Desktop.Rendering;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Gaze;
-using Dravelin.Engine.Logging;
 using Dravelin.Engine.Physics;
+using Dravelin.Engine.Rendering;
 using Dravelin.Engine.Vr;
 
 namespace Dravelin.Tests.Desktop;
@@ -32,7 +32,7 @@ public sealed class ReticleTests
         var vr = world.GetService<VrLayer>()!;
         vr.LoadDevice("cardboard");
         vr.RenderingEnabled = true;
-        return (world, new ReticlePass(new GpuCache(new Log(() => 0) { ToStandardError = false })), cam);
+        return (world, new ReticlePass(new GpuCache(TextureLibrary.For(world), world.Log)), cam);
     }
 
     private static void Frames(World world, ReticlePass reticle, int n)

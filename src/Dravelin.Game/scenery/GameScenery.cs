@@ -1,0 +1,57 @@
+using Dravelin.Engine.Core;
+using Dravelin.Engine.Imaging;
+using Dravelin.Engine.Rendering;
+
+namespace Dravelin.Game.Scenery;
+
+/// <summary>
+/// The game's meshes and textures, registered by name in a world's libraries as generators: each is made the
+/// first time something draws it, so start-up pays for none of them.
+/// </summary>
+public static class GameScenery
+{
+    /// <summary>The seed every texture of the game is painted with: another one would repaint every planet.</summary>
+    public const int Seed = 7;
+
+    private const int PlanetWidth = 512;
+
+    private static readonly (string Name, Func<string, Mesh> Build)[] Meshes =
+    [
+        ("ship-fighter", ShipMeshes.Fighter),
+        ("ship-interceptor", ShipMeshes.Interceptor),
+        ("ship-bomber", ShipMeshes.Bomber),
+        ("cockpit", CockpitMesh.Build),
+    ];
+
+    private static readonly (string Name, Func<Texture> Paint)[] Textures =
+    [
+        ("planet-rocky", () => PlanetTexture.Paint(PlanetWidth, Seed, PlanetSurfaces.Rocky)),
+        ("planet-gas", () => PlanetTexture.Paint(PlanetWidth, Seed, PlanetSurfaces.Gas)),
+        ("planet-ice", () => PlanetTexture.Paint(PlanetWidth, Seed, PlanetSurfaces.Ice)),
+        ("planet-lava", () => PlanetTexture.Paint(PlanetWidth, Seed, PlanetSurfaces.Lava)),
+        ("planet-ocean", () => PlanetTexture.Paint(PlanetWidth, Seed, PlanetSurfaces.Ocean)),
+        ("planet-moon", () => PlanetTexture.Paint(PlanetWidth, Seed, PlanetSurfaces.Moon)),
+        ("planet-clouds", () => PlanetTexture.Paint(PlanetWidth, Seed, PlanetSurfaces.Clouds)),
+        ("nebula", () => SceneryTextures.Nebula(256, Seed)),
+        ("ring-bands", () => SceneryTextures.RingBands(256, Seed)),
+        ("hull-panels", () => SceneryTextures.HullPanels(256, Seed)),
+    ];
+
+    public static IEnumerable<string> MeshNames => Meshes.Select(m => m.Name);
+
+    public static IEnumerable<string> TextureNames => Textures.Select(t => t.Name);
+
+    public static void Register(World world)
+    {
+        var meshes = MeshLibrary.For(world);
+        foreach (var (name, build) in Meshes)
+        {
+            meshes.Register(name, () => build(name));
+        }
+        var textures = TextureLibrary.For(world);
+        foreach (var (name, paint) in Textures)
+        {
+            textures.Register(name, paint);
+        }
+    }
+}
