@@ -20,7 +20,7 @@ internal static class BareLoop
 
     public static Result? Measure(string scene, int warmup, int frames)
     {
-        using var game = BenchWorld.Start(scene);
+        using var game = BenchWorld.Start(scene, window: true);
         var world = game.World;
         var options = new DesktopOptions
         {
@@ -30,7 +30,7 @@ internal static class BareLoop
             Mono = true,
             FixedDeltaTime = SimulationBench.Step,
         };
-        using var session = DesktopSession.Open(world, options);
+        using var session = DesktopSession.Open(game.Session, options);
         if (session is null)
         {
             return null;

@@ -1,28 +1,27 @@
-using Dravelin.Engine;
+using System.Globalization;
 using Dravelin.Engine.Core;
-using Dravelin.Hosting;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Scenes;
-using Dravelin.Game.Core;
+using Dravelin.Hosting;
 
 namespace Dravelin.Bench;
 
 /// <summary>
-/// A game world set up as the app's host sets it up (same assets, component classes and start-up), in a
-/// temporary data folder, with its error lines counted instead of printed.
+/// The game built as the app builds it (<see cref="GameBuilder"/> with the app's set-up), in a temporary data
+/// folder, with its error lines counted instead of printed.
 /// </summary>
 public sealed class BenchWorld : IDisposable
 {
     private static FileSceneCatalog? _catalog;
 
-    private BenchWorld(World world, string dataDir)
+    private BenchWorld(string dataDir)
     {
-        World = world;
         DataDir = dataDir;
-        world.Log.Written += OnLine;
     }
 
-    public World World { get; }
+    public HostSession Session { get; private set; } = null!;
+
+    public World World => Session.World;
 
     public string DataDir { get; }
 
@@ -30,30 +29,24 @@ public sealed class BenchWorld : IDisposable
 
     public string? FirstError { get; private set; }
 
-    public static AppHostConfig Config { get; } = Program.CreateConfig();
+    public static AppHostConfig Config { get; } = Program.CreateConfig() with { LogToStandardError = false };
 
     public static FileSceneCatalog Catalog => _catalog ??= new FileSceneCatalog(Config.AssetsDir, Config.ComponentTypes);
 
     public static IReadOnlyList<string> Scenes => Catalog.BuildList;
 
-    /// <summary>A fresh game (class-level state reset) started in <paramref name="scene"/>.</summary>
-    public static BenchWorld Start(string scene, int seed = 1)
+    /// <summary>A fresh game (class-level state reset) started in <paramref name="scene"/>; on the window's platform when it is to be drawn.</summary>
+    public static BenchWorld Start(string scene, int seed = 1, bool window = false)
     {
-        StaticState.Reset();
+        Dravelin.Game.Core.StaticState.Reset();
         var dataDir = Path.Combine(Path.GetTempPath(), "dravelin-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        var world = EngineSetup.CreateWorld(new WorldSettings
+        var bench = new BenchWorld(dataDir);
+        var args = new List<string> { "--scene", scene, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir };
+        if (!window)
         {
-            Seed = seed,
-            DataDir = dataDir,
-            ResourcesDir = Path.Combine(Config.AssetsDir, "Resources"),
-            LogToStandardError = false,
-        });
-        var bench = new BenchWorld(world, dataDir);
-        world.Scenes.Catalog = Catalog;
-        Config.Boot?.Configure(world);
-        Config.Boot?.BeforeFirstScene(world, scene);
-        world.Scenes.LoadNow(scene);
+            args.Add("--headless");
+        }
+        bench.Session = GameBuilder.Build(LaunchOptions.Parse(args), Config with { LogOpened = w => w.Log.Written += bench.OnLine });
         return bench;
     }
 
@@ -69,7 +62,7 @@ public sealed class BenchWorld : IDisposable
     public void Dispose()
     {
         World.Log.Written -= OnLine;
-        World.Log.CloseFile();
+        World.Dispose();
         try
         {
             Directory.Delete(DataDir, recursive: true);

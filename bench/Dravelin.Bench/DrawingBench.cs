@@ -146,7 +146,7 @@ public static class DrawingBench
     /// <summary>Frame times in microseconds of one scene in a window, the gaze bot playing; none when no window opens.</summary>
     private static FrameStats? Measure(string scene, bool mono, int warmup, int frames, ref string renderer)
     {
-        using var game = BenchWorld.Start(scene);
+        using var game = BenchWorld.Start(scene, window: true);
         var options = new DesktopOptions
         {
             Width = Width,
@@ -155,7 +155,7 @@ public static class DrawingBench
             Mono = mono,
             FixedDeltaTime = SimulationBench.Step,
         };
-        using var session = DesktopSession.Open(game.World, options);
+        using var session = DesktopSession.Open(game.Session, options);
         if (session is null)
         {
             return null;

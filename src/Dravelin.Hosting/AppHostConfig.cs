@@ -5,7 +5,7 @@ using Dravelin.Engine.Scenes;
 namespace Dravelin.Hosting;
 
 /// <summary>What the app gives the host: its name and assets, the game's start-up, and the window when there is one.</summary>
-public sealed class AppHostConfig
+public sealed record AppHostConfig
 {
     /// <summary>The app's name: its data folder's and its window's.</summary>
     public required string AppName { get; init; }
@@ -24,8 +24,8 @@ public sealed class AppHostConfig
     /// <summary>The component classes scene files may name; all loaded ones when not given.</summary>
     public ComponentTypes? ComponentTypes { get; init; }
 
-    /// <summary>Right after the world is built, before the game's start-up: tools and tests attach to its log here.</summary>
-    public Action<World>? WorldBuilt { get; init; }
+    /// <summary>As the world is built, before anything is logged: tools and tests listen to its log here.</summary>
+    public Action<World>? LogOpened { get; init; }
 
     /// <summary>Without --data-dir, keep preferences and files in memory instead of the system's data folder (tests).</summary>
     public bool DataInMemory { get; init; }

@@ -24,18 +24,16 @@ public static class GameBuilder
         }
         catch (SceneLoadException e)
         {
-            throw new StartFailure(ExitCodes.SceneInvalid, e.Message);
+            throw new StartFailure(ExitCodes.SceneInvalid, e);
         }
         var firstScene = options.Scene ?? catalog.BuildList[0];
         if (!catalog.BuildList.Contains(firstScene))
         {
             throw new UsageException($"--scene: \"{firstScene}\" is not a scene (scenes: {string.Join(", ", catalog.BuildList.Select(s => $"\"{s}\""))})");
         }
-        var world = BuildWorld(options, config);
+        var world = BuildWorld(options, config, catalog);
         try
         {
-            world.Scenes.Catalog = catalog;
-            Boot(world, "Configure", () => config.Boot?.Configure(world));
             Boot(world, "BeforeFirstScene", () => config.Boot?.BeforeFirstScene(world, firstScene));
             world.Scenes.LoadNow(firstScene);
         }
@@ -43,7 +41,7 @@ public static class GameBuilder
         {
             world.Log.Error(e.Message);
             world.Dispose();
-            throw new StartFailure(ExitCodes.SceneInvalid, e.Message, logged: true);
+            throw new StartFailure(ExitCodes.SceneInvalid, e, logged: true);
         }
         return new HostSession(world, options, script);
     }
@@ -52,7 +50,11 @@ public static class GameBuilder
     public static IPlatform PlatformFor(LaunchOptions options, AppHostConfig config) =>
         !options.Headless && config.WindowPlatform is { } window ? window() : HeadlessPlatform.Instance;
 
-    private static World BuildWorld(LaunchOptions options, AppHostConfig config)
+    /// <summary>
+    /// The first half of <see cref="Build"/>: the world on its platform, data folder and log file, the catalog and the
+    /// game's configuration, with no scene yet (tests that build their scene in code).
+    /// </summary>
+    public static World BuildWorld(LaunchOptions options, AppHostConfig config, ISceneCatalog? catalog = null)
     {
         var platform = PlatformFor(options, config);
         var dataDir = options.DataDir ?? (config.DataInMemory ? null : platform.DataFolder(config.AppName));
@@ -66,6 +68,7 @@ public static class GameBuilder
             Trace = options.Trace,
             LogToStandardError = config.LogToStandardError,
             LogFile = dataDir is not null && folderProblem is null ? Path.Combine(dataDir, LogFileName) : null,
+            LogOpened = config.LogOpened,
         });
         if (folderProblem is not null)
         {
@@ -76,7 +79,8 @@ public static class GameBuilder
         {
             world.ScreenSize = new System.Numerics.Vector2(width, height);
         }
-        config.WorldBuilt?.Invoke(world);
+        world.Scenes.Catalog = catalog;
+        Boot(world, "Configure", () => config.Boot?.Configure(world));
         return world;
     }
 

@@ -14,6 +14,7 @@ namespace Dravelin.Hosting;
 /// The live scene tree as JSON: time, frame, scene, vr, overlays, then the scene's root objects and the
 /// persistent ones, each with placement, layer, components (data fields and public properties) and children.
 /// "vr" comes from the VR layer and "overlays" from the overlay report; other services add theirs as contributors.
+/// "statics" holds the class-level fields of the classes the game named (<see cref="StaticStateTypes"/>).
 /// </summary>
 public static class SceneDump
 {
@@ -106,6 +107,7 @@ public static class SceneDump
             Contribute(w, world, c);
         }
         w.WriteEndObject();
+        WriteStatics(w, world);
         w.WriteStartArray("objects");
         foreach (var root in world.Roots)
         {
@@ -139,6 +141,27 @@ public static class SceneDump
     {
         // A contributor that fails must not cost the rest of the dump; the half-written part stays inside its object.
         CallbackGuard.Run(world.Log, c, (w, world), nameof(IDumpContributor.Contribute), null, static (x, a) => x.Contribute(a.w, a.world));
+    }
+
+    /// <summary>"statics": the class-level fields (public or not, constants aside) of the classes the game named.</summary>
+    private static void WriteStatics(Utf8JsonWriter w, World world)
+    {
+        w.WriteStartObject("statics");
+        foreach (var type in world.GetService<StaticStateTypes>()?.Types ?? [])
+        {
+            w.WriteStartObject(type.Name);
+            foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsLiteral || f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false))
+                {
+                    continue;
+                }
+                w.WritePropertyName(f.Name);
+                WriteValue(w, f.GetValue(null));
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
     }
 
     private static void WriteObject(Utf8JsonWriter w, World world, SceneObject obj)

@@ -96,7 +96,10 @@ public abstract class Component
     public void CancelCalls() => World.Calls.CancelAll(this);
 
     /// <summary>Start a resumable routine: it runs at once up to its first wait.</summary>
-    public Routine StartRoutine(IEnumerator<Wait> steps) => World.Routines.Start(this, steps);
+    public RoutineHandle StartRoutine(IEnumerator<Wait> steps) => World.Routines.Start(this, steps);
+
+    /// <summary>End one routine started by <see cref="StartRoutine"/>; a handle of a run that has ended stops nothing.</summary>
+    public void StopRoutine(RoutineHandle routine) => World.Routines.Stop(routine);
 
     public void StopRoutines() => World.Routines.StopAll(this);
 

@@ -29,6 +29,7 @@ public sealed class World : IDisposable
     {
         Settings = settings ?? new WorldSettings();
         Log = new Log(() => Time) { TraceEnabled = Settings.Trace, ToStandardError = Settings.LogToStandardError };
+        Settings.LogOpened?.Invoke(this);
         if (Settings.LogFile is { } logFile)
         {
             Log.OpenFile(logFile);

@@ -22,4 +22,10 @@ public sealed class WorldSettings
     public string? LogFile { get; init; }
 
     public bool LogToStandardError { get; init; } = true;
+
+    /// <summary>
+    /// Called while the world is built, as soon as its log exists and before anything is logged (a damaged preference
+    /// file, a missing sound device): tools and tests listen to the log here. Only the log, time and frame are ready.
+    /// </summary>
+    public Action<World>? LogOpened { get; init; }
 }

@@ -2,8 +2,8 @@ using Dravelin.Engine.Core;
 
 namespace Dravelin.Engine.Timing;
 
-/// <summary>A running resumable routine, owned by a component. Handles are reused once a routine ends.</summary>
-public sealed class Routine
+/// <summary>A running resumable routine, owned by a component; pooled, and reused once it ends (see <see cref="RoutineHandle"/>).</summary>
+internal sealed class Routine
 {
     internal Component? Owner;
     internal IEnumerator<Wait>? Steps;
@@ -11,8 +11,7 @@ public sealed class Routine
     internal double ResumeAt;
     internal long ResumeFrame;
 
-    /// <summary>Bumped every time the handle is reused, so a stale handle cannot stop a newer routine.</summary>
+    /// <summary>Bumped at every end, so a handle of an ended run no longer matches the object.</summary>
     internal int Generation;
 
-    public bool IsRunning => Steps is not null;
 }

@@ -17,21 +17,23 @@ public sealed class RoutineRunner
 
     public int Count => _active.Count;
 
-    public Routine Start(Component owner, IEnumerator<Wait> steps)
+    public RoutineHandle Start(Component owner, IEnumerator<Wait> steps)
     {
         var r = _pool.Count > 0 ? _pool.Pop() : new Routine();
         r.Owner = owner;
         r.Steps = steps;
         _active.Add(r);
+        var handle = new RoutineHandle(r);
         Advance(r);
-        return r;
+        return handle;
     }
 
-    public void Stop(Routine routine)
+    /// <summary>End the run <paramref name="routine"/> stands for; nothing when it has ended already.</summary>
+    public void Stop(RoutineHandle routine)
     {
-        if (routine.Steps is not null)
+        if (routine.RoutineIfCurrent is { } r)
         {
-            End(routine);
+            End(r);
         }
     }
 

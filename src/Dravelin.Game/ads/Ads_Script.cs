@@ -127,7 +127,7 @@ public sealed class Ads_Script : Component
         DontShowOnLoad2 = true;
     }
 
-    private bool VrViewOn => World.GetService<VrLayer>()?.RenderingEnabled == true;
+    private bool VrViewOn => Object.World?.GetService<VrLayer>()?.RenderingEnabled == true;
 
     private AdsNetworkScript Client =>
         ads ?? throw new InvalidOperationException($"the ads scheduler on '{Object.Path}' has no ad network client");

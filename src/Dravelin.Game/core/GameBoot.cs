@@ -24,6 +24,11 @@ public sealed class GameBoot : IGameBoot
             gaze.LayerMask = GameLayers.GazeMask(world.Layers);
         }
         Ads.HouseAdUnits.Configure(world);
+        var statics = StaticStateTypes.For(world);
+        foreach (var type in StaticState.Types)
+        {
+            statics.Add(type);
+        }
         GameScenery.Register(world);
     }
 

@@ -6,6 +6,12 @@ namespace Dravelin.Game.Core;
 /// </summary>
 public static class StaticState
 {
+    /// <summary>The classes that hold class-level state, for the scene dump.</summary>
+    public static readonly IReadOnlyList<Type> Types =
+    [
+        typeof(GlobalValues), typeof(MyGlobalValues), typeof(Ads.Ads_Script), typeof(Ads.CustomAds), typeof(SoundsManager),
+    ];
+
     public static void Reset()
     {
         GlobalValues.Reset();

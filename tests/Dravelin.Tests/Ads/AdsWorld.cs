@@ -1,13 +1,13 @@
-using Dravelin.Engine;
 using Dravelin.Engine.Ads;
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Logging;
 using Dravelin.Game.Ads;
 using Dravelin.Game.Core;
+using Dravelin.Hosting;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Ads;
 
-/// <summary>A game world with the ads object, built from a template made in code, and its log kept line by line.</summary>
+/// <summary>The game's world with no scene yet, the ads object built from a template made in code, and its log kept line by line.</summary>
 internal sealed class AdsWorld
 {
     public const float Step = 1f / 60f;
@@ -15,9 +15,9 @@ internal sealed class AdsWorld
     public AdsWorld(string? dataDir = null)
     {
         StaticState.Reset();
-        World = EngineSetup.CreateWorld(new WorldSettings { LogToStandardError = false, Trace = true, DataDir = dataDir });
-        World.Log.Written += (level, message) => Lines.Add((World.Time, level, message));
-        HouseAdUnits.Configure(World);
+        var options = dataDir is null ? LaunchOptions.Parse(["--trace"]) : LaunchOptions.Parse(["--trace", "--data-dir", dataDir]);
+        // No packaged resources: the tests give the sprites they want.
+        World = GameBuilder.BuildWorld(options, TestGame.Config(Lines, assetsDir: Path.Combine(Path.GetTempPath(), "dravelin-no-assets")));
         Sdk = World.RequireService<AdService>();
     }
 
@@ -25,7 +25,7 @@ internal sealed class AdsWorld
 
     public AdService Sdk { get; }
 
-    public List<(double Time, LogLevel Level, string Message)> Lines { get; } = new();
+    public LogLines Lines { get; } = new();
 
     public AdsNetworkScript Client => Scheduler.ads!;
 
@@ -74,11 +74,11 @@ internal sealed class AdsWorld
         Assert.True(done(), "the awaited state never came");
     }
 
-    public IEnumerable<string> Info => Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Message);
+    public IEnumerable<string> Info => Lines.Info;
 
-    public IEnumerable<string> Trace => Lines.Where(l => l.Level == LogLevel.Trace).Select(l => l.Message);
+    public IEnumerable<string> Trace => Lines.Trace;
 
-    public double TimeOf(string message) => Lines.First(l => l.Message == message).Time;
+    public double TimeOf(string message) => Lines.TimeOf(message);
 
-    public int Count(string message) => Lines.Count(l => l.Message == message);
+    public int Count(string message) => Lines.CountOf(message);
 }

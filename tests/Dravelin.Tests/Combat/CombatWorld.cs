@@ -1,17 +1,15 @@
 using System.Numerics;
-using Dravelin.Engine;
-using Dravelin.Engine.Audio;
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Scenes;
 using Dravelin.Game.Combat;
 using Dravelin.Game.Core;
 using Dravelin.Game.Gaze;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Combat;
 
 /// <summary>
-/// A headless game world started in a real scene file, as the app starts it with --scene: the game's boot,
-/// the persistent sound object, a seeded random source and a fresh data folder. Frames have a fixed step.
+/// A headless game started in a real combat scene, as the app starts it with --scene, on a seeded random source
+/// and a fresh data folder. Frames have a fixed step.
 /// </summary>
 internal sealed class CombatWorld : IDisposable
 {
@@ -19,49 +17,21 @@ internal sealed class CombatWorld : IDisposable
 
     public static readonly string[] CombatScenes = ["Andara Galaxy", "Crimson Galaxy", "Frost Galaxy"];
 
-    private static readonly string[] SoundPaths =
-    [
-        SoundsManager.BackgroundSound, SoundsManager.PrincessEntranceSound, SoundsManager.ClickSound,
-        SoundsManager.PointingSound, SoundsManager.ExplosionSound, SoundsManager.SpaceshipPassingSound,
-    ];
-
     public CombatWorld(string scene = "Andara Galaxy", int seed = 7, Action<string>? prepareDataDir = null)
     {
-        StaticState.Reset();
         DataDir = Path.Combine(Path.GetTempPath(), "dravelin-combat-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         prepareDataDir?.Invoke(DataDir);
-        World = EngineSetup.CreateWorld(new WorldSettings
-        {
-            LogToStandardError = false,
-            Seed = seed,
-            DataDir = DataDir,
-            ResourcesDir = Path.Combine(AssetsDir, "Resources"),
-            Trace = true,
-        });
-        World.Log.Written += (level, message) => Lines.Add((World.Time, level.ToString().ToLowerInvariant(), message));
-        foreach (var path in SoundPaths)
-        {
-            // Headless playback needs only the clip's length; stand in for a sound file not generated yet.
-            if (World.Resources.FindFile(path) is null)
-            {
-                World.Resources.Add(new AudioClip(path, 1f));
-            }
-        }
-        World.Scenes.Catalog = new FileSceneCatalog(AssetsDir, Dravelin.Program.AppComponentTypes());
-        var boot = new GameBoot();
-        boot.Configure(World);
-        boot.BeforeFirstScene(World, scene);
-        World.Scenes.LoadNow(scene);
+        World = TestGame.Build(scene, Lines, seed, DataDir).World;
     }
 
-    public static string AssetsDir { get; } = FindAssets();
+    public static string AssetsDir => TestGame.AssetsDir;
 
     public World World { get; }
 
     public string DataDir { get; }
 
-    public List<(double Time, string Level, string Message)> Lines { get; } = new();
+    public LogLines Lines { get; } = new();
 
     public GameManager Manager => World.FindByPath("/Camera Rig")!.RequireComponent<GameManager>();
 
@@ -118,12 +88,12 @@ internal sealed class CombatWorld : IDisposable
     public void LookAway() => World.Input.RequestLook(180f, 0f);
 
     /// <summary>Error lines other than the fire stream's own "Fire Hide" at each of its cycles.</summary>
-    public IEnumerable<string> Errors => Lines.Where(l => l.Level == "error" && l.Message != "Fire Hide").Select(l => l.Message);
+    public IEnumerable<string> Errors => Lines.Errors.Where(m => m != "Fire Hide");
 
     /// <summary>A few frames looking up at the empty sky, so no ship crossing the view is dwelt on by chance.</summary>
     public void Settle(int frames = 2) => Frames(frames, () => World.Input.RequestLook(0f, -85f));
 
-    public int Count(string message) => Lines.Count(l => l.Message == message);
+    public int Count(string message) => Lines.CountOf(message);
 
     public void Dispose()
     {
@@ -134,19 +104,6 @@ internal sealed class CombatWorld : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "src", "Dravelin", "assets");
-            if (File.Exists(Path.Combine(dir.FullName, "Dravelin.sln")) && Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return Path.Combine(AppContext.BaseDirectory, "assets");
     }
 
     public static Vector3 Flat(Vector3 v) => new(v.X, v.Y, 0f);

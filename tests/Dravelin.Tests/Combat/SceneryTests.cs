@@ -52,7 +52,7 @@ public class SceneryTests
         planet.AddComponent<PlanetsMovement>().rotationTime = [30f];
         w.Frames(2);
         Assert.Null(planet.GetComponent<Tween>());
-        Assert.Contains(w.Lines, l => l.Level == "warning" && l.Message.Contains("rotationTime"));
+        Assert.Contains(w.Lines, l => l.Level == Dravelin.Engine.Logging.LogLevel.Warning && l.Message.Contains("rotationTime"));
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class SoundAndBootTests
         Assert.False(MyGlobalValues.IsSelectionScene);
         Assert.True(MyGlobalValues.isComingFromGamePlay);
         Assert.DoesNotContain(w.Errors, e => e != "Fire Hide");
-        Assert.DoesNotContain(w.Lines, l => l.Level == "warning");
+        Assert.DoesNotContain(w.Lines, l => l.Level == Dravelin.Engine.Logging.LogLevel.Warning);
     }
 
     [Fact]

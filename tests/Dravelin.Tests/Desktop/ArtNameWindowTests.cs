@@ -29,7 +29,7 @@ public sealed class ArtNameWindowTests
         var particles = sparks.AddComponent<ParticleSystem>();
         particles.emissionRate = 60f;
         particles.texture = "no-such-sprite";
-        using var session = DesktopSession.Open(world, new DesktopOptions { FixedDeltaTime = 1f / 60f, VSync = false });
+        using var session = TestWindow.Open(world);
         Assert.NotNull(session);
         var cache = session!.Renderer.Cache;
         for (int i = 0; i < 5; i++)

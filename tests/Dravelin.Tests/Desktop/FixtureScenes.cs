@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dravelin.Desktop;
 using Dravelin.Engine;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Imaging;
@@ -13,7 +14,14 @@ namespace Dravelin.Tests.Desktop;
 /// <summary>Scenes built in code for the window tests and the frame-time measurement.</summary>
 internal static class FixtureScenes
 {
-    public static World NewWorld(string? dataDir = null) => EngineSetup.CreateWorld(new WorldSettings { LogToStandardError = false, DataDir = dataDir });
+    /// <summary>A quiet engine world on the desktop platform, so a window can draw it.</summary>
+    public static World NewWorld(string? dataDir = null, bool trace = false) => EngineSetup.CreateWorld(new WorldSettings
+    {
+        Platform = new DesktopPlatform(TestWindow.StoreWebPrefix),
+        LogToStandardError = false,
+        DataDir = dataDir,
+        Trace = trace,
+    });
 
     /// <summary>
     /// A combat view: the pilot's cockpit, five enemy ships with engine glows, a ringed gas giant, a moon,

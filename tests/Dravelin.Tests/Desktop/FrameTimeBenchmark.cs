@@ -35,7 +35,7 @@ public sealed class FrameTimeBenchmark
         {
             world.Find(name)?.SetActive(false);
         }
-        using var session = DesktopSession.Open(world, new DesktopOptions { FixedDeltaTime = 1f / 60f, VSync = false });
+        using var session = TestWindow.Open(world);
         Assert.NotNull(session);
         var vr = world.GetService<VrLayer>()!;
         vr.LoadDevice("cardboard");
@@ -54,7 +54,7 @@ public sealed class FrameTimeBenchmark
             {
                 session.RunFrame();
                 frames.Add(session.LastFrame.FrameMilliseconds);
-                steps.Add(session.LastFrame.StepMilliseconds);
+                steps.Add(session.LastFrame.SimulationMilliseconds);
             }
             frames.Sort();
             double mean = frames.Average();

@@ -23,13 +23,6 @@ public sealed class InterfaceWindowTests
         return path;
     }
 
-    private static DesktopOptions Options(double seconds, params ScreenshotRequest[] shots)
-    {
-        var o = new DesktopOptions { FixedDeltaTime = 1f / 60f, VSync = false, Seconds = seconds };
-        o.Screenshots.AddRange(shots);
-        return o;
-    }
-
     /// <summary>Columns of the region holding lit pixels (the drawn width of what is there).</summary>
     private static int LitWidth(Texture t, int x0, int x1)
     {
@@ -54,7 +47,7 @@ public sealed class InterfaceWindowTests
     public void ALetterTurnedAboutYIsDrawnNarrower()
     {
         var path = Shot("letters.png");
-        DesktopHost.Run(FixtureScenes.TwoLetters(65f), Options(0.15, new ScreenshotRequest(0.1, path)));
+        TestWindow.Run(FixtureScenes.TwoLetters(65f), 0.15, new ScreenshotRequest(0.1, path));
         var shot = ImageFiles.Load(path)!;
         int flat = LitWidth(shot, 0, shot.Width / 2);
         int turned = LitWidth(shot, shot.Width / 2, shot.Width);
@@ -69,7 +62,7 @@ public sealed class InterfaceWindowTests
         var banner = new BannerView("house-banner", AdSize.Banner, AdPosition.Bottom);
         banner.LoadAd(new AdRequest.Builder().Build());
         var path = Shot("menu.png");
-        DesktopHost.Run(world, Options(1.3, new ScreenshotRequest(1.25, path)));
+        TestWindow.Run(world, 1.3, new ScreenshotRequest(1.25, path));
         Assert.True(banner.IsVisible);
         var shot = ImageFiles.Load(path)!;
         var rect = banner.ScreenRect(new System.Numerics.Vector2(shot.Width, shot.Height));
@@ -90,8 +83,7 @@ public sealed class InterfaceWindowTests
         bool shown = false, clickedEarly = false, clickedLate = false;
         double shownAt = 0;
         var picture = Shot("interstitial.png");
-        var options = Options(6, new ScreenshotRequest(1.95, picture));
-        using (var session = DesktopSession.Open(world, options))
+        using (var session = TestWindow.Open(world, 6, new ScreenshotRequest(1.95, picture)))
         {
             Assert.NotNull(session);
             var corner = new System.Numerics.Vector2(world.ScreenSize.X - 30, 30);
@@ -137,7 +129,7 @@ public sealed class InterfaceWindowTests
         var world = FixtureScenes.Combat(data);
         var capture = world.GetService<IScreenCapture>()!;
         Texture? read = null;
-        using (var session = DesktopSession.Open(world, Options(0.6)))
+        using (var session = TestWindow.Open(world, 0.6))
         {
             while (session!.RunFrame())
             {
@@ -167,9 +159,9 @@ public sealed class InterfaceWindowTests
         var sheet = world.GetService<ShareSheet>()!;
         var shot = Shot("share.png");
         var opened = new List<string>();
-        using (var session = DesktopSession.Open(world, Options(2, new ScreenshotRequest(0.5, shot))))
+        using (var session = TestWindow.Open(world, 2, new ScreenshotRequest(0.5, shot)))
         {
-            session!.Renderer.Links.Starter = p => { opened.Add(string.Join(" ", p.ArgumentList)); return true; };
+            ((DesktopPlatform)world.Platform).StartProcess = p => { opened.Add(string.Join(" ", p.ArgumentList)); return true; };
             sheet.NewRequest().AddFile(picture).SetSubject("Dravelin").SetText("Do or Dont.\nhttps://store.example/x\n").Open();
             int step = 0;
             while (session.RunFrame())

@@ -12,14 +12,14 @@ public sealed class SoundWindowTests
     [WindowFact]
     public void WithoutADeviceOneWarningAndTheSameTraceLines()
     {
-        var world = EngineSetup.CreateWorld(new WorldSettings { LogToStandardError = false, Trace = true });
+        var world = FixtureScenes.NewWorld(trace: true);
         var lines = new List<string>();
         world.Log.Written += (level, text) => lines.Add($"{level} {text}");
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         var source = cam.AddComponent<AudioSource>();
         source.clip = new AudioClip("Sounds/Test", 0.5f);
-        using (var session = DesktopSession.Open(world, new DesktopOptions { FixedDeltaTime = 1f / 60f, VSync = false }))
+        using (var session = TestWindow.Open(world))
         {
             Assert.NotNull(session);
             source.Play();
@@ -29,7 +29,8 @@ public sealed class SoundWindowTests
             }
             Assert.True(source.IsPlaying);
             var backend = world.GetService<AudioService>()!.Backend;
-            int warnings = lines.Count(l => l.StartsWith("Warning") && l.Contains("sound device"));
+            // The device is opened as the world is built, before this test listens to the log.
+            int warnings = world.Log.Recent.Count(l => l.Contains(" warning ") && l.Contains("sound device"));
             Assert.Equal(backend is HeadlessAudioBackend ? 1 : 0, warnings);
             for (int i = 0; i < 40; i++)
             {

@@ -11,8 +11,7 @@ public sealed class SteadyFrameTests
     public void SteadyFramesAllocateNothing()
     {
         var world = FixtureScenes.Combat();
-        var options = new DesktopOptions { FixedDeltaTime = 1f / 60f, VSync = false };
-        using var session = DesktopSession.Open(world, options);
+        using var session = TestWindow.Open(world);
         Assert.NotNull(session);
         var vr = world.GetService<VrLayer>()!;
         vr.LoadDevice("cardboard");
@@ -45,7 +44,7 @@ public sealed class SteadyFrameTests
         var video = RewardBasedVideoAd.Instance;
         video.LoadAd(new AdRequest.Builder().Build(), "house-video");
         ads.VideoLength = 30f;
-        using var session = DesktopSession.Open(world, new DesktopOptions { FixedDeltaTime = 1f / 60f, VSync = false });
+        using var session = TestWindow.Open(world);
         Assert.NotNull(session);
         for (int i = 0; i < 30; i++)
         {

@@ -22,20 +22,13 @@ public sealed class WindowTests
         return dir;
     }
 
-    private static DesktopOptions Options(params ScreenshotRequest[] shots)
-    {
-        var o = new DesktopOptions { FixedDeltaTime = 1f / 60f, VSync = false, Seconds = shots.Max(s => s.Time) + 0.05 };
-        o.Screenshots.AddRange(shots);
-        return o;
-    }
-
     [WindowFact]
     public void CombatSceneDrawsAPictureWithDetail()
     {
         var world = FixtureScenes.Combat();
         var path = Path.Combine(ShotDir(), "combat-mono.png");
         File.Delete(path);
-        int code = DesktopHost.Run(world, Options(new ScreenshotRequest(0.5, path)));
+        int code = TestWindow.Run(world, new ScreenshotRequest(0.5, path));
         Assert.Equal(0, code);
         var shot = ImageFiles.Load(path);
         Assert.NotNull(shot);
@@ -64,7 +57,7 @@ public sealed class WindowTests
         world.Input.RequestLookAt(enemy.Transform.Position);
         var path = Path.Combine(ShotDir(), "vr-gaze.png");
         File.Delete(path);
-        using (var session = DesktopSession.Open(world, Options(new ScreenshotRequest(0.8, path))))
+        using (var session = TestWindow.Open(world, new ScreenshotRequest(0.8, path)))
         {
             while (session!.RunFrame())
             {
@@ -104,7 +97,7 @@ public sealed class WindowTests
         var world = FixtureScenes.Combat();
         var path = Path.Combine(ShotDir(), "combat-stereo.png");
         File.Delete(path);
-        using (var session = DesktopSession.Open(world, Options(new ScreenshotRequest(0.5, path))))
+        using (var session = TestWindow.Open(world, new ScreenshotRequest(0.5, path)))
         {
             Assert.NotNull(session);
             session!.Renderer.StereoOverride = true;
@@ -129,7 +122,7 @@ public sealed class WindowTests
         var world = FixtureScenes.LitSphere(Vector3.Normalize(new Vector3(1, 0.6f, 0)), new Vector3(0, 0, 5));
         var path = Path.Combine(ShotDir(), "lit-sphere.png");
         File.Delete(path);
-        DesktopHost.Run(world, Options(new ScreenshotRequest(0.1, path)));
+        TestWindow.Run(world, new ScreenshotRequest(0.1, path));
         var shot = ImageFiles.Load(path)!;
         int cx = shot.Width / 2, cy = shot.Height / 2;
         double right = ShotInspection.MeanBrightness(shot, cx + 20, cy - 40, 60, 80);
@@ -146,7 +139,7 @@ public sealed class WindowTests
         var world = FixtureScenes.LitSphere(new Vector3(0, 0, -1), new Vector3(2.5f, 0, 8));
         var path = Path.Combine(ShotDir(), "sphere-right.png");
         File.Delete(path);
-        DesktopHost.Run(world, Options(new ScreenshotRequest(0.1, path)));
+        TestWindow.Run(world, new ScreenshotRequest(0.1, path));
         var shot = ImageFiles.Load(path)!;
         double right = ShotInspection.MeanBrightness(shot, shot.Width / 2, 0, shot.Width / 2, shot.Height);
         double left = ShotInspection.MeanBrightness(shot, 0, 0, shot.Width / 2, shot.Height);

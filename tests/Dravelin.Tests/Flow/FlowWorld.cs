@@ -1,10 +1,7 @@
-using Dravelin.Engine;
 using Dravelin.Engine.Core;
 using Dravelin.Hosting;
-using Dravelin.Engine.Logging;
-using Dravelin.Engine.Scenes;
 using Dravelin.Engine.Vr;
-using Dravelin.Game.Core;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Flow;
 
@@ -18,15 +15,15 @@ internal sealed class FlowWorld
 
     private InputScriptPlayer? _player;
 
-    private FlowWorld(World world)
+    private FlowWorld(World world, LogLines lines)
     {
         World = world;
-        world.Log.Written += (level, message) => Lines.Add((world.Frame, level, message));
+        Lines = lines;
     }
 
     public World World { get; }
 
-    public List<(long Frame, LogLevel Level, string Message)> Lines { get; } = new();
+    public LogLines Lines { get; }
 
     public VrLayer Vr => World.RequireService<VrLayer>();
 
@@ -34,22 +31,8 @@ internal sealed class FlowWorld
 
     public static FlowWorld Start(string firstScene, string? dataDir = null)
     {
-        StaticState.Reset();
-        var config = Program.CreateConfig();
-        var assets = AssetsDir();
-        var world = EngineSetup.CreateWorld(new WorldSettings
-        {
-            LogToStandardError = false,
-            Trace = true,
-            DataDir = dataDir,
-            ResourcesDir = Path.Combine(assets, "Resources"),
-        });
-        var flow = new FlowWorld(world);
-        world.Scenes.Catalog = new FileSceneCatalog(assets, Program.AppComponentTypes());
-        config.Boot?.Configure(world);
-        config.Boot?.BeforeFirstScene(world, firstScene);
-        world.Scenes.LoadNow(firstScene);
-        return flow;
+        var lines = new LogLines();
+        return new FlowWorld(TestGame.Build(firstScene, lines, dataDir: dataDir).World, lines);
     }
 
     /// <summary>Play an input script whose times count from now.</summary>
@@ -82,11 +65,10 @@ internal sealed class FlowWorld
         throw new Xunit.Sdk.XunitException($"not reached in {maxFrames} frames; scene \"{Scene}\"; last lines: {string.Join(" | ", Lines.TakeLast(8).Select(l => l.Message))}");
     }
 
-    public int Count(string message) => Lines.Count(l => l.Message == message);
+    public int Count(string message) => Lines.CountOf(message);
 
     /// <summary>Frame of the first line with this message written after frame <paramref name="after"/>, or -1.</summary>
-    public long FrameOf(string message, long after = -1) =>
-        Lines.FirstOrDefault(l => l.Message == message && l.Frame > after, (-1, LogLevel.Info, "")).Frame;
+    public long FrameOf(string message, long after = -1) => Lines.FrameOf(message, after);
 
     private string Shift(string line)
     {
@@ -100,16 +82,5 @@ internal sealed class FlowWorld
         return at.ToString("0.######", System.Globalization.CultureInfo.InvariantCulture) + t[space..];
     }
 
-    public static string AssetsDir()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "src", "Dravelin", "assets");
-            if (File.Exists(Path.Combine(dir.FullName, "Dravelin.sln")) && Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("the source tree's src/Dravelin/assets");
-    }
+    public static string AssetsDir() => TestGame.AssetsDir;
 }

@@ -41,6 +41,7 @@ internal sealed class HostFixture : IDisposable
 
     public AppHostConfig Config(IGameBoot? boot = null, Func<HostSession, int>? window = null) => new()
     {
+        AppName = "Dravelin",
         AssetsDir = Assets.Dir,
         ComponentTypes = TempAssets.Types,
         Boot = boot,

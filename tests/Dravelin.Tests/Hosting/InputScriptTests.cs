@@ -97,7 +97,7 @@ public class InputScriptTests
         var second = world.FindByPath("/Panel/Second Button")!.GetComponent<FixturePressable>()!;
         var off = world.FindByPath("/Panel/Off")!.GetComponent<FixturePressable>()!;
 
-        session.BeforeStep(1f / 60f);
+        session.BeforeFrame(1f / 60f);
 
         Assert.Equal((1, 2, 0), (first.presses, second.presses, off.presses));
         Assert.True(world.Input.TryTakeLook(out var look));

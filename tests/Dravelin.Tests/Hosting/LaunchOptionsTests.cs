@@ -1,3 +1,4 @@
+using Dravelin.Engine.Platform;
 using Dravelin.Hosting;
 
 namespace Dravelin.Tests.Hosting;
@@ -32,9 +33,8 @@ public class LaunchOptionsTests
     [InlineData(null, "/home/u", "/home/u/.local/share/Dravelin")]
     public void DefaultDataFolderFollowsXdg(string? xdg, string home, string expected)
     {
-        var o = LaunchOptions.Parse([], name => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null });
-
-        Assert.Equal(expected, o.DataDir);
+        Assert.Equal(expected, DataFolderRule.Default("Dravelin", name => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null }));
+        Assert.Null(LaunchOptions.Parse([]).DataDir);
     }
 
     [Theory]

@@ -18,7 +18,7 @@ public class SceneDumpTests
         using var doc = JsonDocument.Parse(SceneDump.ToJson(world));
         var root = doc.RootElement;
 
-        Assert.Equal(["time", "frame", "scene", "vr", "overlays", "objects"], root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["time", "frame", "scene", "vr", "overlays", "statics", "objects"], root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(0.05, root.GetProperty("time").GetDouble(), 5);
         Assert.Equal(3, root.GetProperty("frame").GetInt64());
         Assert.Equal("Buttons", root.GetProperty("scene").GetString());
@@ -68,6 +68,24 @@ public class SceneDumpTests
 
         Assert.Equal("""{"device":"fixture viewer","rendering":true}""", Compact(doc.RootElement.GetProperty("vr")));
         Assert.Equal("""{"state":"shown"}""", Compact(doc.RootElement.GetProperty("overlays").GetProperty("banner1")));
+    }
+
+    [Fact]
+    public void TheGamesClassLevelStateIsInTheDump()
+    {
+        var world = Support.TestGame.Build("Main Manu", new Support.LogLines()).World;
+        Engine.TestWorlds.Run(world, 2);
+
+        using var doc = JsonDocument.Parse(SceneDump.ToJson(world));
+        var statics = doc.RootElement.GetProperty("statics");
+
+        Assert.Equal(["GlobalValues", "MyGlobalValues", "Ads_Script", "CustomAds", "SoundsManager"], statics.EnumerateObject().Select(p => p.Name));
+        Assert.True(statics.GetProperty("GlobalValues").GetProperty("adsActive").GetBoolean());
+        Assert.Equal("/Ads", statics.GetProperty("Ads_Script").GetProperty("current").GetString());
+        Assert.True(statics.GetProperty("Ads_Script").GetProperty("DontShowOnLoad2").GetBoolean());
+        Assert.True(statics.GetProperty("CustomAds").TryGetProperty("currentAdIndex", out _));
+        // Constants are not state.
+        Assert.False(statics.GetProperty("SoundsManager").TryGetProperty("ClickSound", out _));
     }
 
     [Fact]

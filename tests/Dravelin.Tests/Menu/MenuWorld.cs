@@ -1,18 +1,16 @@
 using System.Numerics;
-using Dravelin.Engine;
 using Dravelin.Engine.Audio;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Input;
-using Dravelin.Engine.Logging;
-using Dravelin.Engine.Scenes;
 using Dravelin.Game.Core;
 using Dravelin.Game.Menu;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Menu;
 
 /// <summary>
-/// The game as it launches, headless: the app's assets, its boot, the real "Main Manu" scene, a data folder
-/// of the test's own. The log is kept line by line with the game time of each line.
+/// The game as it launches, headless: the real "Main Manu" scene (or another first scene), a data folder of the
+/// test's own, its first frame run. The log is kept line by line with the game time of each line.
 /// </summary>
 internal sealed class MenuWorld
 {
@@ -20,27 +18,13 @@ internal sealed class MenuWorld
 
     public MenuWorld(string dataDir, string firstScene = "Main Manu")
     {
-        StaticState.Reset();
-        var assets = AssetsDir();
-        World = EngineSetup.CreateWorld(new WorldSettings
-        {
-            LogToStandardError = false,
-            Trace = true,
-            DataDir = dataDir,
-            ResourcesDir = Path.Combine(assets, "Resources"),
-        });
-        World.Log.Written += (level, message) => Lines.Add((World.Time, level, message));
-        var config = Program.CreateConfig();
-        config.Boot?.Configure(World);
-        World.Scenes.Catalog = new FileSceneCatalog(assets, Program.AppComponentTypes());
-        config.Boot?.BeforeFirstScene(World, firstScene);
-        World.Scenes.LoadNow(firstScene);
+        World = TestGame.Build(firstScene, Lines, dataDir: dataDir).World;
         World.Step(Step);
     }
 
     public World World { get; }
 
-    public List<(double Time, LogLevel Level, string Message)> Lines { get; } = new();
+    public LogLines Lines { get; } = new();
 
     public MainManu Menu => World.FindByPath("/Menu")!.RequireComponent<MainManu>();
 
@@ -60,9 +44,9 @@ internal sealed class MenuWorld
 
     public AudioSource Effects => SoundsManager.gameSounds!.Transform.GetChild(0).Object.RequireComponent<AudioSource>();
 
-    public IEnumerable<string> Trace => Lines.Where(l => l.Level == LogLevel.Trace).Select(l => l.Message);
+    public IEnumerable<string> Trace => Lines.Trace;
 
-    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+    public IEnumerable<string> Errors => Lines.Errors;
 
     public void Run(int frames)
     {
@@ -101,16 +85,5 @@ internal sealed class MenuWorld
     public static bool Near(Vector3 a, Vector3 b, float within = 1e-3f) => Vector3.Distance(a, b) <= within;
 
     /// <summary>The app's asset folder in the source tree.</summary>
-    public static string AssetsDir()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "src", "Dravelin", "assets");
-            if (File.Exists(Path.Combine(dir.FullName, "Dravelin.sln")) && Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("the source tree's src/Dravelin/assets");
-    }
+    public static string AssetsDir() => TestGame.AssetsDir;
 }

@@ -120,7 +120,7 @@ public sealed class SettingsStoreTests : IDisposable
         var before = File.ReadAllText(FilePath);
         var store = SettingsStore.Open(_dir, _log);
 
-        var options = LaunchSettings.Options(LaunchOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), _ => null), store);
+        var options = LaunchSettings.Options(LaunchOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)), store);
 
         Assert.Equal((width, height, fullscreen, mono), (options.Width, options.Height, options.Fullscreen, options.Mono));
         Assert.Same(store, options.Settings);
@@ -132,7 +132,7 @@ public sealed class SettingsStoreTests : IDisposable
     public void FullscreenAndMonoFromTheCommandLineTurnOnWhatTheFileLeavesOff()
     {
         var store = SettingsStore.Open(_dir, _log);
-        var options = LaunchSettings.Options(LaunchOptions.Parse(["--fullscreen", "--mono", "--fixed-dt", "0.02"], _ => null), store);
+        var options = LaunchSettings.Options(LaunchOptions.Parse(["--fullscreen", "--mono", "--fixed-dt", "0.02"]), store);
         Assert.Equal((1280, 720, true, true, 0.02f), (options.Width, options.Height, options.Fullscreen, options.Mono, options.FixedDeltaTime));
         Assert.False(store.Current.Fullscreen || store.Current.Mono);
     }

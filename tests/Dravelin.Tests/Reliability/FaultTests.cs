@@ -232,8 +232,8 @@ public class FaultTests
     [Dravelin.Tests.Desktop.WindowFact]
     public void WithNoSoundDeviceTheGamePlaysOnSilentlyAndSaysSoOnce()
     {
-        using var run = GameRun.Start(ownData: false);
-        using (var session = Dravelin.Desktop.DesktopSession.Open(run.World, new Dravelin.Desktop.DesktopOptions { FixedDeltaTime = GameRun.Step, VSync = false, Mono = true }))
+        using var run = GameRun.Start(ownData: false, window: true);
+        using (var session = Dravelin.Desktop.DesktopSession.Open(run.Session, new Dravelin.Desktop.DesktopOptions { FixedDeltaTime = GameRun.Step, VSync = false, Mono = true }))
         {
             Assert.NotNull(session);
             var bot = new SoakBot(run.World, seed: 5);

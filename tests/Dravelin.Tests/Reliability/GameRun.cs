@@ -1,8 +1,7 @@
-using Dravelin.Engine;
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Logging;
 using Dravelin.Engine.Scenes;
-using Dravelin.Game.Core;
+using Dravelin.Hosting;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Reliability;
 
@@ -26,30 +25,34 @@ internal sealed class GameRun : IDisposable
 
     private readonly bool _ownsDataDir;
 
-    private GameRun(World world, string? dataDir, bool ownsDataDir)
+    private GameRun(HostSession session, LogLines lines, string? dataDir, bool ownsDataDir)
     {
-        World = world;
+        Session = session;
+        Lines = lines;
         DataDir = dataDir;
         _ownsDataDir = ownsDataDir;
-        world.Log.Written += (level, message) => Lines.Add((level, message));
     }
 
-    public World World { get; }
+    public HostSession Session { get; }
+
+    public World World => Session.World;
 
     public string? DataDir { get; }
 
-    public List<(LogLevel Level, string Message)> Lines { get; } = new();
+    public LogLines Lines { get; }
 
     /// <summary>Error lines that are not the game's own diagnostics.</summary>
-    public IEnumerable<string> UnexpectedErrors =>
-        Lines.Where(l => l.Level == LogLevel.Error && !OwnDiagnostics.Contains(l.Message)).Select(l => l.Message);
+    public IEnumerable<string> UnexpectedErrors => Lines.Errors.Where(m => !OwnDiagnostics.Contains(m));
 
-    public IEnumerable<string> Warnings => Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
+    public IEnumerable<string> Warnings => Lines.Warnings;
 
     public static FileSceneCatalog Catalog(string assetsDir) => new(assetsDir, Program.AppComponentTypes());
 
-    /// <summary>A new game in <paramref name="scene"/> (the first of the build list when none).</summary>
-    public static GameRun Start(string? scene = null, string? assetsDir = null, string? dataDir = null, int seed = 1, bool ownData = true)
+    /// <summary>
+    /// A new game in <paramref name="scene"/> (the first of the build list when none); on the desktop platform when
+    /// it is for a <paramref name="window"/>. A scene file that cannot be loaded throws its <see cref="SceneLoadException"/>.
+    /// </summary>
+    public static GameRun Start(string? scene = null, string? assetsDir = null, string? dataDir = null, int seed = 1, bool ownData = true, bool window = false)
     {
         assetsDir ??= AppAssets.Dir;
         bool owns = false;
@@ -59,23 +62,17 @@ internal sealed class GameRun : IDisposable
             Directory.CreateDirectory(dataDir);
             owns = true;
         }
-        var catalog = Catalog(assetsDir);
-        StaticState.Reset();
-        var world = EngineSetup.CreateWorld(new WorldSettings
+        scene ??= Catalog(assetsDir).BuildList[0];
+        var lines = new LogLines();
+        try
         {
-            Seed = seed,
-            DataDir = dataDir,
-            ResourcesDir = Path.Combine(assetsDir, "Resources"),
-            LogToStandardError = false,
-        });
-        var run = new GameRun(world, dataDir, owns);
-        world.Scenes.Catalog = catalog;
-        var boot = Program.CreateConfig().Boot;
-        scene ??= catalog.BuildList[0];
-        boot?.Configure(world);
-        boot?.BeforeFirstScene(world, scene);
-        world.Scenes.LoadNow(scene);
-        return run;
+            var session = TestGame.Build(scene, lines, seed, dataDir, window, assetsDir);
+            return new GameRun(session, lines, dataDir, owns);
+        }
+        catch (StartFailure e) when (e.InnerException is SceneLoadException load)
+        {
+            throw load;
+        }
     }
 
     public void Run(int frames, float step = Step)
@@ -90,7 +87,7 @@ internal sealed class GameRun : IDisposable
 
     public void Dispose()
     {
-        World.Log.CloseFile();
+        World.Dispose();
         if (_ownsDataDir && DataDir is not null)
         {
             AppAssets.Delete(DataDir);

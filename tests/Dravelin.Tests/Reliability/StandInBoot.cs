@@ -28,6 +28,7 @@ internal sealed class StandInBoot : IGameBoot
         var app = Program.CreateConfig();
         return new AppHostConfig
         {
+            AppName = app.AppName,
             AssetsDir = app.AssetsDir,
             ComponentTypes = app.ComponentTypes,
             Boot = this,

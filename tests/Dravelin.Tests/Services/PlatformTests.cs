@@ -101,11 +101,9 @@ public class PlatformTests
     {
         using var f = new ServiceFixture();
         var links = f.World.RequireService<LinkOpener>();
-        var got = new List<string>();
-        links.Handler = got.Add;
-        links.Open(url);
+        Assert.Equal(handed, links.Open(url));
         Assert.Contains($"link open \"{url}\"", f.Traces);
-        Assert.Equal(handed, got.Count == 1);
+        Assert.Equal(handed, f.Platform.Links.Count == 1);
     }
 
     [Fact]

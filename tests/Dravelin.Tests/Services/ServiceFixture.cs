@@ -1,6 +1,7 @@
 using Dravelin.Engine;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Logging;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Services;
 
@@ -16,7 +17,7 @@ internal sealed class ServiceFixture : IDisposable
             DataDir = Path.Combine(Path.GetTempPath(), "dravelin-services-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(DataDir);
         }
-        World = EngineSetup.CreateWorld(new WorldSettings { LogToStandardError = false, Trace = true, DataDir = DataDir });
+        World = EngineSetup.CreateWorld(new WorldSettings { Platform = Platform, LogToStandardError = false, Trace = true, DataDir = DataDir });
         World.Log.Written += (level, message) =>
         {
             (level == LogLevel.Trace ? Traces : Lines).Add(message);
@@ -24,6 +25,8 @@ internal sealed class ServiceFixture : IDisposable
     }
 
     public World World { get; }
+
+    public FakePlatform Platform { get; } = new();
 
     public string? DataDir { get; }
 

@@ -4,6 +4,7 @@ using Dravelin.Engine.Core;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Platform;
 using Dravelin.Game.Core;
+using Dravelin.Tests.Support;
 using ShareTest = Dravelin.Game.Share.Test;
 
 namespace Dravelin.Tests.Share;
@@ -21,7 +22,7 @@ internal sealed class ShareFixture : IDisposable
             DataDir = Path.Combine(Path.GetTempPath(), "dravelin-share-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(DataDir);
         }
-        World = EngineSetup.CreateWorld(new WorldSettings { LogToStandardError = false, DataDir = DataDir });
+        World = EngineSetup.CreateWorld(new WorldSettings { Platform = Platform, LogToStandardError = false, DataDir = DataDir });
         World.ScreenSize = new Vector2(108, 192);
         World.Log.Written += (level, message) =>
         {
@@ -35,6 +36,8 @@ internal sealed class ShareFixture : IDisposable
     }
 
     public World World { get; }
+
+    public FakePlatform Platform { get; } = new();
 
     public string? DataDir { get; }
 

@@ -119,7 +119,7 @@ public class ShareScreenshotTests
     public void TwoScreenshotsInOneSecondShareTheNameAndTheSecondReplacesTheFirst()
     {
         using var f = new ShareFixture();
-        f.World.RequireService<ScreenCapture>().ScreenReader = () => Picture(3, 2);
+        f.Platform.Screen = () => Picture(3, 2);
         f.Share.Clock = new FixedClock(new DateTime(2024, 3, 7, 18, 5, 9));
         f.Share.Screenshot();
         f.Frames(1);
