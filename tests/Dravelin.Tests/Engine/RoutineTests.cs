@@ -51,6 +51,27 @@ public class RoutineTests
     }
 
     [Fact]
+    public void AHandleOfAnEndedRunStopsNothingWhenItsRoutineIsReused()
+    {
+        var world = TestWorlds.Create();
+        var r = world.CreateObject("r").AddComponent<Runner>();
+        var first = r.StartRoutine(r.Long());
+        r.StopRoutine(first);
+        TestWorlds.Run(world, 1);
+        var second = r.StartRoutine(r.Long()); // takes the pooled routine the first run ended on
+        Assert.False(first.IsRunning);
+        Assert.True(second.IsRunning);
+
+        r.StopRoutine(first);
+        TestWorlds.Run(world, 61);
+        Assert.True(second.IsRunning);
+        Assert.Equal(3, r.LongSteps); // 1 for the first run, 2 for the second
+
+        r.StopRoutine(second);
+        Assert.False(second.IsRunning);
+    }
+
+    [Fact]
     public void RepeatingCallsRunOnScheduleAndEverythingEndsWithItsObject()
     {
         var world = TestWorlds.Create();
