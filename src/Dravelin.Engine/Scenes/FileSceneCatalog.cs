@@ -137,7 +137,7 @@ public sealed class FileSceneCatalog : ISceneCatalog
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
         {
-            throw new SceneLoadException($"{display}: must be {{ \"scenes\": [ \"Main Manu\", ... ] }}");
+            throw new SceneLoadException($"{display}: must be {{ \"scenes\": [ \"first scene\", ... ] }}");
         }
         var list = new List<string>();
         foreach (var s in scenes.EnumerateArray())

@@ -4,7 +4,7 @@ using Dravelin.Engine.Logging;
 namespace Dravelin.Engine.Storage;
 
 /// <summary>
-/// Packaged resources by path without file ending ("Sounds/Click", "Promos/3Ad") under the resources folder.
+/// Packaged resources by path without file ending ("Sounds/Beep", "Pictures/Logo") under the resources folder.
 /// Loaders turn a file into a resource by its ending; a missing resource is none plus one warning line.
 /// </summary>
 public sealed class ResourceStore

@@ -17,11 +17,7 @@ internal sealed class ServiceFixture : IDisposable
             DataDir = Path.Combine(Path.GetTempPath(), "dravelin-services-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(DataDir);
         }
-        World = EngineSetup.CreateWorld(new WorldSettings { Platform = Platform, LogToStandardError = false, Trace = true, DataDir = DataDir });
-        World.Log.Written += (level, message) =>
-        {
-            (level == LogLevel.Trace ? Traces : Lines).Add(message);
-        };
+        World = EngineSetup.CreateWorld(new WorldSettings { Platform = Platform, LogToStandardError = false, Trace = true, DataDir = DataDir, LogOpened = Log.Attach });
     }
 
     public World World { get; }
@@ -30,10 +26,12 @@ internal sealed class ServiceFixture : IDisposable
 
     public string? DataDir { get; }
 
-    public List<string> Traces { get; } = new();
+    public LogLines Log { get; } = new();
+
+    public List<string> Traces => Log.Trace.ToList();
 
     /// <summary>Info, warning and error lines.</summary>
-    public List<string> Lines { get; } = new();
+    public List<string> Lines => Log.Where(l => l.Level != LogLevel.Trace).Select(l => l.Message).ToList();
 
     public void Frames(int n)
     {

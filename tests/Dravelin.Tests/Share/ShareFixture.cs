@@ -22,15 +22,8 @@ internal sealed class ShareFixture : IDisposable
             DataDir = Path.Combine(Path.GetTempPath(), "dravelin-share-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(DataDir);
         }
-        World = EngineSetup.CreateWorld(new WorldSettings { Platform = Platform, LogToStandardError = false, DataDir = DataDir });
+        World = EngineSetup.CreateWorld(new WorldSettings { Platform = Platform, LogToStandardError = false, DataDir = DataDir, LogOpened = Log.Attach });
         World.ScreenSize = new Vector2(108, 192);
-        World.Log.Written += (level, message) =>
-        {
-            if (level != LogLevel.Trace)
-            {
-                Lines.Add(message);
-            }
-        };
         Share = World.CreateObject("Share").AddComponent<ShareTest>();
         Frames(1);
     }
@@ -45,7 +38,10 @@ internal sealed class ShareFixture : IDisposable
 
     public ShareSheet Sheet => World.RequireService<ShareSheet>();
 
-    public List<string> Lines { get; } = new();
+    public LogLines Log { get; } = new();
+
+    /// <summary>Info, warning and error lines.</summary>
+    public List<string> Lines => Log.Where(l => l.Level != LogLevel.Trace).Select(l => l.Message).ToList();
 
     public string PathOf(string name) => Path.Combine(DataDir!, name);
 
