@@ -3,7 +3,7 @@ namespace Dravelin.Tests.Reliability;
 /// <summary>The app's asset folder in the source tree, and throw-away copies of it to damage.</summary>
 internal static class AppAssets
 {
-    public static string Dir { get; } = Find();
+    public static string Dir => Support.TestGame.AssetsDir;
 
     /// <summary>A copy of the whole asset folder in a new temporary directory.</summary>
     public static string Copy()
@@ -46,18 +46,5 @@ internal static class AppAssets
         catch (UnauthorizedAccessException)
         {
         }
-    }
-
-    private static string Find()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "src", "Dravelin", "assets");
-            if (File.Exists(Path.Combine(dir.FullName, "Dravelin.sln")) && Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return Path.Combine(AppContext.BaseDirectory, "assets");
     }
 }

@@ -41,16 +41,5 @@ public class ShippedAssetsTests
     }
 
     /// <summary>The app's asset folder in the source tree, so a new file is checked without a rebuild of the app.</summary>
-    private static string AssetsDir()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "src", "Dravelin", "assets");
-            if (File.Exists(Path.Combine(dir.FullName, "Dravelin.sln")) && Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("the source tree's src/Dravelin/assets");
-    }
+    private static string AssetsDir() => Support.TestGame.AssetsDir;
 }
