@@ -201,7 +201,7 @@ internal static class CombatScene
         ship.With("ShipPatrol", ("centre", s.Centre), ("radius", s.Radius), ("period", s.Period), ("phase", s.Phase),
             ("aimAt", new ObjectRef(Rig)));
         var body = ship.Child("Body").OnLayer("EnemyShip").Scaled(ShipScale);
-        body.With("MeshRenderer", ("mesh", s.Mesh), ("color", s.Hull), ("texture", "hull-panels"), ("rim", 0.6f), ("specular", 0.5f));
+        body.With("MeshRenderer", ("mesh", s.Mesh + "-hull"), ("color", s.Hull), ("texture", "hull-panels"), ("rim", 0.6f), ("specular", 0.5f));
         body.With("SphereCollider", ("radius", 1f));
         var target = body.Child("Target Point").OnLayer("Gaze");
         // A little larger than the hull, so the gaze finds the target before the body.
@@ -210,6 +210,10 @@ internal static class CombatScene
         target.With("GazeTarget",
             ("onEnter", new[] { new Binding(rootPath + "/Body/Target Point", "TargetPointed") }),
             ("onExit", new[] { new Binding(rootPath + "/Body/Target Point", "TargetPointMissed") }));
+        // The galaxy's colours: trim painted in its enemies' colour, engines burning in it.
+        body.Child("Trim").With("MeshRenderer", ("mesh", s.Mesh + "-trim"), ("color", g.EnemyShotColor), ("texture", "hull-panels"),
+            ("emissive", 0.15f), ("rim", 0.6f), ("rimColor", g.EnemyShotColor), ("specular", 0.4f));
+        body.Child("Engines").With("MeshRenderer", ("mesh", s.Mesh + "-engines"), ("color", g.EnemyShotColor), ("specular", 0f));
         // The gun hangs under the nose and fires along the ship's forward, which faces the player.
         ship.Child("Gun", new Vector3(0f, -1f, 4f))
             .With(Effects.ParticleSystem, Effects.EnemyBolt(g.EnemyShotColor, 6, 30f))

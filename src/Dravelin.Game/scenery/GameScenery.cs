@@ -15,11 +15,25 @@ public static class GameScenery
 
     private const int PlanetWidth = 512;
 
-    private static readonly (string Name, Func<string, Mesh> Build)[] Meshes =
+    private static readonly (string Name, Func<string, ShipPart, Mesh> Build)[] Ships =
     [
         ("ship-fighter", ShipMeshes.Fighter),
         ("ship-interceptor", ShipMeshes.Interceptor),
         ("ship-bomber", ShipMeshes.Bomber),
+    ];
+
+    /// <summary>A ship's parts go by its name and a suffix; the name alone is the whole ship in one paint.</summary>
+    private static readonly (ShipPart Part, string Suffix)[] ShipPartNames =
+    [
+        (ShipPart.Whole, ""),
+        (ShipPart.Hull, "-hull"),
+        (ShipPart.Trim, "-trim"),
+        (ShipPart.Engines, "-engines"),
+    ];
+
+    private static readonly (string Name, Func<string, Mesh> Build)[] Meshes =
+    [
+        .. Ships.SelectMany(s => ShipPartNames.Select(p => (s.Name + p.Suffix, (Func<string, Mesh>)(n => s.Build(n, p.Part))))),
         ("cockpit", CockpitMesh.Build),
     ];
 
@@ -34,7 +48,7 @@ public static class GameScenery
         ("planet-clouds", () => PlanetTexture.Paint(PlanetWidth, Seed, PlanetSurfaces.Clouds)),
         ("nebula", () => SceneryTextures.Nebula(256, Seed)),
         ("ring-bands", () => SceneryTextures.RingBands(256, Seed)),
-        ("hull-panels", () => SceneryTextures.HullPanels(256, Seed)),
+        ("hull-panels", () => HullTexture.Paint(256, Seed)),
     ];
 
     public static IEnumerable<string> MeshNames => Meshes.Select(m => m.Name);

@@ -6,7 +6,7 @@ using static Dravelin.Engine.Math.Ramp;
 
 namespace Dravelin.Game.Scenery;
 
-/// <summary>The textures of the scenery other than planet surfaces: nebula sheets, planet rings, hull plating.</summary>
+/// <summary>The textures of the scenery other than planet surfaces: nebula sheets and planet rings.</summary>
 public static class SceneryTextures
 {
     /// <summary>A wrapping cloudy texture with an alpha ramp, for glow sheets and dust.</summary>
@@ -44,27 +44,6 @@ public static class SceneryTextures
             for (int y = 0; y < 4; y++)
             {
                 tex.SetPixel(x, y, c.WithAlpha(edge * (0.25f + 0.7f * bands)));
-            }
-        }
-        return tex;
-    }
-
-    /// <summary>Grey plates in an 8 × 8 grid with dark seams and a little grime, to be tinted.</summary>
-    public static Texture HullPanels(int size, int seed)
-    {
-        var tex = new Texture(size, size);
-        var noise = new Noise(seed);
-        int cell = size / 8;
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                int cx = x / cell, cy = y / cell;
-                bool seam = x % cell == 0 || y % cell == 0;
-                float tone = 0.82f + 0.18f * noise.Hash01(cx, cy, 3);
-                float grime = noise.Fbm(new Vector3(x * 0.05f, y * 0.05f, 0), 3) * 0.08f;
-                float v = seam ? 0.55f : tone + grime;
-                tex.SetPixel(x, y, new Color(v, v, v));
             }
         }
         return tex;

@@ -1,74 +1,149 @@
 using System.Numerics;
-using Dravelin.Engine.Math;
 using Dravelin.Engine.Rendering;
-using static Dravelin.Game.Scenery.ShipParts;
+using static Dravelin.Game.Scenery.Loft;
+using static Dravelin.Game.Scenery.ShipDesign;
 
 namespace Dravelin.Game.Scenery;
 
 /// <summary>
-/// The enemy ships, built from primitive parts merged into one vertex-coloured mesh each. Ships point along
-/// +z (forward), about 2 units long; glowing parts (nozzles, lamps) carry glow 1.
+/// The enemy ships. Each points along +z (forward), about 2 units long, and has a silhouette of its own from any
+/// side: the fighter a dart with a V tail, the interceptor a pod between two forward claws, the bomber a broad
+/// wedge with four engines.
 /// </summary>
 public static class ShipMeshes
 {
-    public static Mesh Fighter(string name)
+    public static Mesh Fighter(string name, ShipPart part = ShipPart.Whole) => FighterDesign().Part(part, name);
+
+    public static Mesh Interceptor(string name, ShipPart part = ShipPart.Whole) => InterceptorDesign().Part(part, name);
+
+    public static Mesh Bomber(string name, ShipPart part = ShipPart.Whole) => BomberDesign().Part(part, name);
+
+    private static ShipDesign FighterDesign()
     {
-        var b = new MeshBuilder();
-        b.Append(Sphere, Vector3.Zero, Quaternion.Identity, new Vector3(0.42f, 0.32f, 2.0f), Hull);
-        b.Append(Cone, new Vector3(0, 0, 1.05f), AlongZ, new Vector3(0.22f, 0.3f, 0.22f), HullDark);
-        b.Append(Sphere, new Vector3(0, 0.16f, 0.3f), Quaternion.Identity, new Vector3(0.24f, 0.18f, 0.6f), Glass, 0.15f);
-        foreach (float side in stackalloc float[] { -1f, 1f })
-        {
-            var sweep = Rotation.FromEuler(0, side * -18f, side * -4f);
-            b.Append(Box, new Vector3(side * 0.62f, -0.03f, -0.25f), sweep, new Vector3(1.1f, 0.05f, 0.55f), Hull);
-            b.Append(Box, new Vector3(side * 0.95f, -0.0f, -0.38f), sweep, new Vector3(0.35f, 0.06f, 0.4f), Red);
-            b.Append(Cylinder, new Vector3(side * 1.15f, 0.0f, 0.0f), AlongZ, new Vector3(0.06f, 0.9f, 0.06f), HullDark);
-            b.Append(Sphere, new Vector3(side * 1.15f, 0.0f, 0.47f), Quaternion.Identity, new Vector3(0.05f, 0.05f, 0.05f), Red, 1f);
-            b.Append(Cylinder, new Vector3(side * 0.27f, -0.02f, -0.72f), AlongZ, new Vector3(0.22f, 0.55f, 0.22f), HullDark);
-            b.Append(Cylinder, new Vector3(side * 0.27f, -0.02f, -1.0f), AlongZ, new Vector3(0.16f, 0.04f, 0.16f), Flame, 1f);
-        }
-        b.Append(Box, new Vector3(0, 0.3f, -0.7f), Rotation.FromEuler(-25, 0, 0), new Vector3(0.05f, 0.45f, 0.4f), Red);
-        return b.Build(name);
+        var d = new ShipDesign();
+        d.Body(d.Hull, Pale,
+            Section(1.05f, -0.02f, 0f, 0f, 0f),
+            Section(0.8f, -0.01f, 0.07f, 0.06f, 0.05f),
+            Section(0.45f, 0f, 0.14f, 0.12f, 0.09f),
+            Section(0.1f, 0f, 0.18f, 0.15f, 0.11f),
+            Section(-0.3f, 0f, 0.2f, 0.14f, 0.12f),
+            Section(-0.7f, 0f, 0.17f, 0.12f, 0.12f),
+            Section(-0.86f, 0f, 0.14f, 0.1f, 0.1f));
+        d.Body(d.Hull, Glass,
+            Section(0.62f, 0.08f, 0f, 0f, 0f),
+            Section(0.42f, 0.12f, 0.065f, 0.05f, 0.02f, 0.5f),
+            Section(0.12f, 0.15f, 0.08f, 0.06f, 0.02f, 0.5f),
+            Section(-0.15f, 0.14f, 0.05f, 0.03f, 0.02f, 0.5f));
+        d.Nacelle(d.Hull, Gunmetal, true, new Vector3(0.25f, -0.03f, 0.15f), -0.95f, 0.095f);
+        d.Nozzle(true, new Vector3(0.25f, -0.03f, -0.95f), 0.085f);
+        d.Lamp(true, new Vector3(0.25f, -0.03f, 0.15f), 0.06f);
+        // Swept main wings, a little anhedral, their tips turned down in the trim colour.
+        d.Wing(d.Hull, Pale, true,
+            (new Vector3(0.16f, -0.02f, 0.12f), new Vector3(0.16f, -0.02f, -0.78f), 0.05f),
+            (new Vector3(0.55f, -0.1f, -0.3f), new Vector3(0.55f, -0.1f, -0.82f), 0.035f),
+            (new Vector3(0.92f, -0.2f, -0.6f), new Vector3(0.92f, -0.2f, -0.86f), 0.02f));
+        d.Wing(d.Trim, Pale, true,
+            (new Vector3(0.92f, -0.2f, -0.58f), new Vector3(0.92f, -0.2f, -0.88f), 0.025f),
+            (new Vector3(0.98f, -0.42f, -0.72f), new Vector3(0.98f, -0.42f, -0.92f), 0.012f));
+        // The V tail, canted out.
+        d.Wing(d.Trim, Pale, true,
+            (new Vector3(0.07f, 0.1f, -0.32f), new Vector3(0.07f, 0.1f, -0.82f), 0.03f),
+            (new Vector3(0.32f, 0.46f, -0.72f), new Vector3(0.32f, 0.46f, -0.93f), 0.012f));
+        // Canards, and a band round the nose.
+        d.Wing(d.Trim, Pale, true,
+            (new Vector3(0.1f, 0f, 0.62f), new Vector3(0.1f, 0f, 0.4f), 0.02f),
+            (new Vector3(0.34f, 0.02f, 0.44f), new Vector3(0.34f, 0.02f, 0.36f), 0.008f));
+        d.Body(d.Trim, Pale,
+            Section(0.72f, -0.01f, 0.094f, 0.082f, 0.07f),
+            Section(0.62f, -0.005f, 0.113f, 0.1f, 0.08f));
+        d.Barrel(d.Hull, Gunmetal, true, new Vector3(0.42f, -0.06f, 0.5f), 0.75f, 0.018f);
+        return d;
     }
 
-    /// <summary>A needle with four wings in an X, its guns on the wing tips.</summary>
-    public static Mesh Interceptor(string name)
+    private static ShipDesign InterceptorDesign()
     {
-        var b = new MeshBuilder();
-        b.Append(Cylinder, new Vector3(0, 0, -0.1f), AlongZ, new Vector3(0.26f, 1.6f, 0.26f), HullDark);
-        b.Append(Cone, new Vector3(0, 0, 1.05f), AlongZ, new Vector3(0.26f, 0.7f, 0.26f), Hull);
-        b.Append(Sphere, new Vector3(0, 0.12f, 0.35f), Quaternion.Identity, new Vector3(0.2f, 0.16f, 0.45f), Glass, 0.2f);
-        for (int i = 0; i < 4; i++)
-        {
-            float angle = 45f + 90f * i;
-            var roll = Rotation.FromEuler(0, 0, angle);
-            var outward = Vector3.Transform(Vector3.UnitX, roll);
-            b.Append(Box, outward * 0.55f + new Vector3(0, 0, -0.45f), roll * Rotation.FromEuler(0, 12, 0), new Vector3(0.9f, 0.04f, 0.5f), Hull);
-            b.Append(Box, outward * 0.75f + new Vector3(0, 0, -0.5f), roll, new Vector3(0.3f, 0.05f, 0.42f), new Color(0.2f, 0.6f, 0.25f));
-            b.Append(Cylinder, outward * 1.0f + new Vector3(0, 0, -0.25f), AlongZ, new Vector3(0.05f, 1.0f, 0.05f), HullDark);
-            b.Append(Sphere, outward * 1.0f + new Vector3(0, 0, 0.26f), Quaternion.Identity, new Vector3(0.05f), Plasma, 1f);
-        }
-        b.Append(Cylinder, new Vector3(0, 0, -0.95f), AlongZ, new Vector3(0.2f, 0.05f, 0.2f), Plasma, 1f);
-        return b.Build(name);
+        var d = new ShipDesign();
+        d.Body(d.Hull, Pale,
+            Section(0.78f, 0f, 0f, 0f, 0f),
+            Section(0.62f, 0f, 0.1f, 0.08f, 0.07f, 0.5f),
+            Section(0.3f, 0f, 0.17f, 0.15f, 0.12f, 0.5f),
+            Section(-0.2f, 0f, 0.18f, 0.16f, 0.13f, 0.5f),
+            Section(-0.55f, 0f, 0.15f, 0.12f, 0.12f, 0.5f));
+        d.Body(d.Hull, Glass,
+            Section(0.66f, 0.05f, 0f, 0f, 0f),
+            Section(0.5f, 0.09f, 0.07f, 0.06f, 0.02f, 0.5f),
+            Section(0.22f, 0.13f, 0.08f, 0.06f, 0.02f, 0.5f),
+            Section(0.0f, 0.13f, 0.04f, 0.03f, 0.02f, 0.5f));
+        // One big engine under a spine.
+        d.Nacelle(d.Hull, Gunmetal, false, new Vector3(0f, 0f, -0.45f), -0.98f, 0.17f);
+        d.Nozzle(false, new Vector3(0f, 0f, -0.98f), 0.16f);
+        d.Nacelle(d.Hull, Gunmetal, true, new Vector3(0.19f, -0.03f, 0.28f), -0.3f, 0.065f, 6);
+        d.Lamp(true, new Vector3(0.19f, -0.03f, 0.28f), 0.045f);
+        d.Wing(d.Hull, Steel, false,
+            (new Vector3(0f, 0.14f, 0.1f), new Vector3(0f, 0.14f, -0.6f), 0.03f),
+            (new Vector3(0f, 0.3f, -0.45f), new Vector3(0f, 0.3f, -0.85f), 0.015f));
+        // The claws: out from the engine's sides and up, then forward past the nose, a U seen head on.
+        d.Wing(d.Hull, Pale, true,
+            (new Vector3(0.12f, 0f, -0.1f), new Vector3(0.12f, 0f, -0.65f), 0.08f),
+            (new Vector3(0.5f, 0.08f, -0.18f), new Vector3(0.46f, 0.06f, -0.66f), 0.075f),
+            (new Vector3(0.8f, 0.28f, 0.08f), new Vector3(0.74f, 0.22f, -0.3f), 0.07f));
+        d.Wing(d.Trim, Pale, true,
+            (new Vector3(0.8f, 0.28f, 0.08f), new Vector3(0.74f, 0.22f, -0.3f), 0.07f),
+            (new Vector3(0.8f, 0.4f, 0.5f), new Vector3(0.76f, 0.36f, 0.26f), 0.05f),
+            (new Vector3(0.62f, 0.44f, 0.92f), new Vector3(0.62f, 0.42f, 0.74f), 0.012f));
+        d.Barrel(d.Hull, Gunmetal, true, new Vector3(0.74f, 0.3f, 0.62f), 0.6f, 0.022f);
+        // A collar of trim where the claws meet the engine.
+        d.Body(d.Trim, Pale,
+            Section(-0.35f, 0f, 0.165f, 0.135f, 0.13f, 0.5f),
+            Section(-0.45f, 0f, 0.16f, 0.13f, 0.13f, 0.5f));
+        return d;
     }
 
-    /// <summary>A broad flying wedge with twin engine pods and an orange stripe.</summary>
-    public static Mesh Bomber(string name)
+    private static ShipDesign BomberDesign()
     {
-        var b = new MeshBuilder();
-        var orange = new Color(0.9f, 0.5f, 0.12f);
-        b.Append(Box, new Vector3(0, 0, -0.1f), Quaternion.Identity, new Vector3(0.8f, 0.35f, 1.6f), HullDark);
-        b.Append(Sphere, new Vector3(0, 0.02f, 0.7f), Quaternion.Identity, new Vector3(0.75f, 0.36f, 0.8f), Hull);
-        b.Append(Sphere, new Vector3(0, 0.2f, 0.6f), Quaternion.Identity, new Vector3(0.4f, 0.2f, 0.45f), Glass, 0.15f);
-        b.Append(Box, new Vector3(0, 0.18f, -0.1f), Quaternion.Identity, new Vector3(0.2f, 0.05f, 1.5f), orange);
-        foreach (float side in stackalloc float[] { -1f, 1f })
-        {
-            b.Append(Box, new Vector3(side * 0.8f, -0.05f, -0.35f), Rotation.FromEuler(0, side * -30f, 0), new Vector3(1.0f, 0.1f, 0.7f), Hull);
-            b.Append(Cylinder, new Vector3(side * 0.95f, -0.12f, -0.3f), AlongZ, new Vector3(0.3f, 1.2f, 0.3f), HullDark);
-            b.Append(Cone, new Vector3(side * 0.95f, -0.12f, 0.45f), AlongZ, new Vector3(0.3f, 0.35f, 0.3f), orange);
-            b.Append(Cylinder, new Vector3(side * 0.95f, -0.12f, -0.92f), AlongZ, new Vector3(0.24f, 0.04f, 0.24f), Flame, 1f);
-            b.Append(Box, new Vector3(side * 0.35f, 0.3f, -0.75f), Rotation.FromEuler(-20, 0, side * 15f), new Vector3(0.05f, 0.4f, 0.35f), orange);
-        }
-        return b.Build(name);
+        var d = new ShipDesign();
+        d.Body(d.Hull, Pale,
+            Section(1.0f, -0.02f, 0.1f, 0.04f, 0.04f, 0.5f),
+            Section(0.75f, 0f, 0.3f, 0.12f, 0.09f, 0.5f),
+            Section(0.2f, 0f, 0.52f, 0.2f, 0.14f, 0.5f),
+            Section(-0.4f, 0f, 0.64f, 0.21f, 0.15f, 0.5f),
+            Section(-0.82f, 0f, 0.62f, 0.17f, 0.13f, 0.5f));
+        // The bridge, its windows facing forward.
+        d.Body(d.Hull, Steel,
+            Section(0.38f, 0.2f, 0.12f, 0.02f, 0.02f, 0.3f),
+            Section(0.3f, 0.24f, 0.16f, 0.08f, 0.04f, 0.3f),
+            Section(-0.25f, 0.24f, 0.18f, 0.09f, 0.04f, 0.3f),
+            Section(-0.4f, 0.22f, 0.14f, 0.05f, 0.03f, 0.3f));
+        d.Body(d.Hull, Glass,
+            Section(0.4f, 0.245f, 0.12f, 0.025f, 0.025f, 0.3f),
+            Section(0.31f, 0.27f, 0.15f, 0.045f, 0.03f, 0.3f));
+        // A keel below, dark.
+        d.Body(d.Hull, Gunmetal,
+            Section(0.6f, -0.1f, 0f, 0f, 0f),
+            Section(0.35f, -0.12f, 0.22f, 0.04f, 0.08f, 0.5f),
+            Section(-0.6f, -0.12f, 0.26f, 0.04f, 0.09f, 0.5f),
+            Section(-0.8f, -0.1f, 0.2f, 0.03f, 0.05f, 0.5f));
+        d.Wing(d.Hull, Steel, true,
+            (new Vector3(0.55f, -0.02f, 0.05f), new Vector3(0.55f, -0.02f, -0.6f), 0.06f),
+            (new Vector3(0.98f, -0.02f, -0.25f), new Vector3(0.98f, -0.02f, -0.62f), 0.035f));
+        d.Nacelle(d.Trim, Pale, true, new Vector3(1.0f, -0.02f, 0.3f), -0.66f, 0.075f, 6);
+        d.Barrel(d.Hull, Gunmetal, true, new Vector3(1.0f, -0.02f, 0.42f), 0.2f, 0.02f);
+        // Four engines across the stern.
+        d.Nacelle(d.Hull, Gunmetal, true, new Vector3(0.17f, 0f, -0.7f), -1.0f, 0.11f);
+        d.Nacelle(d.Hull, Gunmetal, true, new Vector3(0.43f, 0f, -0.7f), -0.97f, 0.1f);
+        d.Nozzle(true, new Vector3(0.17f, 0f, -1.0f), 0.1f);
+        d.Nozzle(true, new Vector3(0.43f, 0f, -0.97f), 0.09f);
+        d.Lamp(true, new Vector3(1.0f, -0.02f, 0.3f), 0.055f);
+        d.Lamp(true, new Vector3(0.2f, 0f, 0.76f), 0.04f);
+        // A spine of trim along the deck, up into the tail fin.
+        d.Body(d.Trim, Pale,
+            Section(0.7f, 0.12f, 0f, 0f, 0f),
+            Section(0.45f, 0.16f, 0.05f, 0.04f, 0.02f, 0.5f),
+            Section(-0.3f, 0.3f, 0.05f, 0.04f, 0.02f, 0.5f),
+            Section(-0.75f, 0.18f, 0.04f, 0.03f, 0.02f, 0.5f));
+        d.Wing(d.Trim, Pale, false,
+            (new Vector3(0f, 0.3f, -0.2f), new Vector3(0f, 0.3f, -0.55f), 0.04f),
+            (new Vector3(0f, 0.5f, -0.5f), new Vector3(0f, 0.5f, -0.66f), 0.015f));
+        return d;
     }
 }

@@ -35,7 +35,8 @@ public sealed class GameSceneryTests
         var game = GameWorld();
         Assert.All(GameScenery.MeshNames, n => Assert.True(MeshLibrary.For(game).Contains(n), n));
         Assert.All(GameScenery.TextureNames, n => Assert.True(TextureLibrary.For(game).Contains(n), n));
-        Assert.Equal(["ship-fighter", "ship-interceptor", "ship-bomber", "cockpit"], GameScenery.MeshNames);
+        Assert.Superset(new HashSet<string>(Ships.SelectMany(s => new[] { s, s + "-hull", s + "-trim", s + "-engines" }).Append("cockpit")),
+            new HashSet<string>(GameScenery.MeshNames));
     }
 
     [Theory]

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Dravelin.Engine.Math;
+using Dravelin.Engine.Rendering;
+
+namespace Dravelin.Game.Scenery;
+
+/// <summary>
+/// One ship being put together, as three meshes that share a frame: the hull (lit, tinted by its renderer), the
+/// trim (plain white, painted in the galaxy's colour by its own renderer) and the engines (self-lit nozzles).
+/// Parts are added in pairs mirrored across x unless they sit on the centre line.
+/// </summary>
+internal sealed class ShipDesign
+{
+    public static readonly Color Pale = new(0.86f, 0.87f, 0.9f);
+    public static readonly Color Steel = new(0.55f, 0.57f, 0.62f);
+    public static readonly Color Gunmetal = new(0.2f, 0.21f, 0.24f);
+    public static readonly Color Glass = new(0.08f, 0.2f, 0.3f);
+
+    /// <summary>What the whole ship shows where no renderer paints the trim: a neutral enemy red.</summary>
+    public static readonly Color DefaultTrim = new(0.85f, 0.2f, 0.12f);
+
+    public static readonly Color DefaultEngine = new(1f, 0.5f, 0.2f);
+
+    public MeshBuilder Hull { get; } = new();
+
+    public MeshBuilder Trim { get; } = new();
+
+    public MeshBuilder Engines { get; } = new();
+
+    /// <summary>A body along z through <paramref name="sections"/> (see <see cref="Loft.Section"/>).</summary>
+    public void Body(MeshBuilder into, Color color, params Vector3[][] sections) => Loft.Through(into, sections, color);
+
+    /// <summary>
+    /// A wing through span stations, on both sides (or once when <paramref name="mirror"/> is false): each station is a
+    /// leading and a trailing point with a thickness, and the section is a flat diamond, its ridge a third back.
+    /// </summary>
+    public void Wing(MeshBuilder into, Color color, bool mirror, params (Vector3 Lead, Vector3 Trail, float Thick)[] stations)
+    {
+        foreach (float side in Sides(mirror))
+        {
+            var rings = new Vector3[stations.Length][];
+            for (int i = 0; i < stations.Length; i++)
+            {
+                var (lead, trail, thick) = stations[i];
+                lead = Flip(lead, side);
+                trail = Flip(trail, side);
+                var chord = trail - lead;
+                // Thickness stands across the chord and the span: up for a flat wing, sideways for a fin.
+                var span = i + 1 < stations.Length
+                    ? Flip(stations[i + 1].Lead, side) - lead
+                    : lead - Flip(stations[i - 1].Lead, side);
+                var up = Vector3.Normalize(Vector3.Cross(span, chord));
+                if (up.Y < 0f || (MathF.Abs(up.Y) < 1e-3f && Vector3.Dot(up, new Vector3(side, 0, 0)) < 0f))
+                {
+                    up = -up;
+                }
+                var ridge = lead + chord * 0.35f;
+                rings[i] = [lead, ridge + up * thick, trail, ridge - up * (thick * 0.6f)];
+            }
+            Loft.Through(into, rings, color);
+        }
+    }
+
+    /// <summary>An engine pod along z from <paramref name="front"/> back to <paramref name="back"/>, an intake lip and a flared bell.</summary>
+    public void Nacelle(MeshBuilder into, Color color, bool mirror, Vector3 front, float back, float radius, int sides = 8)
+    {
+        foreach (float side in Sides(mirror))
+        {
+            var f = Flip(front, side);
+            float length = f.Z - back;
+            Loft.Through(into,
+            [
+                Loft.Round(f, radius * 0.78f, sides),
+                Loft.Round(f - new Vector3(0, 0, length * 0.12f), radius, sides),
+                Loft.Round(f - new Vector3(0, 0, length * 0.8f), radius, sides),
+                Loft.Round(new Vector3(f.X, f.Y, back), radius * 1.12f, sides),
+            ], color);
+        }
+    }
+
+    /// <summary>
+    /// A glowing nozzle facing back at <paramref name="at"/>: a hot centre fading to the rim, standing a little proud
+    /// of the bell so the hull never hides it.
+    /// </summary>
+    public void Nozzle(bool mirror, Vector3 at, float radius, int sides = 8) => Glow(mirror, at, radius, -1f, sides, 2.6f);
+
+    /// <summary>
+    /// A glowing intake or lamp facing forward: seen head on, as enemies mostly are, these are what pick a ship out
+    /// of a bright sky.
+    /// </summary>
+    public void Lamp(bool mirror, Vector3 at, float radius, int sides = 6) => Glow(mirror, at, radius, 1f, sides, 1.8f);
+
+    private void Glow(bool mirror, Vector3 at, float radius, float facing, int sides, float heat)
+    {
+        foreach (float side in Sides(mirror))
+        {
+            var n = new Vector3(0, 0, facing);
+            var c = Flip(at, side) + n * 0.004f;
+            int centre = Engines.AddVertex(c + n * (radius * 0.35f), n, new Vector2(0.5f, 0.5f), Color.White, heat);
+            int first = Engines.VertexCount;
+            for (int i = 0; i < sides; i++)
+            {
+                float a = (i + 0.5f) / sides * 2f * MathF.PI;
+                var p = c + new Vector3(MathF.Sin(a) * radius, MathF.Cos(a) * radius, 0f);
+                var rimNormal = Vector3.Normalize(n + (p - c) / radius * 0.5f);
+                Engines.AddVertex(p, rimNormal, new Vector2(0.5f + MathF.Sin(a) * 0.5f, 0.5f + MathF.Cos(a) * 0.5f), Color.White, 1f);
+            }
+            for (int i = 0; i < sides; i++)
+            {
+                Engines.AddTriangle(centre, first + i, first + (i + 1) % sides);
+            }
+        }
+    }
+
+    /// <summary>A thin barrel along z, square in section.</summary>
+    public void Barrel(MeshBuilder into, Color color, bool mirror, Vector3 muzzle, float length, float radius)
+    {
+        foreach (float side in Sides(mirror))
+        {
+            var m = Flip(muzzle, side);
+            Loft.Through(into,
+            [
+                Loft.Round(m, radius * 0.8f, 4),
+                Loft.Round(m - new Vector3(0, 0, length * 0.7f), radius, 4),
+                Loft.Round(m - new Vector3(0, 0, length), radius * 1.5f, 4),
+            ], color);
+        }
+    }
+
+    /// <summary>The three parts merged in their default paint: for a renderer that shows the ship as one mesh.</summary>
+    public Mesh Whole(string name)
+    {
+        var b = new MeshBuilder();
+        b.Append(Hull.Build(name), Matrix4x4.Identity, Color.White);
+        b.Append(Trim.Build(name), Matrix4x4.Identity, DefaultTrim);
+        b.Append(Engines.Build(name), Matrix4x4.Identity, DefaultEngine);
+        return b.Build(name);
+    }
+
+    public Mesh Part(ShipPart part, string name) => part switch
+    {
+        ShipPart.Hull => Hull.Build(name),
+        ShipPart.Trim => Trim.Build(name),
+        ShipPart.Engines => Engines.Build(name),
+        _ => Whole(name),
+    };
+
+    private static Vector3 Flip(Vector3 p, float side) => new(p.X * side, p.Y, p.Z);
+
+    private static float[] Sides(bool mirror) => mirror ? [1f, -1f] : [1f];
+}
