@@ -73,8 +73,8 @@ internal static class CombatScene
         weapon.Child("Fire Point", new Vector3(0f, 0f, 1.2f));
 
         // The cockpit stays with the ship while the head turns inside it.
-        rig.Child("Cockpit", new Vector3(0f, -0.25f, 0f)).Scaled(1.6f)
-            .With("MeshRenderer", ("mesh", "cockpit"), ("color", new Rgba(0.55f, 0.58f, 0.65f)), ("rim", 0.3f));
+        rig.Child("Cockpit")
+            .With("MeshRenderer", ("mesh", "cockpit"), ("texture", "cockpit-panels"), ("rim", 0.25f), ("rimColor", g.HudColor), ("specular", 0.35f));
         rig.Add(HudCanvas(g));
         rig.Add(GameOverHolder(g));
         return rig;

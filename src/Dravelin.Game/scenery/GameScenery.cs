@@ -49,6 +49,7 @@ public static class GameScenery
         ("nebula", () => SceneryTextures.Nebula(256, Seed)),
         ("ring-bands", () => SceneryTextures.RingBands(256, Seed)),
         ("hull-panels", () => HullTexture.Paint(256, Seed)),
+        ("cockpit-panels", () => CockpitTexture.Paint(Seed)),
     ];
 
     public static IEnumerable<string> MeshNames => Meshes.Select(m => m.Name);

@@ -17,9 +17,14 @@ internal static class Loft
     /// Skin <paramref name="rings"/> (all with the same number of points, in the same turning order). A ring that
     /// has shrunk to one point closes the solid there, as at a nose.
     /// </summary>
+    /// <remarks>
+    /// Texture coordinates run around the rings from 0 to 2 and along the solid by distance, times
+    /// <paramref name="uvScale"/>, then through <paramref name="uvMap"/> when one is given (into an atlas region).
+    /// </remarks>
     public static void Through(MeshBuilder b, ReadOnlySpan<Vector3[]> rings, Color color, float glow = 0f, float uvScale = 0.5f,
-        bool capStart = true, bool capEnd = true)
+        bool capStart = true, bool capEnd = true, Func<Vector2, Vector2>? uvMap = null)
     {
+        uvMap ??= Same;
         int n = rings[0].Length;
         float v = 0f;
         for (int r = 0; r + 1 < rings.Length; r++)
@@ -33,18 +38,18 @@ internal static class Loft
                 int k = (j + 1) % n;
                 float u0 = j / (float)n * 2f, u1 = (j + 1) / (float)n * 2f;
                 Face(b, ra[j], ra[k], rb[k], rb[j], axis, color, glow,
-                    new Vector2(u0, v) * uvScale, new Vector2(u1, v) * uvScale,
-                    new Vector2(u1, v + step) * uvScale, new Vector2(u0, v + step) * uvScale);
+                    uvMap(new Vector2(u0, v) * uvScale), uvMap(new Vector2(u1, v) * uvScale),
+                    uvMap(new Vector2(u1, v + step) * uvScale), uvMap(new Vector2(u0, v + step) * uvScale));
             }
             v += step;
         }
         if (capStart)
         {
-            Cap(b, rings[0], rings[1], color, glow, uvScale);
+            Cap(b, rings[0], rings[1], color, glow, uvScale, uvMap);
         }
         if (capEnd)
         {
-            Cap(b, rings[^1], rings[^2], color, glow, uvScale);
+            Cap(b, rings[^1], rings[^2], color, glow, uvScale, uvMap);
         }
     }
 
@@ -84,6 +89,32 @@ internal static class Loft
             ring[i] = centre + new Vector3(MathF.Sin(a) * radius, MathF.Cos(a) * radius * squash, 0f);
         }
         return ring;
+    }
+
+    /// <summary>
+    /// Rings of <paramref name="outline"/> carried along <paramref name="path"/>, each square to the path, its y
+    /// toward <paramref name="upHint"/>: a beam bent through the points.
+    /// </summary>
+    public static Vector3[][] Sweep(ReadOnlySpan<Vector3> path, ReadOnlySpan<Vector2> outline, Vector2 scale, Vector3 upHint)
+    {
+        var rings = new Vector3[path.Length][];
+        for (int i = 0; i < path.Length; i++)
+        {
+            var along = path[System.Math.Min(i + 1, path.Length - 1)] - path[System.Math.Max(i - 1, 0)];
+            along = Vector3.Normalize(along);
+            var right = Vector3.Cross(upHint, along);
+            right = right.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(right);
+            var up = Vector3.Cross(along, right);
+            rings[i] = Ring(path[i], right, up, outline, scale);
+        }
+        return rings;
+    }
+
+    /// <summary>A rectangle with its corners cut, half-size 1 both ways, for beams.</summary>
+    public static Vector2[] Chamfered(float chamfer = 0.35f)
+    {
+        float c = 1f - chamfer;
+        return [new(c, 1), new(1, c), new(1, -c), new(c, -1), new(-c, -1), new(-1, -c), new(-1, c), new(-c, 1)];
     }
 
     public static Vector3 Centroid(ReadOnlySpan<Vector3> ring)
@@ -130,7 +161,7 @@ internal static class Loft
             b.AddVertex(b1, n, ub1, color, glow), b.AddVertex(b0, n, ub0, color, glow));
     }
 
-    private static void Cap(MeshBuilder b, Vector3[] ring, Vector3[] neighbour, Color color, float glow, float uvScale)
+    private static void Cap(MeshBuilder b, Vector3[] ring, Vector3[] neighbour, Color color, float glow, float uvScale, Func<Vector2, Vector2> uvMap)
     {
         var c = Centroid(ring);
         if (MaxDistance(ring, c) < 1e-4f)
@@ -150,18 +181,20 @@ internal static class Loft
         }
         var right = Vector3.Normalize(ring[0] - c);
         var up = Vector3.Cross(n, right);
-        int centre = b.AddVertex(c, n, new Vector2(0.5f, 0.5f), color, glow);
+        int centre = b.AddVertex(c, n, uvMap(new Vector2(0.5f, 0.5f)), color, glow);
         int first = b.VertexCount;
         foreach (var p in ring)
         {
             var d = p - c;
-            b.AddVertex(p, n, new Vector2(0.5f + Vector3.Dot(d, right) * uvScale, 0.5f + Vector3.Dot(d, up) * uvScale), color, glow);
+            b.AddVertex(p, n, uvMap(new Vector2(0.5f + Vector3.Dot(d, right) * uvScale, 0.5f + Vector3.Dot(d, up) * uvScale)), color, glow);
         }
         for (int i = 0; i < ring.Length; i++)
         {
             b.AddTriangle(centre, first + i, first + (i + 1) % ring.Length);
         }
     }
+
+    private static Vector2 Same(Vector2 uv) => uv;
 
     private static float MaxDistance(ReadOnlySpan<Vector3> ring, Vector3 c)
     {
