@@ -184,8 +184,9 @@ internal static class CombatScene
         foreach (var prop in g.Props)
         {
             var node = galaxy.Child(prop.Name, prop.Position).Turned(prop.Euler).Scaled(prop.Scale).OnLayer("Scenery");
-            node.With("MeshRenderer", ("mesh", prop.Mesh), ("color", prop.Tint), ("texture", prop.Texture), ("rim", 0.2f),
-                ("blend", prop.Tint.A < 1f ? "Alpha" : "Opaque"));
+            // Rock and wreckage: dull, no sheen, so nothing in the scenery reads as a ship or a target.
+            node.With("MeshRenderer", ("mesh", prop.Mesh), ("color", prop.Tint), ("texture", prop.Texture), ("rim", 0.15f),
+                ("specular", 0.08f), ("blend", prop.Tint.A < 1f ? "Alpha" : "Opaque"));
             node.With("Rotator", ("x", prop.Step.X), ("y", prop.Step.Y), ("z", prop.Step.Z));
         }
         galaxy.Child("Fire Stream", g.FireStreamStart)

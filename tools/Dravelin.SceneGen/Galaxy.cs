@@ -33,6 +33,6 @@ internal sealed record Planet(string Name, Vector3 Position, float Diameter, str
 /// <summary>An enemy ship: its mesh, hull tint and the ellipse it flies.</summary>
 internal sealed record Ship(string Mesh, Rgba Hull, Vector3 Centre, Vector3 Radius, float Period, float Phase);
 
-/// <summary>A turning prop (asteroid, beacon, station ring) of the scenery.</summary>
+/// <summary>A turning rock or piece of wreckage of the scenery.</summary>
 internal sealed record Prop(string Name, string Mesh, Vector3 Position, Vector3 Scale, Rgba Tint, Vector3 Step, string Texture = "",
     Vector3 Euler = default);

@@ -35,6 +35,12 @@ public static class GameScenery
     [
         .. Ships.SelectMany(s => ShipPartNames.Select(p => (s.Name + p.Suffix, (Func<string, Mesh>)(n => s.Build(n, p.Part))))),
         ("cockpit", CockpitMesh.Build),
+        ("rock-asteroid", RockMeshes.Asteroid),
+        ("rock-boulder", RockMeshes.Boulder),
+        ("rock-fragment", RockMeshes.Fragment),
+        ("ice-crystals", RockMeshes.IceCrystals),
+        ("debris-plate", DebrisMeshes.HullPlate),
+        ("debris-truss", DebrisMeshes.Truss),
     ];
 
     private static readonly (string Name, Func<Texture> Paint)[] Textures =

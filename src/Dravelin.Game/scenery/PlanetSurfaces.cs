@@ -47,12 +47,36 @@ public static class PlanetSurfaces
         return Color.Lerp(c, new Color(0.3f, 0.5f, 0.75f), Smooth(0.75f, 0.95f, cracks));
     }
 
+    /// <summary>
+    /// Dark crust broken into plates whose borders glow: cells of cellular noise on a warped sphere give cracks that
+    /// branch and meet as cooling crust does, wide and bright in places and pinched shut in others, with finer
+    /// cracks between and a few molten basins.
+    /// </summary>
     public static Color Lava(in Noise n, Vector3 d)
     {
-        float cracks = n.Ridged(d * 3.5f, 5);
-        float rock = n.Fbm(d * 6f, 4) * 0.5f + 0.5f;
-        var c = Shade(new Color(0.16f, 0.12f, 0.11f), 0.7f + 0.6f * rock);
-        return Color.Lerp(c, new Color(1.0f, 0.45f, 0.08f), Smooth(0.72f, 0.93f, cracks));
+        var cells = new CellNoise(n);
+        var warp = new Vector3(n.Fbm(d * 1.8f + new Vector3(1f, 2f, 3f), 4), n.Fbm(d * 1.8f + new Vector3(7f, 5f, 1f), 4), n.Fbm(d * 1.8f + new Vector3(3f, 9f, 4f), 4));
+        var p = d + warp * 0.3f;
+        var (f1, f2) = cells.Distances(p * 3.4f);
+        float plateEdge = (f2 - f1) * 0.5f;
+        float fine = cells.Border(p * 9f + new Vector3(11f, 3f, 5f));
+        float open = n.Fbm(d * 4.5f + new Vector3(2f, 8f, 6f), 3) * 0.5f + 0.5f;
+        // Some borders gape, some are pinched shut; the finer web glows only where the crust is thin.
+        // No crack is drawn thinner than a texel or two, so none breaks into dots.
+        float width = 0.035f + 0.09f * open * open * open;
+        float heat = MathF.Exp(-plateEdge / width) * (0.25f + 0.75f * Smooth(0.15f, 0.55f, open));
+        heat = MathF.Max(heat, MathF.Exp(-fine / 0.11f) * Smooth(0.45f, 0.8f, open) * 0.4f);
+        float basin = Smooth(0.62f, 0.78f, n.Fbm(d * 1.7f + new Vector3(5f, 1f, 9f), 4) * 0.5f + 0.5f);
+        heat = MathF.Max(heat, basin * (0.55f + 0.45f * Smooth(0.2f, 0.02f, plateEdge)));
+
+        // The crust: basalt, its plates' middles raised and ashen, scorched red near the cracks.
+        float rock = n.Fbm(d * 14f, 4) * 0.5f + 0.5f;
+        float raised = Smooth(0.05f, 0.35f, f1 / 3.4f * 3.4f);
+        var crust = Color.Lerp(new Color(0.07f, 0.055f, 0.05f), new Color(0.2f, 0.17f, 0.15f), raised * 0.6f + rock * 0.4f);
+        crust = Color.Lerp(crust, new Color(0.28f, 0.06f, 0.03f), Smooth(0.08f, 0.3f, heat) * 0.8f);
+        var c = Color.Lerp(crust, new Color(0.75f, 0.12f, 0.02f), Smooth(0.2f, 0.45f, heat));
+        c = Color.Lerp(c, new Color(1f, 0.45f, 0.06f), Smooth(0.4f, 0.7f, heat));
+        return Color.Lerp(c, new Color(1f, 0.88f, 0.45f), Smooth(0.75f, 0.97f, heat));
     }
 
     public static Color Ocean(in Noise n, Vector3 d)
