@@ -35,6 +35,9 @@ internal static class BareLoop
         {
             return null;
         }
+        // Ours, with the view held still so both loops see the same things, and without the anti-aliasing the bare loop
+        // does not do (its cost is a figure of its own).
+        session.Renderer.AntiAliasing = false;
         // Ours, with the view held still so both loops see the same things.
         var ours = new FrameStats(frames);
         for (int i = 0; i < warmup + frames && session.RunFrame(); i++)

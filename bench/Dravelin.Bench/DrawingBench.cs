@@ -117,6 +117,10 @@ public static class DrawingBench
                 overheadScene ??= scene;
             }
         }
+        if (overheadScene is not null)
+        {
+            ArtCost.Measure(overheadScene, warmup, frames, Row, drawing);
+        }
         overheadScene ??= BenchWorld.Scenes[^1];
         var overhead = BareLoop.Measure(overheadScene, warmup, frames);
         if (overhead is { } o)

@@ -19,6 +19,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     private readonly GpuCache _cache;
     private readonly SceneRenderer _renderer;
     private readonly StereoCompositor _stereo;
+    private readonly EdgeSmoothing _smoothing;
     private readonly List<IScreenPass> _screenPasses = new();
     private readonly Log _log;
     private readonly ParticlePass _particles;
@@ -34,6 +35,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         _cache = new GpuCache(TextureLibrary.For(world), world.Log);
         _renderer = new SceneRenderer(_cache);
         _stereo = new StereoCompositor();
+        _smoothing = new EdgeSmoothing();
         _particles = new ParticlePass(_cache);
         _reticle = new ReticlePass(_cache);
         AddCollector(_particles);
@@ -57,6 +59,12 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
 
     /// <summary>Stereo on or off regardless of the VR layer; none follows the VR layer.</summary>
     public bool? StereoOverride { get; set; }
+
+    /// <summary>
+    /// Smooth the edges of the 3D view: in one view a post-filter pass from a texture the view is drawn into, in
+    /// stereo inside the lens pass. Off, one view is drawn straight to the window.
+    /// </summary>
+    public bool AntiAliasing { get; set; } = true;
 
     /// <summary>Whether the last frame was drawn in stereo.</summary>
     public bool DrewStereo { get; private set; }
@@ -101,6 +109,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         var camera = camObj?.GetComponent<Camera>();
         var background = LitMaterial.ToByteColor(camera?.background ?? new Engine.Math.Color(0, 0, 0));
         bool stereo = StereoWanted(world) && !Mono;
+        bool smooth = AntiAliasing && _smoothing.Valid;
         DrewStereo = stereo;
         _reticle.Update(world, StereoOverride == true);
         if (camObj is null)
@@ -134,17 +143,38 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
                 Raylib.EndTextureMode();
             }
             Raylib.ClearBackground(Color.Black);
-            _stereo.Compose(lens, true);
+            // In stereo the lens pass, which reads every pixel anyway, smooths the edges as it goes.
+            _stereo.Compose(lens, true, smooth);
             LastDrawCalls = calls + 2;
         }
         else
         {
-            Raylib.ClearBackground(background);
             var t = camObj.Transform;
             float fov = System.Math.Clamp(camera?.fieldOfView ?? 60f, 1f, 179f);
             var view = new EyeView(t.Position, t.Rotation, fov, w / (float)System.Math.Max(1, h), Near(camera), Far(camera));
-            _renderer.Draw(world, _scene, view, camera);
-            LastDrawCalls = _renderer.DrawCalls;
+            // A texture that could not be made leaves the view drawn straight, not lost.
+            var target = smooth ? _smoothing.ViewTarget(w, h) : default;
+            if (target.Id != 0)
+            {
+                Raylib.BeginTextureMode(target);
+                try
+                {
+                    Raylib.ClearBackground(background);
+                    _renderer.Draw(world, _scene, view, camera);
+                }
+                finally
+                {
+                    Raylib.EndTextureMode();
+                }
+                _smoothing.Draw(target.Texture, w, h);
+                LastDrawCalls = _renderer.DrawCalls + 1;
+            }
+            else
+            {
+                Raylib.ClearBackground(background);
+                _renderer.Draw(world, _scene, view, camera);
+                LastDrawCalls = _renderer.DrawCalls;
+            }
         }
         foreach (var pass in _screenPasses)
         {
@@ -167,6 +197,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         }
         _disposed = true;
         _stereo.Dispose();
+        _smoothing.Dispose();
         _overlays.Dispose();
         _canvases.Dispose();
         _fonts.Dispose();

@@ -1,6 +1,6 @@
 namespace Dravelin.Desktop.Rendering;
 
-/// <summary>Our GLSL 330 programs: lit meshes, the sky cube and the lens correction.</summary>
+/// <summary>Our GLSL 330 programs: lit meshes, the sky cube, edge smoothing and the lens correction.</summary>
 internal static class ShaderSources
 {
     public const string LitVertex = """
@@ -120,7 +120,9 @@ internal static class ShaderSources
 
     /// <summary>
     /// Barrel pre-distortion for one eye: a point at tan-angle radius r from the lens centre samples the eye
-    /// image at r (1 + k1 r² + k2 r⁴), each colour channel scaled by its own factor.
+    /// image at r (1 + k1 r² + k2 r⁴), each colour channel scaled by its own factor. With <c>smoothEdges</c> on, the
+    /// samples are also anti-aliased as <see cref="EdgeSmoothFragment"/> does it: the edge is found once, round the
+    /// green sample, and each channel is blended along it at its own place, so the lens pass needs no pass before it.
     /// </summary>
     public const string LensFragment = """
         #version 330
@@ -134,10 +136,12 @@ internal static class ShaderSources
         uniform float aspect;
         uniform vec2 lensCentre;
         uniform float eyeOffset;
+        uniform float smoothEdges;
+        uniform vec2 texel;
         out vec4 finalColor;
-        vec4 eyeTexel(vec2 t)
+        vec2 eyeCoord(vec2 t)
         {
-            return texture(texture0, vec2(eyeOffset + t.x * 0.5, 1.0 - t.y));
+            return vec2(eyeOffset + t.x * 0.5, 1.0 - t.y);
         }
         vec2 source(vec2 t, float channel)
         {
@@ -150,6 +154,7 @@ internal static class ShaderSources
             vec2 e = smoothstep(vec2(0.0), vec2(0.01), t) * smoothstep(vec2(0.0), vec2(0.01), 1.0 - t);
             return e.x * e.y;
         }
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
             vec2 p = (fragTexCoord - lensCentre) * 2.0;
@@ -158,10 +163,88 @@ internal static class ShaderSources
             vec2 tr = source(t, chroma.r);
             vec2 tg = source(t, chroma.g);
             vec2 tb = source(t, chroma.b);
-            float r = eyeTexel(tr).r * inside(tr);
-            float g = eyeTexel(tg).g * inside(tg);
-            float b = eyeTexel(tb).b * inside(tb);
-            finalColor = vec4(r, g, b, 1.0);
+            vec2 cr = eyeCoord(tr);
+            vec2 cg = eyeCoord(tg);
+            vec2 cb = eyeCoord(tb);
+            vec3 m = texture(texture0, cg).rgb;
+            float r = texture(texture0, cr).r;
+            float g = m.g;
+            float b = texture(texture0, cb).b;
+            if (smoothEdges > 0.5)
+            {
+                float nw = luma(texture(texture0, cg + vec2(-0.5, -0.5) * texel).rgb);
+                float ne = luma(texture(texture0, cg + vec2(0.5, -0.5) * texel).rgb);
+                float sw = luma(texture(texture0, cg + vec2(-0.5, 0.5) * texel).rgb);
+                float se = luma(texture(texture0, cg + vec2(0.5, 0.5) * texel).rgb);
+                float lm = luma(m);
+                float lo = min(lm, min(min(nw, ne), min(sw, se)));
+                float hi = max(lm, max(max(nw, ne), max(sw, se)));
+                if (hi - lo >= max(0.05, hi * 0.125))
+                {
+                    vec2 dir = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
+                    float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+                    dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), -8.0, 8.0) * texel;
+                    vec3 ga = 0.5 * (texture(texture0, cg - dir / 6.0).rgb + texture(texture0, cg + dir / 6.0).rgb);
+                    vec3 gb = 0.5 * ga + 0.25 * (texture(texture0, cg - dir * 0.5).rgb + texture(texture0, cg + dir * 0.5).rgb);
+                    float lb = luma(gb);
+                    bool near = lb < lo || lb > hi;
+                    float ra = 0.5 * (texture(texture0, cr - dir / 6.0).r + texture(texture0, cr + dir / 6.0).r);
+                    float ba = 0.5 * (texture(texture0, cb - dir / 6.0).b + texture(texture0, cb + dir / 6.0).b);
+                    if (near)
+                    {
+                        r = ra;
+                        g = ga.g;
+                        b = ba;
+                    }
+                    else
+                    {
+                        r = 0.5 * ra + 0.25 * (texture(texture0, cr - dir * 0.5).r + texture(texture0, cr + dir * 0.5).r);
+                        g = gb.g;
+                        b = 0.5 * ba + 0.25 * (texture(texture0, cb - dir * 0.5).b + texture(texture0, cb + dir * 0.5).b);
+                    }
+                }
+            }
+            finalColor = vec4(r * inside(tr), g * inside(tg), b * inside(tb), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Fast approximate anti-aliasing of a drawn frame: where the luma of a pixel's corners differs enough, blend
+    /// along the edge they imply (two taps near, two far, keeping the far blend only if it stays in the corners'
+    /// range). Flat areas leave after five taps. The source texture must filter bilinearly: each corner tap then
+    /// averages four pixels.
+    /// </summary>
+    public const string EdgeSmoothFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 m = texture(texture0, uv).rgb;
+            float nw = luma(texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb);
+            float ne = luma(texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb);
+            float sw = luma(texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb);
+            float se = luma(texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb);
+            float lm = luma(m);
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.05, hi * 0.125))
+            {
+                finalColor = vec4(m, 1.0);
+                return;
+            }
+            vec2 dir = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), -8.0, 8.0) * texel;
+            vec3 a = 0.5 * (texture(texture0, uv - dir / 6.0).rgb + texture(texture0, uv + dir / 6.0).rgb);
+            vec3 b = 0.5 * a + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lb = luma(b);
+            finalColor = vec4(lb < lo || lb > hi ? a : b, 1.0);
         }
         """;
 }

@@ -17,6 +17,8 @@ internal sealed unsafe class StereoCompositor : IDisposable
     private readonly int _aspect;
     private readonly int _centre;
     private readonly int _eyeOffset;
+    private readonly int _smoothEdges;
+    private readonly int _texel;
     private RenderTexture2D _target;
 
     public StereoCompositor()
@@ -29,6 +31,8 @@ internal sealed unsafe class StereoCompositor : IDisposable
         _aspect = Raylib.GetShaderLocation(_shader, "aspect");
         _centre = Raylib.GetShaderLocation(_shader, "lensCentre");
         _eyeOffset = Raylib.GetShaderLocation(_shader, "eyeOffset");
+        _smoothEdges = Raylib.GetShaderLocation(_shader, "smoothEdges");
+        _texel = Raylib.GetShaderLocation(_shader, "texel");
     }
 
     public int EyeWidth { get; private set; }
@@ -61,9 +65,13 @@ internal sealed unsafe class StereoCompositor : IDisposable
         Rlgl.Viewport(eye * EyeWidth, 0, EyeWidth, EyeHeight);
     }
 
-    /// <summary>Both eyes onto the window through the lens correction, or plainly when <paramref name="distort"/> is false.</summary>
-    public void Compose(LensProfile lens, bool distort)
+    /// <summary>
+    /// Both eyes onto the window through the lens correction, or plainly when <paramref name="distort"/> is false;
+    /// <paramref name="smooth"/> anti-aliases in the same pass.
+    /// </summary>
+    public void Compose(LensProfile lens, bool distort, bool smooth)
     {
+        var eyes = _target.Texture;
         if (distort)
         {
             var k = new System.Numerics.Vector2(lens.K1, lens.K2);
@@ -78,6 +86,10 @@ internal sealed unsafe class StereoCompositor : IDisposable
             Raylib.SetShaderValue(_shader, _tanHalf, &tanHalf, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_shader, _aspect, &aspect, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_shader, _centre, &centre, ShaderUniformDataType.Vec2);
+            float smoothEdges = smooth ? 1f : 0f;
+            var texel = new System.Numerics.Vector2(1f / eyes.Width, 1f / eyes.Height);
+            Raylib.SetShaderValue(_shader, _smoothEdges, &smoothEdges, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_shader, _texel, &texel, ShaderUniformDataType.Vec2);
             Raylib.BeginShaderMode(_shader);
         }
         Rlgl.DisableColorBlend();
@@ -89,12 +101,12 @@ internal sealed unsafe class StereoCompositor : IDisposable
                 // The quad spans the whole target (texture coordinates 0 to 1); the shader picks the eye's half.
                 float offset = eye * 0.5f;
                 Raylib.SetShaderValue(_shader, _eyeOffset, &offset, ShaderUniformDataType.Float);
-                Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, EyeWidth * 2, EyeHeight), dest, default, 0f, Color.White);
+                Raylib.DrawTexturePro(eyes, new Rectangle(0, 0, EyeWidth * 2, EyeHeight), dest, default, 0f, Color.White);
                 Rlgl.DrawRenderBatchActive();
             }
             else
             {
-                Raylib.DrawTexturePro(_target.Texture, new Rectangle(eye * EyeWidth, 0, EyeWidth, -EyeHeight), dest, default, 0f, Color.White);
+                Raylib.DrawTexturePro(eyes, new Rectangle(eye * EyeWidth, 0, EyeWidth, -EyeHeight), dest, default, 0f, Color.White);
             }
         }
         Rlgl.DrawRenderBatchActive();

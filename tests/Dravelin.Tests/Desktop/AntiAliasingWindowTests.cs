@@ -1,0 +1,131 @@
+using System.Numerics;
+using Dravelin.Desktop.Imaging;
+using Dravelin.Engine.Imaging;
+using Dravelin.Engine.Math;
+using Dravelin.Engine.Rendering;
+
+namespace Dravelin.Tests.Desktop;
+
+/// <summary>The renderer smooths the edges of the 3D view, in one view and in stereo, and draws them hard when told not to.</summary>
+public sealed class AntiAliasingWindowTests
+{
+    /// <summary>A white, unlit plate turned across a black view, so its slanted edges are the only thing between two colours.</summary>
+    private static Dravelin.Engine.Core.World SlantedPlate()
+    {
+        var world = FixtureScenes.NewWorld();
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        var c = cam.AddComponent<Camera>();
+        c.drawSky = false;
+        c.background = new Color(0, 0, 0);
+        var plate = world.CreateObject("Plate");
+        plate.Transform.Position = new Vector3(0, 0, 6);
+        plate.Transform.LocalEulerAngles = new Vector3(0, 0, 17);
+        plate.Transform.LocalScale = new Vector3(3f, 3f, 0.1f);
+        var r = plate.AddComponent<MeshRenderer>();
+        r.mesh = "box";
+        r.unlit = true;
+        return world;
+    }
+
+    /// <summary>
+    /// How far the plate's left edge strays from a smooth curve, in pixels (root mean square), over rows round
+    /// <paramref name="cy"/>: each row's edge is placed by how much dark it holds across the edge, to a fraction of a
+    /// pixel, and a quadratic fit over the rows takes out the slant and the lens' bend. A hard edge climbs in whole-pixel
+    /// steps and strays about a third of a pixel; a smoothed one much less.
+    /// </summary>
+    private static double Stairs(Texture shot, int cx, int cy, int rows)
+    {
+        var ys = new List<double>();
+        var xs = new List<double>();
+        for (int y = cy - rows / 2; y < cy + rows / 2; y++)
+        {
+            int x = cx;
+            while (x > 8 && Grey(shot, x, y) > 127)
+            {
+                x--;
+            }
+            double dark = 0;
+            for (int k = x - 6; k <= x + 6; k++)
+            {
+                dark += 1.0 - Grey(shot, k, y) / 255.0;
+            }
+            ys.Add(y - cy);
+            xs.Add(x - 6 + dark);
+        }
+        // Least squares for x = a + b y + c y².
+        double[,] m = new double[3, 4];
+        for (int i = 0; i < ys.Count; i++)
+        {
+            double[] f = [1, ys[i], ys[i] * ys[i]];
+            for (int r = 0; r < 3; r++)
+            {
+                for (int c = 0; c < 3; c++)
+                {
+                    m[r, c] += f[r] * f[c];
+                }
+                m[r, 3] += f[r] * xs[i];
+            }
+        }
+        for (int p = 0; p < 3; p++)
+        {
+            for (int r = p + 1; r < 3; r++)
+            {
+                double k = m[r, p] / m[p, p];
+                for (int c = p; c < 4; c++)
+                {
+                    m[r, c] -= k * m[p, c];
+                }
+            }
+        }
+        var coef = new double[3];
+        for (int r = 2; r >= 0; r--)
+        {
+            double v = m[r, 3];
+            for (int c = r + 1; c < 3; c++)
+            {
+                v -= m[r, c] * coef[c];
+            }
+            coef[r] = v / m[r, r];
+        }
+        double sum = 0;
+        for (int i = 0; i < ys.Count; i++)
+        {
+            double e = xs[i] - (coef[0] + coef[1] * ys[i] + coef[2] * ys[i] * ys[i]);
+            sum += e * e;
+        }
+        return Math.Sqrt(sum / ys.Count);
+    }
+
+    private static double Grey(Texture t, int x, int y)
+    {
+        var (r, g, b) = ShotInspection.Pixel(t, x, y);
+        return (r + g + b) / 3.0;
+    }
+
+    [WindowFact]
+    public void EdgesAreSmoothedInOneViewAndInStereo()
+    {
+        var world = SlantedPlate();
+        var dir = Path.Combine(Path.GetTempPath(), "dravelin-aa-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        // Frames 12, 24, 36, 48: mono smoothed, mono hard, stereo hard, stereo smoothed.
+        string[] paths = ["mono-on", "mono-off", "stereo-off", "stereo-on"];
+        var shots = paths.Select((p, i) => new ScreenshotRequest((12 * (i + 1)) / 60.0, Path.Combine(dir, p + ".png"))).ToArray();
+        using (var session = TestWindow.Open(world, shots))
+        {
+            for (int frame = 1; session.RunFrame(); frame++)
+            {
+                session.Renderer.AntiAliasing = frame < 18 || frame >= 42;
+                session.Renderer.StereoOverride = frame >= 30;
+            }
+        }
+        var shot = paths.ToDictionary(p => p, p => ImageFiles.Load(Path.Combine(dir, p + ".png"))!);
+        int w = shot["mono-on"].Width, h = shot["mono-on"].Height;
+        double monoOn = Stairs(shot["mono-on"], w / 2, h / 2, 160), monoOff = Stairs(shot["mono-off"], w / 2, h / 2, 160);
+        double stereoOn = Stairs(shot["stereo-on"], w / 4, h / 2, 120), stereoOff = Stairs(shot["stereo-off"], w / 4, h / 2, 120);
+        Assert.True(monoOff > 0.15, $"a hard edge in one view strays only {monoOff:0.000} px: nothing to smooth");
+        Assert.True(monoOn < monoOff * 0.6, $"one view: the edge strays {monoOn:0.000} px smoothed, {monoOff:0.000} px not");
+        Assert.True(stereoOn < stereoOff * 0.75, $"stereo: the edge strays {stereoOn:0.000} px smoothed, {stereoOff:0.000} px not");
+    }
+}
