@@ -202,7 +202,8 @@ internal static class CombatScene
         ship.With("ShipPatrol", ("centre", s.Centre), ("radius", s.Radius), ("period", s.Period), ("phase", s.Phase),
             ("aimAt", new ObjectRef(Rig)));
         var body = ship.Child("Body").OnLayer("EnemyShip").Scaled(ShipScale);
-        body.With("MeshRenderer", ("mesh", s.Mesh + "-hull"), ("color", s.Hull), ("texture", "hull-panels"), ("rim", 0.6f), ("specular", 0.5f));
+        body.With("MeshRenderer", ("mesh", s.Mesh + "-hull"), ("color", HullPaint(s.Hull)), ("texture", "hull-panels"), ("rim", 0.8f),
+            ("rimColor", g.EnemyShotColor), ("specular", 0.5f));
         body.With("SphereCollider", ("radius", 1f));
         var target = body.Child("Target Point").OnLayer("Gaze");
         // A little larger than the hull, so the gaze finds the target before the body.
@@ -222,6 +223,17 @@ internal static class CombatScene
         ship.Child("Engine Glow", new Vector3(0f, 0f, -3.8f))
             .With("GlowSprite", ("color", g.EnemyShotColor), ("size", 3f), ("intensity", 0.9f));
         return ship;
+    }
+
+    /// <summary>
+    /// A ship's own tint, mostly washed out to pale steel: a hull in the sky's own hue would vanish into it (red ships
+    /// in the red nebula), so the galaxy's colour is carried by the trim and the engines instead.
+    /// </summary>
+    private static Rgba HullPaint(Rgba tint)
+    {
+        var steel = new Rgba(0.8f, 0.82f, 0.86f);
+        const float keep = 0.3f;
+        return new Rgba(steel.R + (tint.R - steel.R) * keep, steel.G + (tint.G - steel.G) * keep, steel.B + (tint.B - steel.B) * keep);
     }
 
     private static Node PlanetNode(Planet p)
