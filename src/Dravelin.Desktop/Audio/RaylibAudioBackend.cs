@@ -92,11 +92,55 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public float GetTime(AudioSource source) => _voices.TryGetValue(source, out var v) ? v.Time : 0f;
 
+    public void Pause(Predicate<AudioSource> which)
+    {
+        foreach (var v in _playing)
+        {
+            if (v.Paused || !which(v.Source!))
+            {
+                continue;
+            }
+            v.Paused = true;
+            if (v.IsMusic)
+            {
+                Raylib.PauseMusicStream(v.Music);
+            }
+            else if (v.HasAlias)
+            {
+                Raylib.PauseSound(v.Alias);
+            }
+        }
+    }
+
+    public void ResumeAll()
+    {
+        foreach (var v in _playing)
+        {
+            if (!v.Paused)
+            {
+                continue;
+            }
+            v.Paused = false;
+            if (v.IsMusic)
+            {
+                Raylib.ResumeMusicStream(v.Music);
+            }
+            else if (v.HasAlias)
+            {
+                Raylib.ResumeSound(v.Alias);
+            }
+        }
+    }
+
     public void Advance(float deltaTime)
     {
         for (int i = _playing.Count - 1; i >= 0; i--)
         {
             var v = _playing[i];
+            if (v.Paused)
+            {
+                continue;
+            }
             if (v.IsMusic)
             {
                 Raylib.UpdateMusicStream(v.Music);
@@ -185,6 +229,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         public float Length;
         public bool Loop;
         public float Time;
+        public bool Paused;
         public bool IsMusic;
         public Music Music;
         public bool HasAlias;

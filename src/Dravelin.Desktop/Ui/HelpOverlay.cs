@@ -14,9 +14,10 @@ namespace Dravelin.Desktop.Ui;
 /// <summary>
 /// The list of desktop controls, shown above everything on F1. While it is up it holds the keyboard like the
 /// platform's other full-screen overlays; F1 or Escape closes it, and that Escape never reaches the scene.
-/// It runs before the overlays' key sweep, so it still sees the key that closes it.
+/// It runs before the overlays' key sweep, so it still sees the key that closes it. The game's clock stands while
+/// it is up: nothing is lost while the player reads.
 /// </summary>
-internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IScreenPass, IDumpContributor
+internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IClockHolder, IScreenPass, IDumpContributor
 {
     public SystemSlot Slot => SystemSlot.Help;
 
@@ -51,6 +52,8 @@ internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IScreenPass, ID
     public bool IsShown { get; private set; }
 
     public bool IsModalShown => IsShown;
+
+    public bool HoldsClock => IsShown;
 
     public DumpSection Section => DumpSection.Overlays;
 

@@ -167,17 +167,17 @@ public sealed class InterfaceWindowTests
             while (session.RunFrame())
             {
                 var buttons = session.Renderer.Overlays.ShareButtons;
-                if (world.Time > 0.6 && step == 0)
+                if (session.Host.RunTime > 0.6 && step == 0)
                 {
                     world.Input.AddClick(Centre(buttons[0]));
                     step++;
                 }
-                else if (world.Time > 0.7 && step == 1)
+                else if (session.Host.RunTime > 0.7 && step == 1)
                 {
                     world.Input.AddClick(Centre(buttons[1]));
                     step++;
                 }
-                else if (world.Time > 0.8 && step == 2)
+                else if (session.Host.RunTime > 0.8 && step == 2)
                 {
                     Assert.Equal("Do or Dont.\nhttps://store.example/x\n", Raylib_cs.Raylib.GetClipboardText_());
                     world.Input.AddClick(Centre(buttons[2]));
