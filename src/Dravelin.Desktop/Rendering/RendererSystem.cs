@@ -43,6 +43,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         _overlays = new Overlays.OverlayPass(_cache, _fonts);
         AddCollector(_canvases);
         AddViewPass(_canvases);
+        AddCollector(_reticle);
         AddViewPass(_reticle);
         AddScreenPass(_canvases);
         AddScreenPass(_overlays);

@@ -1,0 +1,18 @@
+namespace Dravelin.Tests.Desktop;
+
+/// <summary>Where window tests write their pictures: DRAVELIN_SHOTS when it is set, else a folder of this test run.</summary>
+internal static class ShotFiles
+{
+    public static string PathOf(string name)
+    {
+        var dir = Environment.GetEnvironmentVariable("DRAVELIN_SHOTS");
+        if (string.IsNullOrEmpty(dir))
+        {
+            dir = Path.Combine(Path.GetTempPath(), "dravelin-shots-" + Environment.ProcessId);
+        }
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, name);
+        File.Delete(path);
+        return path;
+    }
+}
