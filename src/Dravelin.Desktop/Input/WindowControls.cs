@@ -73,7 +73,8 @@ internal sealed class WindowControls : IWorldSystem
         world.AddSystem(controls);
         if (renderer is not null)
         {
-            controls.Help.UseArt(renderer.Cache, renderer.Fonts);
+            controls.Help.UseArt(renderer.Style);
+            renderer.AddCollector(controls.Help);
             renderer.AddScreenPass(controls.Help);
         }
         if (options.Settings is { } settings && world.GetService<HeadTracker>() is { } head)

@@ -14,6 +14,9 @@ public static class DeploymentSettings
 
     public const string InterstitialUnitId = "house-interstitial-2c9e44";
 
+    /// <summary>Where a click on a house ad leads: the advertised app's store page.</summary>
+    public const string HouseAdLink = StoreDeepLinkPrefix + "com.example.orbitrush";
+
     /// <summary>The maker's social-media page.</summary>
     public const string SocialPageUrl = "https://social.example/vurevostudio";
 
