@@ -96,18 +96,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         foreach (var v in _playing)
         {
-            if (v.Paused || !which(v.Source!))
+            if (!v.Paused && which(v.Source!))
             {
-                continue;
-            }
-            v.Paused = true;
-            if (v.IsMusic)
-            {
-                Raylib.PauseMusicStream(v.Music);
-            }
-            else if (v.HasAlias)
-            {
-                Raylib.PauseSound(v.Alias);
+                Hold(v, true);
             }
         }
     }
@@ -116,16 +107,34 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         foreach (var v in _playing)
         {
-            if (!v.Paused)
+            if (v.Paused)
             {
-                continue;
+                Hold(v, false);
             }
-            v.Paused = false;
-            if (v.IsMusic)
+        }
+    }
+
+    private static void Hold(Voice v, bool paused)
+    {
+        v.Paused = paused;
+        if (v.IsMusic)
+        {
+            if (paused)
+            {
+                Raylib.PauseMusicStream(v.Music);
+            }
+            else
             {
                 Raylib.ResumeMusicStream(v.Music);
             }
-            else if (v.HasAlias)
+        }
+        else if (v.HasAlias)
+        {
+            if (paused)
+            {
+                Raylib.PauseSound(v.Alias);
+            }
+            else
             {
                 Raylib.ResumeSound(v.Alias);
             }

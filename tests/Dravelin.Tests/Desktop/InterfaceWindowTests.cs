@@ -10,18 +10,7 @@ namespace Dravelin.Tests.Desktop;
 /// <summary>Canvases and overlays in a real window.</summary>
 public sealed class InterfaceWindowTests
 {
-    private static string Shot(string name)
-    {
-        var dir = Environment.GetEnvironmentVariable("DRAVELIN_SHOTS");
-        if (string.IsNullOrEmpty(dir))
-        {
-            dir = Path.Combine(Path.GetTempPath(), "dravelin-shots-" + Environment.ProcessId);
-        }
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, name);
-        File.Delete(path);
-        return path;
-    }
+    private static string Shot(string name) => ShotFiles.PathOf(name);
 
     /// <summary>Columns of the region holding lit pixels (the drawn width of what is there).</summary>
     private static int LitWidth(Texture t, int x0, int x1)
