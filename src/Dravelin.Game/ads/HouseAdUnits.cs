@@ -18,7 +18,8 @@ public static class HouseAdUnits
         {
             ads.SetKnownUnits(Known);
             // A click on a house ad leaves the app for the advertised app's page, as a network's ad would.
-            ads.ClickLink = DeploymentSettings.HouseAdLink;
+            ads.SetClickLink(DeploymentSettings.BannerUnitId, DeploymentSettings.BannerAdLink);
+            ads.SetClickLink(DeploymentSettings.InterstitialUnitId, DeploymentSettings.InterstitialAdLink);
         }
     }
 }

@@ -83,6 +83,7 @@ public sealed class PanelWindowTests
             }
         }
         Assert.True(closed, "a click on its button did not close the help");
+        Assert.Equal("Main Manu", world.Scenes.Active.Name); // the click that closed it pressed nothing below
 
         var menuShot = ImageFiles.Load(menu)!;
         var helpShot = ImageFiles.Load(idle)!;

@@ -66,7 +66,12 @@ public sealed class PressNotesTests
         }
         Frame(world, notes);
         Assert.Equal(note, notes.Text);
-        Assert.Equal(1, world.RequireService<LinkOpener>().Attempts);
+        var links = world.RequireService<LinkOpener>();
+        Assert.Equal(1, links.Attempts);
+        if (what == "banner")
+        {
+            Assert.Equal(Dravelin.Game.Core.DeploymentSettings.BannerAdLink, links.LastLink); // the page of the app it shows
+        }
     }
 
     [Fact]
