@@ -99,6 +99,7 @@ public sealed class SettingsStore
                 "mouseSensitivity" => TryFloat(p.Value, DesktopSettings.MinSensitivity, DesktopSettings.MaxSensitivity, v => s.MouseSensitivity = v),
                 "invertY" => TryBool(p.Value, v => s.InvertY = v),
                 "mono" => TryBool(p.Value, v => s.Mono = v),
+                "pauseOnFocusLoss" => TryBool(p.Value, v => s.PauseOnFocusLoss = v),
                 _ => true, // a setting of a newer version: left alone
             };
             if (!ok)
@@ -161,6 +162,7 @@ public sealed class SettingsStore
                     json.WriteNumber("mouseSensitivity", System.Math.Round((double)s.MouseSensitivity, 4));
                     json.WriteBoolean("invertY", s.InvertY);
                     json.WriteBoolean("mono", s.Mono);
+                    json.WriteBoolean("pauseOnFocusLoss", s.PauseOnFocusLoss);
                     json.WriteEndObject();
                 }
                 fs.Flush(flushToDisk: true);
