@@ -23,6 +23,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     private readonly Log _log;
     private readonly ParticlePass _particles;
     private readonly ReticlePass _reticle;
+    private readonly ScreenPulsePass _pulse;
     private readonly Ui.CanvasPass _canvases;
     private readonly Ui.FontSet _fonts;
     private readonly Overlays.OverlayPass _overlays;
@@ -44,6 +45,8 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         AddCollector(_canvases);
         AddViewPass(_canvases);
         AddViewPass(_reticle);
+        _pulse = new ScreenPulsePass(_cache);
+        AddViewPass(_pulse);
         AddScreenPass(_canvases);
         AddScreenPass(_overlays);
         if (!_renderer.Lit.Valid)
@@ -70,6 +73,8 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     internal ReticlePass Reticle => _reticle;
 
     internal ParticlePass Particles => _particles;
+
+    internal ScreenPulsePass Pulse => _pulse;
 
     internal Ui.CanvasPass Canvases => _canvases;
 
