@@ -107,7 +107,7 @@ internal static class CombatScene
             group.Child("Smoke").At(Effects.Hidden).With(Effects.ParticleSystem,
                 Effects.Burst(30, 2.6f, 1.5f, 4.5f, 3f, 5.5f, g.ExplosionSmoke, g.ExplosionSmoke.Times(0.6f), new Rgba(1f, 1f, 1f, 0f), 2.2f,
                     "smoke", blend: "Alpha", radius: 1.5f));
-            group.Child("Debris").At(Effects.Hidden).With(Effects.ParticleSystem, Effects.Debris(28, new Rgba(0.55f, 0.52f, 0.5f), g.ExplosionFire));
+            group.Child("Debris").At(Effects.Hidden).With(Effects.ParticleSystem, Effects.Debris(36, new Rgba(0.6f, 0.58f, 0.56f), new Rgba(1f, 0.8f, 0.45f)));
             group.Child("Fire").At(Effects.Hidden).With(Effects.ParticleSystem,
                 Effects.Burst(60, 1.3f, 4f, 14f, 2f, 4.5f, g.ExplosionFire, new Rgba(1f, 0.95f, 0.6f), new Rgba(1f, 0.3f, 0.1f, 0f), 0.4f,
                     "soft", radius: 1.2f));

@@ -108,7 +108,7 @@ internal static class Effects
 
     /// <summary>Chips of hull flung out of a kill, lit by the blast at first and cooling to the hull's grey.</summary>
     public static (string, object?)[] Debris(int count, Rgba hull, Rgba hot) =>
-        Burst(count, 2.2f, 6f, 16f, 0.35f, 0.9f, hot, hull, hull.Times(0.4f).Alpha(0f), 0.7f, "shard", blend: "Alpha", radius: 1f);
+        Burst(count, 2.2f, 7f, 18f, 0.6f, 1.4f, hot, hull, hull.Times(0.5f).Alpha(0f), 0.7f, "shard", blend: "Alpha", radius: 1f);
 
     public static Vector3 Hidden => new(0f, -1000f, 0f);
 }

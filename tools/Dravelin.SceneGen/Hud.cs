@@ -24,7 +24,7 @@ internal static class Hud
     public const float Scale = 0.02f;
 
     private const float PanelDistance = 14f;
-    private const float PanelScale = 0.018f;
+    private const float PanelScale = 0.02f;
     private const float ShieldY = 150f;
     private const float ScoresY = 228f;
 
@@ -143,10 +143,12 @@ internal static class Hud
         var root = new Node("Kill Markers");
         for (int i = 1; i <= 3; i++)
         {
-            root.Child($"Marker {i}").Inactive().Scaled(0.05f)
+            root.Child($"Marker {i}").Inactive().Scaled(0.075f)
                 .With("Canvas", ("renderMode", "World"), ("sortingOrder", 5))
-                .With("RisingMarker")
-                .Add(new Node("Text").With("Text", ("text", "+1"), ("fontSize", 72), ("color", Gold), ("size", new Vector2(160f, 90f)), ("bold", true)));
+                .With("RisingMarker", ("lift", 3f), ("rise", 6f))
+                // A dark copy just behind keeps the figure readable over the flash and the stars alike.
+                .Add(new Node("Shadow", 4f, -4f).With("Text", ("text", "+1"), ("fontSize", 80), ("color", new Rgba(0.1f, 0.05f, 0f, 0.7f)), ("size", new Vector2(180f, 100f)), ("bold", true)))
+                .Add(new Node("Text").With("Text", ("text", "+1"), ("fontSize", 80), ("color", Gold), ("size", new Vector2(180f, 100f)), ("bold", true)));
         }
         return root;
     }

@@ -116,6 +116,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         {
             _stereo.Prepare(w, h);
             var lens = world.GetService<VrLayer>()?.LoadedDevice is { } device ? LensProfile.From(device) : Lens;
+            _pulse.Seen = lens.FitTan() / lens.TanHalf;
             var t = camObj.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
@@ -145,6 +146,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         else
         {
             Raylib.ClearBackground(background);
+            _pulse.Seen = 1f;
             var t = camObj.Transform;
             float fov = System.Math.Clamp(camera?.fieldOfView ?? 60f, 1f, 179f);
             var view = new EyeView(t.Position, t.Rotation, fov, w / (float)System.Math.Max(1, h), Near(camera), Far(camera));

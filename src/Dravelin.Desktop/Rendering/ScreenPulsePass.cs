@@ -6,16 +6,18 @@ using Raylib_cs;
 namespace Dravelin.Desktop.Rendering;
 
 /// <summary>
-/// The world's <see cref="ScreenPulse"/> as a glow over the edges of each view: clear inside an ellipse round
-/// the centre, growing to the pulse's opacity at the view's border. Drawn in each eye before the lens
+/// The world's <see cref="ScreenPulse"/> as a glow over the edges of each view: clear in the middle, thickening
+/// toward the view's border, where it reaches the pulse's opacity. Drawn in each eye before the lens
 /// correction, so in stereo it follows the lens's own edge.
 /// </summary>
 internal sealed class ScreenPulsePass : IViewPass
 {
     private const int Segments = 64;
 
-    // The clear middle, as a share of the view's half-width and half-height.
-    private const float Inner = 0.58f;
+    // Bands from the clear middle out to the border (shares of the way from the middle) and the opacity at each: a curve
+    // rather than a straight ramp, so the glow hugs the edges and leaves the middle clear.
+    private static readonly float[] Reach = [0.55f, 0.8f, 0.93f, 1f, float.PositiveInfinity];
+    private static readonly float[] Opacity = [0f, 0.3f, 0.7f, 1f, 1f];
 
     private readonly GpuCache _cache;
 
@@ -23,6 +25,12 @@ internal sealed class ScreenPulsePass : IViewPass
     {
         _cache = cache;
     }
+
+    /// <summary>
+    /// The share of the view (from the middle to the border) that is seen: less than 1 when a lens shows only the
+    /// middle of each eye's picture. The glow peaks there, and what lies beyond is left at full strength.
+    /// </summary>
+    public float Seen { get; set; } = 1f;
 
     /// <summary>The opacity drawn at the border in the last view, 0 when none.</summary>
     public float LastLevel { get; private set; }
@@ -41,8 +49,9 @@ internal sealed class ScreenPulsePass : IViewPass
         var centre = GlSpace.ToGl(view.Eye + view.Forward * d);
         var right = GlSpace.ToGl(view.Right) * (d * view.TanX);
         var up = GlSpace.ToGl(view.Up) * (d * view.TanY);
+        float seen = System.Math.Clamp(Seen, 0.2f, 1f);
         var c = pulse!.Color;
-        byte r = Billboards.B(c.R), g = Billboards.B(c.G), b = Billboards.B(c.B), a = Billboards.B(level);
+        byte r = Billboards.B(c.R), g = Billboards.B(c.G), b = Billboards.B(c.B);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
@@ -51,12 +60,21 @@ internal sealed class ScreenPulsePass : IViewPass
         Rlgl.Begin(0x0007);
         for (int i = 0; i < Segments; i++)
         {
-            var (in0, out0) = Spoke(i);
-            var (in1, out1) = Spoke(i + 1);
-            Vertex(centre, right, up, in0, r, g, b, 0);
-            Vertex(centre, right, up, out0, r, g, b, a);
-            Vertex(centre, right, up, out1, r, g, b, a);
-            Vertex(centre, right, up, in1, r, g, b, 0);
+            var border0 = Border(i);
+            var border1 = Border(i + 1);
+            for (int band = 0; band + 1 < Reach.Length; band++)
+            {
+                float from = MathF.Min(Reach[band] * seen, 1f), to = MathF.Min(Reach[band + 1] * seen, 1f);
+                if (to <= from)
+                {
+                    continue;
+                }
+                byte a0 = Billboards.B(level * Opacity[band]), a1 = Billboards.B(level * Opacity[band + 1]);
+                Vertex(centre, right, up, border0 * from, r, g, b, a0);
+                Vertex(centre, right, up, border0 * to, r, g, b, a1);
+                Vertex(centre, right, up, border1 * to, r, g, b, a1);
+                Vertex(centre, right, up, border1 * from, r, g, b, a0);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -66,13 +84,12 @@ internal sealed class ScreenPulsePass : IViewPass
         Rlgl.EnableDepthTest();
     }
 
-    /// <summary>Where spoke <paramref name="i"/> meets the clear ellipse and the view's border, in view units (-1 to 1).</summary>
-    private static (Vector2 Inside, Vector2 Border) Spoke(int i)
+    /// <summary>Where spoke <paramref name="i"/> from the middle meets the view's border, in view units (-1 to 1).</summary>
+    private static Vector2 Border(int i)
     {
         float angle = MathF.Tau * i / Segments;
         var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        float reach = 1f / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y));
-        return (dir * Inner, dir * reach);
+        return dir / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y));
     }
 
     private static void Vertex(Vector3 centre, Vector3 right, Vector3 up, Vector2 at, byte r, byte g, byte b, byte a)

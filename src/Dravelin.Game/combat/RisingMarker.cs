@@ -13,6 +13,9 @@ public sealed class RisingMarker : Component
 {
     public float seconds = 1.3f;
 
+    /// <summary>How far above the point it appears, in world units, clear of what happens there.</summary>
+    public float lift = 2f;
+
     /// <summary>How far it rises over its life, in world units.</summary>
     public float rise = 5f;
 
@@ -60,7 +63,7 @@ public sealed class RisingMarker : Component
     {
         float u = seconds > 0f ? System.Math.Clamp(_age / seconds, 0f, 1f) : 1f;
         float eased = 1f - (1f - u) * (1f - u);
-        Transform.Position = _from + new Vector3(0f, rise * eased, 0f);
+        Transform.Position = _from + new Vector3(0f, lift + rise * eased, 0f);
         float pop = popFrom + (1f - popFrom) * System.Math.Clamp(u * 10f, 0f, 1f);
         Transform.LocalScale = _scale * pop;
         if (World.MainCamera is { } camera)
