@@ -23,7 +23,7 @@ public static class ShieldImpact
         var rng = new Rng(0x5A1E1Du);
         var crackle = new Svf();
         var hiss = new Svf();
-        double thumpPhase = 0;
+        var thumpVoice = new FallingThump(150.0, 55.0, 0.05, 1.8f, 0.12);
         float burst = 0f;
         for (int k = 0; k < clip.Length; k++)
         {
@@ -31,9 +31,7 @@ public static class ShieldImpact
             double onset = 1.0 - System.Math.Exp(-t / 0.0008);
 
             // Thump: a sine dropping from 150 Hz to 55 Hz, gently saturated.
-            double f = 55.0 + 95.0 * System.Math.Exp(-t / 0.05);
-            thumpPhase += f / SoundBuffer.SampleRate;
-            float thump = MathF.Tanh(1.8f * Osc.Sine(thumpPhase)) * (float)(onset * System.Math.Exp(-t / 0.12));
+            float thump = thumpVoice.Next(t, onset);
 
             // Crackle: random electric snaps, dense at the strike and thinning out.
             double density = 900.0 * System.Math.Exp(-t / 0.08);
