@@ -39,6 +39,9 @@ internal static class Hud
         hud.With("Canvas", ("renderMode", "World"));
         hud.Add(Hint());
         AddShield(hud, g);
+        // A dark plate keeps the figures readable over a bright planet or an explosion.
+        hud.Child("Scores Plate", new Vector3(0f, ScoresY + 22f, 0f))
+            .With("Image", ("sprite", new ResourceRef("UI/ButtonWideDark")), ("size", new Vector2(600f, 124f)), ("color", Rgba.White.Alpha(0.6f)));
         var scores = hud.Child("Scores", new Vector3(0f, ScoresY, 0f));
         var best = scores.Child("Best", new Vector3(-175f, 0f, 0f));
         best.Child("Best Score Text").With("Text", ("text", "0"), ("fontSize", 60), ("color", g.HudColor), ("size", new Vector2(220f, 70f)), ("bold", true));
