@@ -25,8 +25,8 @@ internal static class Hud
 
     private const float PanelDistance = 14f;
     private const float PanelScale = 0.02f;
-    private const float ShieldY = 150f;
-    private const float ScoresY = 228f;
+    private const float ShieldY = 142f;
+    private const float ScoresY = 220f;
 
     // The menu's palette.
     private static readonly Rgba Cyan = new(0.35f, 0.85f, 1f);
@@ -40,8 +40,8 @@ internal static class Hud
         hud.Add(Hint());
         AddShield(hud, g);
         // A dark plate keeps the figures readable over a bright planet or an explosion.
-        hud.Child("Scores Plate", new Vector3(0f, ScoresY + 22f, 0f))
-            .With("Image", ("sprite", new ResourceRef("UI/ButtonWideDark")), ("size", new Vector2(600f, 124f)), ("color", Rgba.White.Alpha(0.6f)));
+        hud.Child("Scores Plate", new Vector3(0f, ScoresY + 18f, 0f))
+            .With("Image", ("sprite", new ResourceRef("UI/ButtonWideDark")), ("size", new Vector2(600f, 104f)), ("color", Rgba.White.Alpha(0.6f)));
         var scores = hud.Child("Scores", new Vector3(0f, ScoresY, 0f));
         var best = scores.Child("Best", new Vector3(-175f, 0f, 0f));
         best.Child("Best Score Text").With("Text", ("text", "0"), ("fontSize", 60), ("color", g.HudColor), ("size", new Vector2(220f, 70f)), ("bold", true));
@@ -57,7 +57,7 @@ internal static class Hud
     }
 
     private static Node Hint() =>
-        new Node("Hint", 0f, 78f)
+        new Node("Hint", 0f, 72f)
             .With("Image", ("sprite", new ResourceRef("UI/ButtonWideDark")), ("size", new Vector2(700f, 50f)), ("color", Rgba.White.Alpha(0.8f)))
             .Add(new Node("Text")
                 .With("Text", ("text", "Look at an enemy ship to lock on and fire"), ("fontSize", 28), ("color", Rgba.White), ("size", new Vector2(680f, 44f))));
