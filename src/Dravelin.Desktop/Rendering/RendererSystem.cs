@@ -23,6 +23,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     private readonly Log _log;
     private readonly ParticlePass _particles;
     private readonly ReticlePass _reticle;
+    private readonly ScreenPulsePass _pulse;
     private readonly Ui.CanvasPass _canvases;
     private readonly Ui.FontSet _fonts;
     private readonly Overlays.OverlayPass _overlays;
@@ -50,6 +51,8 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         AddViewPass(_canvases);
         AddCollector(_reticle);
         AddViewPass(_reticle);
+        _pulse = new ScreenPulsePass(_cache);
+        AddViewPass(_pulse);
         AddScreenPass(_canvases);
         AddScreenPass(_overlays);
         if (!_renderer.Lit.Valid)
@@ -76,6 +79,8 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     internal ReticlePass Reticle => _reticle;
 
     internal ParticlePass Particles => _particles;
+
+    internal ScreenPulsePass Pulse => _pulse;
 
     internal Ui.CanvasPass Canvases => _canvases;
 
@@ -122,6 +127,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         {
             _stereo.Prepare(w, h);
             var lens = world.GetService<VrLayer>()?.LoadedDevice is { } device ? LensProfile.From(device) : Lens;
+            _pulse.Seen = lens.FitTan() / lens.TanHalf;
             var t = camObj.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
@@ -151,6 +157,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         else
         {
             Raylib.ClearBackground(background);
+            _pulse.Seen = 1f;
             var t = camObj.Transform;
             float fov = System.Math.Clamp(camera?.fieldOfView ?? 60f, 1f, 179f);
             var view = new EyeView(t.Position, t.Rotation, fov, w / (float)System.Math.Max(1, h), Near(camera), Far(camera));
