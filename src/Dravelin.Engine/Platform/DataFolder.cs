@@ -1,4 +1,5 @@
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Storage;
 
 namespace Dravelin.Engine.Platform;
 
@@ -48,31 +49,18 @@ public static class DataFolder
         return full;
     }
 
-    /// <summary>Write a whole file through a temporary file and a rename, so a reader never sees half of it.</summary>
+    /// <summary>
+    /// Write a whole file through a temporary file and a rename, so a reader never sees half of it; never through a
+    /// link or onto a device. A folder of the game's own inside the data folder ("shares") is made when missing, the
+    /// data folder itself never again once it is gone.
+    /// </summary>
     public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
     {
-        var dir = Path.GetDirectoryName(path)!;
-        Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(path) + ".tmp");
-        try
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (FileNode.Of(dir).Kind == FileNodeKind.Missing && Path.GetDirectoryName(dir) is { } parent && FileNode.Of(parent).Kind == FileNodeKind.Directory)
         {
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            {
-                f.Write(bytes);
-            }
-            File.Move(temp, path, overwrite: true);
+            Directory.CreateDirectory(dir);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A half-written temporary file would hold on to the space a full disk lacks.
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-            }
-            throw;
-        }
+        SafeFile.WriteAtomically(path, bytes);
     }
 }

@@ -74,7 +74,6 @@ public sealed class ShareSheet : IWorldSystem, IModalOverlay
         try
         {
             var folder = Path.Combine(root, FolderName);
-            Directory.CreateDirectory(folder);
             string path;
             do
             {

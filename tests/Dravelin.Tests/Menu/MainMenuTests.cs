@@ -10,7 +10,7 @@ public sealed class MainMenuTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("dravelin-menu-").FullName;
 
-    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+    public void Dispose() => Support.TestFolders.Delete(_dataDir);
 
     [Fact]
     public void First_start_on_an_empty_data_folder()

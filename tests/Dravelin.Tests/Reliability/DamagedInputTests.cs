@@ -201,7 +201,7 @@ public class DamagedInputTests
     }
 
     [Fact]
-    public void AnyBytesInPrefsStartWithDefaultsAndTheNextWriteIsWhole()
+    public void AnyBytesInPrefsLoseOnlyWhatCannotBeReadAndTheNextWriteIsWhole()
     {
         var random = new Random(99);
         var dir = Path.Combine(Path.GetTempPath(), "dravelin-prefs-" + Guid.NewGuid().ToString("N"));
@@ -220,26 +220,31 @@ public class DamagedInputTests
                     _ => Encoding.UTF8.GetBytes(valid)[..random.Next(valid.Length + 1)],
                 };
                 File.WriteAllBytes(path, bytes);
-                File.Delete(path + ".bad");
+                foreach (var old in Directory.GetFiles(dir, "prefs.json.bad*"))
+                {
+                    File.Delete(old);
+                }
                 var lines = new List<string>();
                 var log = new Log(() => 0) { ToStandardError = false };
                 log.Written += (_, m) => lines.Add(m);
 
                 var store = new PreferenceStore(dir, log);
 
-                bool movedAside = File.Exists(path + ".bad");
-                if (movedAside)
+                if (lines.Count > 0)
                 {
-                    Assert.Empty(store.Values);
-                    Assert.Single(lines);
                     Assert.Equal(bytes, File.ReadAllBytes(path + ".bad"));
+                    Assert.All(lines, l => Assert.Contains(path, l));
                 }
                 else
                 {
-                    Assert.Empty(lines);
+                    Assert.False(File.Exists(path + ".bad"));
                 }
+                var kept = store.Values.ToDictionary();
                 store.SetInt("Sound", n);
-                Assert.Equal(n, new PreferenceStore(dir, log).GetInt("Sound"));
+                store.Flush();
+                var reread = new PreferenceStore(dir, log);
+                Assert.Equal(n, reread.GetInt("Sound"));
+                Assert.All(kept.Where(kv => kv.Key != "Sound"), kv => Assert.Equal(kv.Value, reread.GetInt(kv.Key)));
             }
         }
         finally

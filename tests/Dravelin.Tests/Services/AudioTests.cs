@@ -91,7 +91,7 @@ public class AudioTests
         }
         finally
         {
-            Directory.Delete(dir, recursive: true);
+            Support.TestFolders.Delete(dir);
         }
     }
 
