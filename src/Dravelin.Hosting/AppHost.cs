@@ -48,6 +48,11 @@ public static class AppHost
             return UsageError(config, e.Message);
         }
 
+        if (!options.Headless && config.WindowRunner is not null && config.WindowProblem?.Invoke() is { } noWindow)
+        {
+            Say(config.Error, $"dravelin: {noWindow}");
+            return ExitCodes.Unavailable;
+        }
         HostSession session;
         try
         {

@@ -90,6 +90,9 @@ public sealed class World : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>A scene load is asked for or the active scene's first start pass has not run: presses wait for it.</summary>
+    public bool SceneStarting => Scenes.Pending is not null || _startedLoad != Scenes.LoadCount;
+
     public IReadOnlyList<IWorldSystem> Systems => _systems;
 
     /// <summary>Screen size in pixels (the window, or the headless screen).</summary>
