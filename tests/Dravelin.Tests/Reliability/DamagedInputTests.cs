@@ -14,7 +14,6 @@ namespace Dravelin.Tests.Reliability;
 /// </summary>
 public class DamagedInputTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
     private readonly ITestOutputHelper _output;
 
     public DamagedInputTests(ITestOutputHelper output)
@@ -71,15 +70,13 @@ public class DamagedInputTests
     /// <summary>None when the damaged file loaded and ran, or failed clearly; otherwise what went wrong.</summary>
     private static (string? Problem, bool Ran) LoadWithin(string assets, string damagedFile)
     {
-        // A thread of its own, so a hang is seen (and left behind) without holding up the thread pool.
+        // Measured by the work, not the wall clock: a loaded machine is slow, not hung.
         (string? Problem, bool Ran) result = ("never ran", false);
-        var thread = new Thread(() => result = Load(assets, damagedFile)) { IsBackground = true };
-        thread.Start();
-        if (!thread.Join(Patience))
+        if (WorkWatch.Run(() => result = Load(assets, damagedFile), out var error, out _) is { } hang)
         {
-            return ($"no answer after {Patience.TotalSeconds} s (a hang)", false);
+            return (hang, false);
         }
-        return result;
+        return error is null ? result : ($"{error.GetType().Name}: {error.Message}", false);
     }
 
     private static (string? Problem, bool Ran) Load(string assets, string damagedFile)
