@@ -51,16 +51,16 @@ public static class DataFolder
 
     /// <summary>
     /// Write a whole file through a temporary file and a rename, so a reader never sees half of it; never through a
-    /// link or onto a device. A folder of the game's own inside the data folder ("shares") is made when missing, the
-    /// data folder itself never again once it is gone.
+    /// link, onto a device, or into a folder that is not there (a data folder that vanished is not made again).
     /// </summary>
-    public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes) => SafeFile.WriteAtomically(path, bytes);
+
+    /// <summary>A folder of the game's own inside the data folder, made when the data folder itself is there.</summary>
+    public static void MakeSubfolder(string root, string folder)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        if (FileNode.Of(dir).Kind == FileNodeKind.Missing && Path.GetDirectoryName(dir) is { } parent && FileNode.Of(parent).Kind == FileNodeKind.Directory)
+        if (FileNode.Of(root).Kind == FileNodeKind.Directory && !FileNode.Of(folder).Exists)
         {
-            Directory.CreateDirectory(dir);
+            Directory.CreateDirectory(folder);
         }
-        SafeFile.WriteAtomically(path, bytes);
     }
 }

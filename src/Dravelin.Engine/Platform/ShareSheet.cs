@@ -74,6 +74,7 @@ public sealed class ShareSheet : IWorldSystem, IModalOverlay
         try
         {
             var folder = Path.Combine(root, FolderName);
+            DataFolder.MakeSubfolder(root, folder);
             string path;
             do
             {

@@ -98,15 +98,10 @@ public class FaultTests
         }
     }
 
-    [Fact]
+    [RootFact("mounts a tiny tmpfs to fill it")]
     public void AReallyFullDiskLosesNoPreferenceAndNoScreenshotHalfWritten()
     {
-        using var disk = TinyDisk.TryMount(256, out var why);
-        if (disk is null)
-        {
-            _output.WriteLine($"skipped: {why}");
-            return;
-        }
+        using var disk = TinyDisk.TryMount(256, out var why) ?? throw new InvalidOperationException(why);
         using var run = GameRun.Start(dataDir: disk.Dir);
         run.World.Prefs.SetInt("PlayerScore", 7);
         run.Run(2);
