@@ -23,11 +23,16 @@ public static class OggReader
         }
         int segments = file[26];
         int body = 27 + segments;
-        if (body > file.Length)
+        int size = 0;
+        for (int i = 27; i < body && i < file.Length; i++)
+        {
+            size += file[i];
+        }
+        if (body + size > file.Length)
         {
             throw new InvalidDataException("first Ogg page is cut short");
         }
-        var packet = file[body..];
+        var packet = file.Slice(body, size);
         int channels;
         int rate;
         long preSkip = 0;
