@@ -104,6 +104,7 @@ public class FaultTests
         using var disk = TinyDisk.TryMount(256, out var why) ?? throw new InvalidOperationException(why);
         using var run = GameRun.Start(dataDir: disk.Dir);
         run.World.Prefs.SetInt("PlayerScore", 7);
+        run.World.Prefs.Flush();
         run.Run(2);
         var filler = disk.Fill();
 

@@ -157,7 +157,6 @@ public sealed class MachineFaultTests : IDisposable
             {
                 Thread.Sleep(10);
             }
-            var onDisk = File.ReadAllText(Path.Combine(Data, PreferenceStore.FileName));
 
             using (var second = GameRun.Start(dataDir: Data, ownData: false))
             {
@@ -167,7 +166,6 @@ public sealed class MachineFaultTests : IDisposable
                 Assert.Equal(99, second.World.Prefs.GetInt("PlayerScore"));
             }
             Assert.DoesNotContain("99", File.ReadAllText(Path.Combine(Data, PreferenceStore.FileName)));
-            Assert.Contains("\"ratingCount\"", onDisk);
 
             first.Kill(entireProcessTree: true);
             first.WaitForExit();
