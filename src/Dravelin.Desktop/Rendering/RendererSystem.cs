@@ -26,6 +26,8 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     private readonly Ui.CanvasPass _canvases;
     private readonly Ui.FontSet _fonts;
     private readonly Overlays.OverlayPass _overlays;
+    private readonly Ui.MenuStyle _style;
+    private readonly Overlays.PressNotes _notes;
 
     public RendererSystem(World world, DesktopOptions options)
     {
@@ -40,9 +42,13 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         AddViewPass(_particles);
         _fonts = new Ui.FontSet(world.Platform, world.Log);
         _canvases = new Ui.CanvasPass(_cache, _fonts, world.Log);
-        _overlays = new Overlays.OverlayPass(_cache, _fonts);
+        _style = new Ui.MenuStyle(_cache, _fonts, world.Log);
+        _notes = new Overlays.PressNotes(() => DrewStereo);
+        _notes.UseArt(_style);
+        _overlays = new Overlays.OverlayPass(_cache, _fonts, _style, _notes);
         AddCollector(_canvases);
         AddViewPass(_canvases);
+        AddCollector(_reticle);
         AddViewPass(_reticle);
         AddScreenPass(_canvases);
         AddScreenPass(_overlays);
@@ -76,6 +82,11 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     internal Overlays.OverlayPass Overlays => _overlays;
 
     internal Ui.FontSet Fonts => _fonts;
+
+    /// <summary>The menu's look, for the window's own panels.</summary>
+    internal Ui.MenuStyle Style => _style;
+
+    internal Overlays.PressNotes Notes => _notes;
 
     internal SceneCollector Scene => _scene;
 
@@ -150,6 +161,8 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         {
             pass.Draw(world, w, h);
         }
+        // Above everything: a note answers the press that asked for it, whatever panel is up.
+        _notes.Draw(world, w, h);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -168,6 +181,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         _disposed = true;
         _stereo.Dispose();
         _overlays.Dispose();
+        _style.Dispose();
         _canvases.Dispose();
         _fonts.Dispose();
         _renderer.Dispose();

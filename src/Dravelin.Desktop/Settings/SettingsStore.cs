@@ -147,6 +147,7 @@ public sealed class SettingsStore
         "mouseSensitivity" => TryFloat(entry.Value, DesktopSettings.MinSensitivity, DesktopSettings.MaxSensitivity, v => s.MouseSensitivity = v),
         "invertY" => TryBool(entry.Value, v => s.InvertY = v),
         "mono" => TryBool(entry.Value, v => s.Mono = v),
+        "pauseOnFocusLoss" => TryBool(entry.Value, v => s.PauseOnFocusLoss = v),
         _ => true,
     };
 
@@ -203,6 +204,7 @@ public sealed class SettingsStore
             json.WriteNumber("mouseSensitivity", System.Math.Round((double)s.MouseSensitivity, 4));
             json.WriteBoolean("invertY", s.InvertY);
             json.WriteBoolean("mono", s.Mono);
+            json.WriteBoolean("pauseOnFocusLoss", s.PauseOnFocusLoss);
             json.WriteEndObject();
         }
         return buffer.ToArray();
