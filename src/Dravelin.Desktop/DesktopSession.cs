@@ -65,6 +65,11 @@ public sealed class DesktopSession : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
         int width = System.Math.Max(64, options.Width), height = System.Math.Max(64, options.Height);
+        if (!Raylib.IsWindowReady() && DisplayCheck.Problem() is { } noDisplay)
+        {
+            world.Log.Error(noDisplay);
+            return null;
+        }
         if (KeepWindowBetweenRuns && Raylib.IsWindowReady())
         {
             if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)

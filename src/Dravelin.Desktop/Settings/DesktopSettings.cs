@@ -3,9 +3,9 @@ namespace Dravelin.Desktop.Settings;
 /// <summary>What the desktop player chose and the window remembers between runs (settings.json).</summary>
 public sealed class DesktopSettings
 {
-    public const int MinWidth = 320;
-    public const int MinHeight = 180;
-    public const int MaxSide = 16384;
+    public const int MinWidth = Hosting.LaunchOptions.MinWidth;
+    public const int MinHeight = Hosting.LaunchOptions.MinHeight;
+    public const int MaxSide = Hosting.LaunchOptions.MaxSide;
     public const float MinSensitivity = 0.01f;
     public const float MaxSensitivity = 100f;
 

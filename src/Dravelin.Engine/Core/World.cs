@@ -41,7 +41,7 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this);
         Persistent = new Scene(this, "Persistent", -1);
         Input = new InputState();
-        Prefs = new PreferenceStore(Settings.DataDir, Log);
+        Prefs = new PreferenceStore(Settings.DataDir, Log, readOnly: Settings.DataFolderInUse);
         Resources = new ResourceStore(Settings.ResourcesDir, Log);
     }
 
@@ -102,6 +102,9 @@ public sealed class World : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>A scene load is asked for or the active scene's first start pass has not run: presses wait for it.</summary>
+    public bool SceneStarting => Scenes.Pending is not null || _startedLoad != Scenes.LoadCount;
+
     public IReadOnlyList<IWorldSystem> Systems => _systems;
 
     /// <summary>Screen size in pixels (the window, or the headless screen).</summary>
@@ -135,6 +138,8 @@ public sealed class World : IDisposable
     /// <summary>The run is over: systems and services let go of what they hold, then the log file closes.</summary>
     public void Dispose()
     {
+        // Preferences first: the data folder's lock (a service) is held until they are on disk.
+        CallbackGuard.Run(Log, Prefs, nameof(Dispose), null, static p => p.Dispose());
         var released = new HashSet<object>(ReferenceEqualityComparer.Instance);
         foreach (var owner in _systems.Cast<object>().Concat(_services.Values))
         {

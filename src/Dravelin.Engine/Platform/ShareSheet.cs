@@ -77,7 +77,7 @@ public sealed class ShareSheet : IWorldSystem, IModalOverlay, IClockHolder
         try
         {
             var folder = Path.Combine(root, FolderName);
-            Directory.CreateDirectory(folder);
+            DataFolder.MakeSubfolder(root, folder);
             string path;
             do
             {

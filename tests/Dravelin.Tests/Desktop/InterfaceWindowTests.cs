@@ -135,7 +135,7 @@ public sealed class InterfaceWindowTests
         Assert.Equal(1280, written.Width);
         Assert.True(ShotInspection.DistinctColours(written, 0, 0, written.Width, written.Height) > 200, "the capture is blank");
         Assert.Equal(720, read!.Height);
-        Directory.Delete(data, true);
+        Support.TestFolders.Delete(data);
     }
 
     [WindowFact]
@@ -182,7 +182,7 @@ public sealed class InterfaceWindowTests
         Assert.Equal(picture, Assert.Single(opened));
         var image = ImageFiles.Load(shot)!;
         Assert.True(ShotInspection.DistinctColours(image, 0, 0, image.Width, image.Height) > 100);
-        Directory.Delete(data, true);
+        Support.TestFolders.Delete(data);
     }
 
     private static System.Numerics.Vector2 Centre(System.Numerics.Vector4 r) => new(r.X + r.Z / 2, r.Y + r.W / 2);
