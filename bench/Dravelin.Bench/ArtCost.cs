@@ -36,15 +36,7 @@ internal static class ArtCost
         {
             string view = mono ? "mono" : "stereo";
             using var game = BenchWorld.Start(scene, window: true);
-            var options = new DesktopOptions
-            {
-                Width = DrawingBench.Width,
-                Height = DrawingBench.Height,
-                VSync = false,
-                Mono = mono,
-                FixedDeltaTime = SimulationBench.Step,
-            };
-            using var session = DesktopSession.Open(game.Session, options);
+            using var session = DesktopSession.Open(game.Session, DrawingBench.WindowOptions(mono));
             if (session is null)
             {
                 row("drawing", "art cost", "not measured: no window could be opened", "");
@@ -107,7 +99,8 @@ internal static class ArtCost
         return (on.Median / 1000, off.Median / 1000);
     }
 
-    private static string Figures(double on, double off) => $"p50 {on:0.00} ms with, {off:0.00} ms without: {on - off:+0.00;-0.00} ms";
+    private static string Figures(double on, double off) =>
+        $"p50 {on:0.00} ms with, {off:0.00} ms without: {System.Math.Round(on - off, 2):+0.00;-0.00;0.00} ms";
 
     private static JsonObject Json(double on, double off) => new()
     {

@@ -147,6 +147,16 @@ public static class DrawingBench
     /// <summary>Objects, by name, that the drawing measurement switches off.</summary>
     public const string HideVariable = "DRAVELIN_BENCH_HIDE";
 
+    /// <summary>The window a drawing measurement opens: the table's size, no vsync, the benchmark's fixed step.</summary>
+    internal static DesktopOptions WindowOptions(bool mono) => new()
+    {
+        Width = Width,
+        Height = Height,
+        VSync = false,
+        Mono = mono,
+        FixedDeltaTime = SimulationBench.Step,
+    };
+
     /// <summary>Draw calls and particles of the last frame measured, for the table.</summary>
     private static string _content = "";
 

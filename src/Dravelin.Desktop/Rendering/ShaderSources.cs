@@ -119,10 +119,42 @@ internal static class ShaderSources
         """;
 
     /// <summary>
+    /// Fast approximate anti-aliasing, as functions for the shaders below (after their <c>texture0</c>): where the luma
+    /// of a pixel's corners differs enough there is an edge, and the pixel is blended along the direction the corners
+    /// imply, two taps near, or four when the far blend stays within the corners' range. The texture must filter
+    /// bilinearly: each corner tap then averages four pixels, and flat ground costs five taps in all.
+    /// </summary>
+    private const string EdgeFunctions = """
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        bool findEdge(vec2 uv, vec3 m, vec2 texel, out vec2 dir, out float lo, out float hi)
+        {
+            float nw = luma(texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb);
+            float ne = luma(texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb);
+            float sw = luma(texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb);
+            float se = luma(texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb);
+            float lm = luma(m);
+            lo = min(lm, min(min(nw, ne), min(sw, se)));
+            hi = max(lm, max(max(nw, ne), max(sw, se)));
+            dir = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), -8.0, 8.0) * texel;
+            return hi - lo >= max(0.05, hi * 0.125);
+        }
+        vec3 nearBlend(vec2 uv, vec2 dir)
+        {
+            return 0.5 * (texture(texture0, uv - dir / 6.0).rgb + texture(texture0, uv + dir / 6.0).rgb);
+        }
+        vec3 farBlend(vec2 uv, vec2 dir, vec3 near)
+        {
+            return 0.5 * near + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+        }
+        """;
+
+    /// <summary>
     /// Barrel pre-distortion for one eye: a point at tan-angle radius r from the lens centre samples the eye
     /// image at r (1 + k1 r² + k2 r⁴), each colour channel scaled by its own factor. With <c>smoothEdges</c> on, the
-    /// samples are also anti-aliased as <see cref="EdgeSmoothFragment"/> does it: the edge is found once, round the
-    /// green sample, and each channel is blended along it at its own place, so the lens pass needs no pass before it.
+    /// samples are anti-aliased too: the edge is found once, round the green sample, and each channel is blended
+    /// along it at its own place, so stereo needs no smoothing pass before this one.
     /// </summary>
     public const string LensFragment = """
         #version 330
@@ -139,6 +171,8 @@ internal static class ShaderSources
         uniform float smoothEdges;
         uniform vec2 texel;
         out vec4 finalColor;
+
+        """ + EdgeFunctions + """
         vec2 eyeCoord(vec2 t)
         {
             return vec2(eyeOffset + t.x * 0.5, 1.0 - t.y);
@@ -154,7 +188,6 @@ internal static class ShaderSources
             vec2 e = smoothstep(vec2(0.0), vec2(0.01), t) * smoothstep(vec2(0.0), vec2(0.01), 1.0 - t);
             return e.x * e.y;
         }
-        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
             vec2 p = (fragTexCoord - lensCentre) * 2.0;
@@ -167,53 +200,25 @@ internal static class ShaderSources
             vec2 cg = eyeCoord(tg);
             vec2 cb = eyeCoord(tb);
             vec3 m = texture(texture0, cg).rgb;
-            float r = texture(texture0, cr).r;
-            float g = m.g;
-            float b = texture(texture0, cb).b;
-            if (smoothEdges > 0.5)
+            vec3 c = vec3(texture(texture0, cr).r, m.g, texture(texture0, cb).b);
+            vec2 dir;
+            float lo, hi;
+            if (smoothEdges > 0.5 && findEdge(cg, m, texel, dir, lo, hi))
             {
-                float nw = luma(texture(texture0, cg + vec2(-0.5, -0.5) * texel).rgb);
-                float ne = luma(texture(texture0, cg + vec2(0.5, -0.5) * texel).rgb);
-                float sw = luma(texture(texture0, cg + vec2(-0.5, 0.5) * texel).rgb);
-                float se = luma(texture(texture0, cg + vec2(0.5, 0.5) * texel).rgb);
-                float lm = luma(m);
-                float lo = min(lm, min(min(nw, ne), min(sw, se)));
-                float hi = max(lm, max(max(nw, ne), max(sw, se)));
-                if (hi - lo >= max(0.05, hi * 0.125))
-                {
-                    vec2 dir = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
-                    float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
-                    dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), -8.0, 8.0) * texel;
-                    vec3 ga = 0.5 * (texture(texture0, cg - dir / 6.0).rgb + texture(texture0, cg + dir / 6.0).rgb);
-                    vec3 gb = 0.5 * ga + 0.25 * (texture(texture0, cg - dir * 0.5).rgb + texture(texture0, cg + dir * 0.5).rgb);
-                    float lb = luma(gb);
-                    bool near = lb < lo || lb > hi;
-                    float ra = 0.5 * (texture(texture0, cr - dir / 6.0).r + texture(texture0, cr + dir / 6.0).r);
-                    float ba = 0.5 * (texture(texture0, cb - dir / 6.0).b + texture(texture0, cb + dir / 6.0).b);
-                    if (near)
-                    {
-                        r = ra;
-                        g = ga.g;
-                        b = ba;
-                    }
-                    else
-                    {
-                        r = 0.5 * ra + 0.25 * (texture(texture0, cr - dir * 0.5).r + texture(texture0, cr + dir * 0.5).r);
-                        g = gb.g;
-                        b = 0.5 * ba + 0.25 * (texture(texture0, cb - dir * 0.5).b + texture(texture0, cb + dir * 0.5).b);
-                    }
-                }
+                vec3 ga = nearBlend(cg, dir);
+                vec3 gb = farBlend(cg, dir, ga);
+                float ra = nearBlend(cr, dir).r;
+                float ba = nearBlend(cb, dir).b;
+                float lb = luma(gb);
+                c = lb < lo || lb > hi
+                    ? vec3(ra, ga.g, ba)
+                    : vec3(farBlend(cr, dir, vec3(ra)).r, gb.g, farBlend(cb, dir, vec3(ba)).b);
             }
-            finalColor = vec4(r * inside(tr), g * inside(tg), b * inside(tb), 1.0);
+            finalColor = vec4(c.r * inside(tr), c.g * inside(tg), c.b * inside(tb), 1.0);
         }
         """;
 
-    /// <summary>
-    /// Fast approximate anti-aliasing of a drawn frame: where the luma of a pixel's corners differs enough, blend
-    /// along the edge they imply (two taps near, two far, keeping the far blend only if it stays in the corners'
-    /// range). Flat areas leave after five taps. The source texture must filter bilinearly: each corner tap then
-    /// averages four pixels.
-    /// </summary>
+    /// <summary>One view's drawn frame copied through <see cref="EdgeFunctions"/>.</summary>
     public const string EdgeSmoothFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -221,28 +226,20 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec2 texel;
         out vec4 finalColor;
-        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        """ + EdgeFunctions + """
         void main()
         {
-            vec2 uv = fragTexCoord;
-            vec3 m = texture(texture0, uv).rgb;
-            float nw = luma(texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb);
-            float ne = luma(texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb);
-            float sw = luma(texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb);
-            float se = luma(texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb);
-            float lm = luma(m);
-            float lo = min(lm, min(min(nw, ne), min(sw, se)));
-            float hi = max(lm, max(max(nw, ne), max(sw, se)));
-            if (hi - lo < max(0.05, hi * 0.125))
+            vec3 m = texture(texture0, fragTexCoord).rgb;
+            vec2 dir;
+            float lo, hi;
+            if (!findEdge(fragTexCoord, m, texel, dir, lo, hi))
             {
                 finalColor = vec4(m, 1.0);
                 return;
             }
-            vec2 dir = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
-            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
-            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), -8.0, 8.0) * texel;
-            vec3 a = 0.5 * (texture(texture0, uv - dir / 6.0).rgb + texture(texture0, uv + dir / 6.0).rgb);
-            vec3 b = 0.5 * a + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            vec3 a = nearBlend(fragTexCoord, dir);
+            vec3 b = farBlend(fragTexCoord, dir, a);
             float lb = luma(b);
             finalColor = vec4(lb < lo || lb > hi ? a : b, 1.0);
         }
