@@ -137,14 +137,14 @@ public static class CockpitMesh
             Beam(b, beam, new Vector2(0.055f, 0.04f), Vector3.UnitZ,
                 new(side * 1.27f, -0.68f, 1.14f), new(side * 1.22f, 0f, 1.3f), new(side * 1.05f, 0.5f, 1.32f), new(side * 0.82f, 0.76f, 1.3f));
             // Overhead rails back over the pilot, and a sill along the side.
-            Beam(b, beam, new Vector2(0.04f, 0.03f), Vector3.UnitY,
+            Beam(b, beam, new Vector2(0.04f, 0.03f), new Vector3(0f, 1f, 0f),
                 new(side * 0.42f, 0.82f, 1.3f), new(side * 0.44f, 1.08f, 0.6f), new(side * 0.44f, 1.12f, -0.2f), new(side * 0.42f, 1.0f, -0.8f));
-            Beam(b, beam, new Vector2(0.05f, 0.04f), Vector3.UnitY,
+            Beam(b, beam, new Vector2(0.05f, 0.04f), new Vector3(0f, 1f, 0f),
                 new(side * 1.27f, -0.62f, 1.1f), new(side * 1.3f, -0.52f, 0.2f), new(side * 1.26f, -0.5f, -0.8f));
         }
         Beam(b, beam, new Vector2(0.05f, 0.045f), new Vector3(0, 0.5f, -1f),
             new(-0.84f, 0.76f, 1.3f), new(-0.42f, 0.8f, 1.33f), new(0f, 0.81f, 1.34f), new(0.42f, 0.8f, 1.33f), new(0.84f, 0.76f, 1.3f));
-        Beam(b, beam, new Vector2(0.035f, 0.03f), Vector3.UnitY,
+        Beam(b, beam, new Vector2(0.035f, 0.03f), new Vector3(0f, 1f, 0f),
             new(0f, 0.83f, 1.3f), new(0f, 1.12f, 0.5f), new(0f, 1.16f, -0.4f), new(0f, 1.04f, -0.8f));
         // The canopy's rear arch, behind the seat.
         Beam(b, beam, new Vector2(0.06f, 0.05f), Vector3.UnitZ,

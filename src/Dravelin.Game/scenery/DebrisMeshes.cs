@@ -67,7 +67,7 @@ public static class DebrisMeshes
                 float z = -0.18f + i * 0.08f;
                 path[i] = Bend(new Vector2(x, z), -thick - 0.03f);
             }
-            Loft.Through(b, Loft.Sweep(path, Loft.Chamfered(0.3f), new Vector2(0.018f, 0.022f), Vector3.UnitY), new Color(0.6f, 0.6f, 0.62f));
+            Loft.Through(b, Loft.Sweep(path, Loft.Chamfered(0.3f), new Vector2(0.018f, 0.022f), new Vector3(0f, 1f, 0f)), new Color(0.6f, 0.6f, 0.62f));
         }
         return b.Build(name);
     }
@@ -93,7 +93,7 @@ public static class DebrisMeshes
             float start = -0.5f + 0.08f * noise.Hash01(k, 1, 3);
             float end = 0.5f - 0.12f * noise.Hash01(k, 2, 3);
             var c = corners[k];
-            Loft.Through(b, Loft.Sweep([c + new Vector3(0, 0, start), c + new Vector3(0, 0, end)], square, new Vector2(0.02f), Vector3.UnitY), rail);
+            Loft.Through(b, Loft.Sweep([c + new Vector3(0, 0, start), c + new Vector3(0, 0, end)], square, new Vector2(0.02f), new Vector3(0f, 1f, 0f)), rail);
         }
         for (int i = 0; i < bays; i++)
         {

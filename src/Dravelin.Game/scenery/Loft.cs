@@ -76,7 +76,7 @@ internal static class Loft
             new(width * c, top), new(width, top * c), new(width, -bottom * c), new(width * c, -bottom),
             new(-width * c, -bottom), new(-width, -bottom * c), new(-width, top * c), new(-width * c, top),
         ];
-        return Ring(new Vector3(x, y, z), Vector3.UnitX, Vector3.UnitY, p, Vector2.One);
+        return Ring(new Vector3(x, y, z), Vector3.UnitX, new Vector3(0f, 1f, 0f), p, Vector2.One);
     }
 
     /// <summary>A regular polygon of <paramref name="sides"/> about the z axis, a flat side on top.</summary>

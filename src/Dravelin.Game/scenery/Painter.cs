@@ -28,13 +28,14 @@ internal sealed class Painter
     /// <summary>Set every pixel of a rectangle from a function of its position within it (0 to 1 both ways).</summary>
     public void Shade(int x0, int y0, int w, int h, Func<float, float, Vector3> paint)
     {
-        for (int y = y0; y < y0 + h; y++)
+        // Rows in parallel: noise-painted regions are most of a texture's making.
+        Parallel.For(y0, y0 + h, y =>
         {
             for (int x = x0; x < x0 + w; x++)
             {
                 _rgb[y * Width + x] = paint((x - x0 + 0.5f) / w, (y - y0 + 0.5f) / h);
             }
-        }
+        });
     }
 
     public void Fill(float x0, float y0, float w, float h, Color c) =>

@@ -55,7 +55,7 @@ public static class PlanetSurfaces
     public static Color Lava(in Noise n, Vector3 d)
     {
         var cells = new CellNoise(n);
-        var warp = new Vector3(n.Fbm(d * 1.8f + new Vector3(1f, 2f, 3f), 4), n.Fbm(d * 1.8f + new Vector3(7f, 5f, 1f), 4), n.Fbm(d * 1.8f + new Vector3(3f, 9f, 4f), 4));
+        var warp = new Vector3(n.Fbm(d * 1.8f + new Vector3(1f, 2f, 3f), 3), n.Fbm(d * 1.8f + new Vector3(7f, 5f, 1f), 3), n.Fbm(d * 1.8f + new Vector3(3f, 9f, 4f), 3));
         var p = d + warp * 0.3f;
         var (f1, f2) = cells.Distances(p * 3.4f);
         float plateEdge = (f2 - f1) * 0.5f;
@@ -66,12 +66,12 @@ public static class PlanetSurfaces
         float width = 0.035f + 0.09f * open * open * open;
         float heat = MathF.Exp(-plateEdge / width) * (0.25f + 0.75f * Smooth(0.15f, 0.55f, open));
         heat = MathF.Max(heat, MathF.Exp(-fine / 0.11f) * Smooth(0.45f, 0.8f, open) * 0.4f);
-        float basin = Smooth(0.62f, 0.78f, n.Fbm(d * 1.7f + new Vector3(5f, 1f, 9f), 4) * 0.5f + 0.5f);
+        float basin = Smooth(0.62f, 0.78f, n.Fbm(d * 1.7f + new Vector3(5f, 1f, 9f), 3) * 0.5f + 0.5f);
         heat = MathF.Max(heat, basin * (0.55f + 0.45f * Smooth(0.2f, 0.02f, plateEdge)));
 
         // The crust: basalt, its plates' middles raised and ashen, scorched red near the cracks.
-        float rock = n.Fbm(d * 14f, 4) * 0.5f + 0.5f;
-        float raised = Smooth(0.05f, 0.35f, f1 / 3.4f * 3.4f);
+        float rock = n.Fbm(d * 14f, 3) * 0.5f + 0.5f;
+        float raised = Smooth(0.05f, 0.35f, f1);
         var crust = Color.Lerp(new Color(0.07f, 0.055f, 0.05f), new Color(0.2f, 0.17f, 0.15f), raised * 0.6f + rock * 0.4f);
         crust = Color.Lerp(crust, new Color(0.28f, 0.06f, 0.03f), Smooth(0.08f, 0.3f, heat) * 0.8f);
         var c = Color.Lerp(crust, new Color(0.75f, 0.12f, 0.02f), Smooth(0.2f, 0.45f, heat));
