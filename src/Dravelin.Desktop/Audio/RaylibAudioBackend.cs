@@ -15,6 +15,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly HashSet<AudioClip> _unreadable = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> _playing = new();
+    private readonly Stack<Voice> _spare = new();
     private readonly Log _log;
     private bool _closed;
 
@@ -32,7 +33,12 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Start(AudioSource source, AudioClip clip, bool loop, float volume)
     {
         Stop(source);
-        var v = new Voice { Source = source, Length = clip.Length, Loop = loop };
+        // Voices are kept for the next start, so a sound effect in play allocates nothing.
+        var v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        v.Source = source;
+        v.Length = clip.Length;
+        v.Loop = loop;
+        v.Time = 0f;
         if (clip.FilePath is { } file && !_unreadable.Contains(clip))
         {
             if (loop)
@@ -69,6 +75,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             _playing.Remove(v);
             Release(v);
+            _spare.Push(v);
         }
     }
 
@@ -114,6 +121,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             _playing.RemoveAt(i);
             _voices.Remove(v.Source!);
             Release(v);
+            _spare.Push(v);
         }
     }
 

@@ -13,7 +13,7 @@ namespace Dravelin.Engine.Particles;
 /// that enters a collider on <see cref="collisionLayers"/> (or <see cref="collisionMask"/>) dies or bounces, and
 /// the object's components hear <see cref="Component.OnParticleHit"/> once per struck object and step.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : Component, IReusable
 {
     public float duration = 5f;
     public bool looping = true;
@@ -102,6 +102,20 @@ public sealed class ParticleSystem : Component
     internal int Slot { get; set; } = -1;
 
     internal bool HasEvents => _eventCount > 0;
+
+    /// <summary>As a new system: nothing alive, not playing; the particle buffer is kept for the next life.</summary>
+    void IReusable.ResetForReuse()
+    {
+        _alive = 0;
+        Array.Clear(_events);
+        _eventCount = 0;
+        _playing = false;
+        _emitting = false;
+        _time = 0f;
+        _emitDebt = 0f;
+        _mask = 0;
+        Slot = -1;
+    }
 
     /// <summary>Start from the beginning: particles cleared, the cycle and the start delay run anew.</summary>
     public void Play()

@@ -37,14 +37,8 @@ public sealed class GlaxaySelection : Component, IDwellTrigger
     // Galaxies have no dwell sound, so there is none to stop here.
     public void GlaxayUnpoint() => isGlaxayPointed = false;
 
-    public IEnumerator<Wait> CheckGalaxySelected()
-    {
-        yield return Wait.ForSeconds(DwellTime);
-        if (isGlaxayPointed)
-        {
-            FlyToGalaxy();
-        }
-    }
+    /// <summary>The dwell: if the gaze is still on the galaxy after 1.5 s, the flight.</summary>
+    public IEnumerator<Wait> CheckGalaxySelected() => World.Routines.Rent<Dwell>().Of(this);
 
     public void LoadSceneOfGalaxy()
     {
@@ -64,5 +58,35 @@ public sealed class GlaxaySelection : Component, IDwellTrigger
         var rig = World.MainCamera?.Transform.Parent ??
             throw new MissingComponentException("the main camera has no parent (camera rig) to fly");
         Tweens.MoveTo(rig.Object, Transform.Position, FlightTime, Ease.Linear, onCompleteTarget: Object, onComplete: nameof(LoadSceneOfGalaxy));
+    }
+
+    // Steps of their own rather than an iterator method, so a dwell allocates nothing.
+    private sealed class Dwell : RoutineSteps
+    {
+        private GlaxaySelection _galaxy = null!;
+
+        public override string Name => nameof(CheckGalaxySelected);
+
+        public Dwell Of(GlaxaySelection galaxy)
+        {
+            _galaxy = galaxy;
+            return this;
+        }
+
+        protected override bool Step(int stage, out Wait wait)
+        {
+            wait = Wait.ForSeconds(DwellTime);
+            if (stage == 0)
+            {
+                return true;
+            }
+            if (_galaxy.isGlaxayPointed)
+            {
+                _galaxy.FlyToGalaxy();
+            }
+            return false;
+        }
+
+        protected override void Clear() => _galaxy = null!;
     }
 }

@@ -40,15 +40,8 @@ public sealed class UIGameplayButtons : Component, IDwellTrigger
         isTargetPointed = false;
     }
 
-    public IEnumerator<Wait> CheckToPointedTarget()
-    {
-        SoundsManager.gameSounds!.VFXSounds(World.Resources.Load<AudioClip>(SoundsManager.PointingSound));
-        yield return Wait.ForSeconds(DwellTime);
-        if (isTargetPointed)
-        {
-            LoadScene();
-        }
-    }
+    /// <summary>The dwell: the pointing sound, then, if the gaze is still on the button after 0.8 s, its scene.</summary>
+    public IEnumerator<Wait> CheckToPointedTarget() => World.Routines.Rent<Dwell>().Of(this);
 
     public void LoadScene()
     {
@@ -60,5 +53,36 @@ public sealed class UIGameplayButtons : Component, IDwellTrigger
         {
             World.Scenes.Load(World.Scenes.Active.BuildIndex);
         }
+    }
+
+    // Steps of their own rather than an iterator method, so a dwell allocates nothing.
+    private sealed class Dwell : RoutineSteps
+    {
+        private UIGameplayButtons _button = null!;
+
+        public override string Name => nameof(CheckToPointedTarget);
+
+        public Dwell Of(UIGameplayButtons button)
+        {
+            _button = button;
+            return this;
+        }
+
+        protected override bool Step(int stage, out Wait wait)
+        {
+            wait = Wait.ForSeconds(DwellTime);
+            if (stage == 0)
+            {
+                SoundsManager.gameSounds!.VFXSounds(_button.World.Resources.Load<AudioClip>(SoundsManager.PointingSound));
+                return true;
+            }
+            if (_button.isTargetPointed)
+            {
+                _button.LoadScene();
+            }
+            return false;
+        }
+
+        protected override void Clear() => _button = null!;
     }
 }
