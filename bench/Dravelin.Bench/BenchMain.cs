@@ -28,6 +28,10 @@ public static class BenchMain
             return DrawingBench.RunChild(options, childOut);
         }
 
+        if (options.PlayShips > 0)
+        {
+            return ScaleBench.PlayForProfiler(options.PlayShips);
+        }
         var report = new Report(Console.Out);
         WarmUp(options);
         var root = new JsonObject { ["machine"] = Machine() };

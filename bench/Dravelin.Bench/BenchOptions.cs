@@ -10,6 +10,7 @@ public sealed class BenchOptions
           --markdown FILE  also write the table as Markdown (the README's Performance table)
           --only LIST      run only these sections (simulation,scale,drawing,startup,gaze), comma-separated
           --no-window      skip the measurements that need a window
+          --play-ships M   only play the combat scene with its ships multiplied by M for 3,000 frames (to profile it)
         """;
 
     public bool Quick { get; private set; }
@@ -21,6 +22,9 @@ public sealed class BenchOptions
     public HashSet<string> Only { get; } = new(StringComparer.Ordinal);
 
     public bool NoWindow { get; private set; }
+
+    /// <summary>Set by --play-ships: no figures, just the combat scene at this multiplier, for a profiler.</summary>
+    public int PlayShips { get; private set; }
 
     /// <summary>Set when this process is the windowed child the main run started: the file it writes its figures to.</summary>
     public string? DrawChildOutput { get; private set; }
@@ -54,6 +58,9 @@ public sealed class BenchOptions
                     {
                         o.Only.Add(s);
                     }
+                    break;
+                case "--play-ships":
+                    o.PlayShips = int.TryParse(Value(args, ref i), out int m) && m >= 1 ? m : throw new ArgumentException("--play-ships needs a whole number of at least 1");
                     break;
                 case "--draw-child":
                     o.DrawChildOutput = Value(args, ref i);

@@ -82,6 +82,7 @@ public sealed class ParticleSystem : Component, IReusable
     [RuntimeOnly] private float _time;
     [RuntimeOnly] private float _emitDebt;
     [RuntimeOnly] private int _mask;
+    [RuntimeOnly] private readonly List<int> _near = new();
 
     /// <summary>From <see cref="Play"/> until, without looping, the cycle is over and the last particle has died.</summary>
     public bool IsPlaying => _playing;
@@ -109,6 +110,7 @@ public sealed class ParticleSystem : Component, IReusable
         _alive = 0;
         Array.Clear(_events);
         _eventCount = 0;
+        _near.Clear();
         _playing = false;
         _emitting = false;
         _time = 0f;
@@ -211,7 +213,7 @@ public sealed class ParticleSystem : Component, IReusable
         var m = Transform.LocalToWorld;
         var rot = Transform.Rotation;
         var g = world ? gravity : Vector3.Transform(gravity, Quaternion.Inverse(rot));
-        bool collide = collisionEnabled && physics is not null && _mask != 0;
+        bool collide = collisionEnabled && physics is not null && _mask != 0 && _alive > 0 && GatherNear(physics!, dt, g, world, m);
         Matrix4x4 inv = default;
         if (collide && !world)
         {
@@ -357,12 +359,46 @@ public sealed class ParticleSystem : Component, IReusable
         return new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, z);
     }
 
+    /// <summary>
+    /// The colliders that any particle's path of this step could meet: those on the mask within the bounds of all
+    /// the paths. None (particles in open space) means no path is tested at all.
+    /// </summary>
+    private bool GatherNear(PhysicsSystem physics, float dt, Vector3 g, bool world, Matrix4x4 m)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < _alive; i++)
+        {
+            ref readonly var p = ref _particles[i];
+            // The same sums the step makes, so the bounds hold each path exactly.
+            var after = p.Position + (p.Velocity + g * dt) * dt;
+            min = Vector3.Min(min, Vector3.Min(p.Position, after));
+            max = Vector3.Max(max, Vector3.Max(p.Position, after));
+        }
+        if (!world)
+        {
+            // The box in world space: its centre moved, its half size through the absolute matrix.
+            var centre = Vector3.Transform((min + max) * 0.5f, m);
+            var half = (max - min) * 0.5f;
+            var e = new Vector3(
+                MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+                MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+                MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+            // A little slack for the rounding of the per-particle transforms.
+            e += new Vector3(1e-3f) + Vector3.Abs(centre) * 1e-6f;
+            min = centre - e;
+            max = centre + e;
+        }
+        physics.Gather(min, max, _mask, _near);
+        return _near.Count > 0;
+    }
+
     /// <summary>Test the particle's path of this step; on a strike, note it and bounce. True when the particle should die.</summary>
     private bool Strike(PhysicsSystem physics, ref Particle p, Vector3 before, bool world, Matrix4x4 m, Matrix4x4 inv)
     {
         var from = world ? before : Vector3.Transform(before, m);
         var to = world ? p.Position : Vector3.Transform(p.Position, m);
-        if (!physics.Linecast(from, to, _mask, out var hit))
+        if (!physics.LinecastAmong(_near, from, to, out var hit))
         {
             return false;
         }

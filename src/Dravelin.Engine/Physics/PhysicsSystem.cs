@@ -48,6 +48,12 @@ public sealed class PhysicsSystem : IWorldSystem
     /// <summary>Number of colliders taking part now.</summary>
     public int ColliderCount => _count;
 
+    /// <summary>Bounding trees built so far: one per physics step, and one more when colliders join or leave between steps.</summary>
+    public long TreeBuilds { get; private set; }
+
+    /// <summary>Times the tree was refitted to moved colliders for a query between steps, its structure kept.</summary>
+    public long TreeRefits { get; private set; }
+
     /// <summary>Add a physics system to the world and take in the colliders that are already active.</summary>
     public static PhysicsSystem Install(World world)
     {
@@ -119,6 +125,65 @@ public sealed class PhysicsSystem : IWorldSystem
             return false;
         }
         return Raycast(from, d / len, len, layerMask, out hit, includeTriggers);
+    }
+
+    /// <summary>
+    /// The colliders on the layers of <paramref name="layerMask"/> whose bounds meet the box, into the caller's list
+    /// (cleared first): one query for many short casts in one region (a particle system's step), which then test
+    /// only these with <see cref="LinecastAmong"/>.
+    /// </summary>
+    public void Gather(Vector3 min, Vector3 max, int layerMask, List<int> into, bool includeTriggers = false)
+    {
+        into.Clear();
+        EnsureFresh();
+        _tree.Query(min, max, into);
+        int w = 0;
+        for (int k = 0; k < into.Count; k++)
+        {
+            int j = into[k];
+            ref readonly var s = ref _shapes[j];
+            if ((layerMask & (1 << s.Layer)) != 0 && (includeTriggers || !s.IsTrigger))
+            {
+                into[w++] = j;
+            }
+        }
+        into.RemoveRange(w, into.Count - w);
+    }
+
+    /// <summary>
+    /// <see cref="Linecast"/> against the colliders <see cref="Gather"/> found for a box that holds the line, in the
+    /// same physics step: the same answer, without a walk of the tree per line.
+    /// </summary>
+    public bool LinecastAmong(List<int> gathered, Vector3 from, Vector3 to, out RaycastHit hit)
+    {
+        hit = default;
+        var d = to - from;
+        float len = d.Length();
+        if (len < 1e-9f || gathered.Count == 0)
+        {
+            return false;
+        }
+        var dir = d / len;
+        int found = -1;
+        float best = len;
+        var bestNormal = Vector3.Zero;
+        for (int k = 0; k < gathered.Count; k++)
+        {
+            int j = gathered[k];
+            if (Geometry.Ray(_shapes[j], from, dir, best, out float dist, out var n) && (found < 0 || dist < best))
+            {
+                found = j;
+                best = dist;
+                bestNormal = n;
+            }
+        }
+        if (found < 0)
+        {
+            return false;
+        }
+        var c = _colliders[found];
+        hit = new RaycastHit(c.Object, c, from + dir * best, bestNormal, best);
+        return true;
     }
 
     /// <summary>Measure every collider again now, for queries after placements changed within a frame.</summary>
@@ -207,16 +272,42 @@ public sealed class PhysicsSystem : IWorldSystem
 
     internal void BodiesChanged() => _bodiesDirty = true;
 
+    /// <summary>
+    /// Queries in the step that built the tree use it as it stands. Between steps, things have moved (per-frame
+    /// calls, tweens), so the step's tree is refitted to where they stand now: the same answers as a new tree, at
+    /// a fraction of a build. Only colliders joining or leaving call for a new tree.
+    /// </summary>
     private void EnsureFresh()
     {
         int steps = _stepFrame == _world.Frame ? _stepsThisFrame : 0;
-        if (_treeDirty || _builtFrame != _world.Frame || _builtSteps != steps)
+        if (!_treeDirty && _builtFrame == _world.Frame && _builtSteps == steps)
+        {
+            return;
+        }
+        if (_treeDirty)
         {
             Refresh(sweep: false);
+            return;
         }
+        Measure(sweep: false);
+        _tree.Refit();
+        TreeRefits++;
+        _builtFrame = _world.Frame;
+        _builtSteps = steps;
     }
 
     private void Refresh(bool sweep)
+    {
+        Measure(sweep);
+        _tree.Build(_mins, _maxs, _count);
+        TreeBuilds++;
+        _treeDirty = false;
+        _builtFrame = _world.Frame;
+        _builtSteps = _stepFrame == _world.Frame ? _stepsThisFrame : 0;
+    }
+
+    /// <summary>Every collider's shape and bounds in world space now (swept over the step when <paramref name="sweep"/>).</summary>
+    private void Measure(bool sweep)
     {
         if (_bodiesDirty)
         {
@@ -249,10 +340,6 @@ public sealed class PhysicsSystem : IWorldSystem
             _mins[i] = min;
             _maxs[i] = max;
         }
-        _tree.Build(_mins, _maxs, _count);
-        _treeDirty = false;
-        _builtFrame = _world.Frame;
-        _builtSteps = _stepFrame == _world.Frame ? _stepsThisFrame : 0;
     }
 
     private void FindContacts()
