@@ -34,7 +34,7 @@ internal sealed class CopyPool
         var record = copy.Record!;
         if (!_byOriginal.TryGetValue(record.Original, out var stack))
         {
-            stack = new Stack<SceneObject>();
+            stack = new Stack<SceneObject>(MaxPerTemplate);
             _byOriginal[record.Original] = stack;
         }
         if (stack.Count >= MaxPerTemplate)

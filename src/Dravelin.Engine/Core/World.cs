@@ -19,10 +19,11 @@ public sealed class World : IDisposable
     private readonly List<IWorldSystem> _systems = new();
     private readonly List<IWorldSystem>[] _bySlot = NewSlots();
     private readonly Dictionary<Type, object> _services = new();
-    private readonly List<(SceneObject Obj, double Due)> _timedDestroys = new();
-    private readonly List<SceneObject> _destroyQueue = new();
-    private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<SceneObject> _returning = new();
+    // Room for a busy frame's removals from the start: growing mid-play would allocate in a frame.
+    private readonly List<(SceneObject Obj, double Due)> _timedDestroys = new(64);
+    private readonly List<SceneObject> _destroyQueue = new(64);
+    private readonly List<Component> _componentDestroyQueue = new(16);
+    private readonly List<SceneObject> _returning = new(16);
     private readonly CopyPool _pool = new();
     private double _accumulator;
     private int _startedLoad = -1;

@@ -82,7 +82,7 @@ public sealed class ParticleSystem : Component, IReusable
     [RuntimeOnly] private float _time;
     [RuntimeOnly] private float _emitDebt;
     [RuntimeOnly] private int _mask;
-    [RuntimeOnly] private readonly List<int> _near = new();
+    [RuntimeOnly] private readonly List<int> _near = new(16);
 
     /// <summary>From <see cref="Play"/> until, without looping, the cycle is over and the last particle has died.</summary>
     public bool IsPlaying => _playing;
@@ -187,6 +187,8 @@ public sealed class ParticleSystem : Component, IReusable
             return;
         }
         ResolveMask(world);
+        // Buffers come with the object, not with its first burst in play.
+        EnsureCapacity();
         world.GetSystem<ParticleSimulator>()?.Register(this);
         if (playOnActivate)
         {
@@ -431,6 +433,11 @@ public sealed class ParticleSystem : Component, IReusable
     private void EnsureCapacity()
     {
         int size = System.Math.Clamp(maxParticles, 0, Limit);
+        // A particle strikes at most once a step, so this many events never need more room.
+        if (collisionEnabled && _events.Length < size)
+        {
+            _events = new ParticleCollisionEvent[size];
+        }
         if (_particles.Length != size)
         {
             var grown = new Particle[size];

@@ -6,8 +6,9 @@ namespace Dravelin.Engine.Timing;
 public sealed class RoutineRunner
 {
     private readonly World _world;
-    private readonly List<Routine> _active = new();
-    private readonly Stack<Routine> _pool = new();
+    // Room for many routines at once from the start: growing mid-play would allocate in a frame.
+    private readonly List<Routine> _active = new(64);
+    private readonly Stack<Routine> _pool = new(64);
     private readonly Dictionary<Type, Stack<RoutineSteps>> _steps = new();
     private bool _inEndOfFramePass;
 
@@ -34,7 +35,7 @@ public sealed class RoutineRunner
     {
         if (!_steps.TryGetValue(typeof(T), out var home))
         {
-            home = new Stack<RoutineSteps>();
+            home = new Stack<RoutineSteps>(16);
             _steps[typeof(T)] = home;
         }
         var steps = home.Count > 0 ? (T)home.Pop() : new T();

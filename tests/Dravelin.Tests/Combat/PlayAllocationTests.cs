@@ -1,0 +1,135 @@
+using Dravelin.Engine.Core;
+using Dravelin.Engine.Physics;
+using Dravelin.Game.Core;
+using Dravelin.Tests.Support;
+
+namespace Dravelin.Tests.Combat;
+
+/// <summary>
+/// Play makes no garbage: frames of every scene, and frames in which something happens (a dwell and a shot, a kill,
+/// a new best score). Trace lines, a tester's option that formats every sound start and stop, are off as in play.
+/// </summary>
+public sealed class PlayAllocationTests
+{
+    private const float Step = 1f / 60f;
+
+    public static TheoryData<string> Scenes => ["Main Manu", "Selection", "Andara Galaxy", "Crimson Galaxy", "Frost Galaxy"];
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void FramesOfEveryScenePlayedWithoutAGazeTargetAllocateNothing(string scene)
+    {
+        var world = TestGame.Build(scene, new LogLines { Recording = false }, seed: 4).World;
+        world.Log.TraceEnabled = false;
+        // Up at the empty sky: the enemies fly and fire, the galaxies turn, nothing is dwelt on.
+        void Frames(float seconds)
+        {
+            for (int i = 0; i < (int)MathF.Round(seconds / Step); i++)
+            {
+                world.Input.RequestLook(0f, -85f);
+                world.Step(Step);
+            }
+        }
+        // Past the entrances and the ads' first loads.
+        Frames(6f);
+        // Garbage made every frame shows in both windows; the runtime's one-off work (a method recompiled
+        // while the test runs) can show in the first only.
+        long first = Allocated(() => Frames(3f));
+        long second = Allocated(() => Frames(3f));
+        Assert.True(first == 0 || second == 0, $"{scene}: {first} and {second} bytes in two windows of 3 s");
+    }
+
+    [Fact]
+    public void ADwellAndTheShotItFiresAllocateNothing()
+    {
+        using var w = new CombatWorld("Andara Galaxy", seed: 6);
+        w.World.Log.TraceEnabled = false;
+        var projectile = w.Projectile;
+        // The shot flies and follows its ship without striking it, so this is the dwell, its sound, the muzzle
+        // flash and the flight alone.
+        projectile.RequireComponent<SphereCollider>().Enabled = false;
+        var first = w.Target(1).Object;
+        var second = w.Target(2).Object;
+        // One condition for both dwells, so the measured one runs no code for the first time.
+        Func<bool> shot = () => projectile.ActiveSelf;
+        w.Settle(90);
+        LookUntil(w, first, shot);
+        // The first flash is over and back in its pool, and the scene's first times (enemy volleys landing, the
+        // fire stream coming round, the passing ship's sound) are behind us.
+        w.Settle(720);
+        // Inactive again, so the next shot is an activation with its flash.
+        projectile.SetActive(false);
+
+        w.Lines.Recording = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        LookUntil(w, second, shot);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        w.Lines.Recording = true;
+
+        Assert.True(projectile.ActiveSelf);
+        Assert.Empty(w.Errors);
+        Assert.True(allocated == 0, $"{allocated} bytes for a dwell and a shot");
+    }
+
+    /// <summary>A kill that does not beat the stored best: the hit effect, the explosion, the ship hidden with its return timed, the score.</summary>
+    // Today 32 bytes: the best-score text "1000" made anew by the score counter.
+    [Fact(Skip = "waits for the score texts without new strings (the play work on GameManager's score counter)")]
+    public void AKillAllocatesNothing() => AssertKillAllocatesNothing(storedBest: 1000);
+
+    // Today about 4.9 KB: the preference file written on the main thread, and the score texts.
+    [Fact(Skip = "waits for the score texts without new strings (play) and the preference write off the main thread (reliability)")]
+    public void AKillThatSetsANewBestScoreAllocatesNothing() => AssertKillAllocatesNothing(storedBest: 0);
+
+    private static void AssertKillAllocatesNothing(int storedBest)
+    {
+        using var w = new CombatWorld("Crimson Galaxy", seed: 5,
+            dir => File.WriteAllText(Path.Combine(dir, "prefs.json"), $"{{\"PlayerScore\": {storedBest}}}"));
+        w.World.Log.TraceEnabled = false;
+        var first = w.ShipRoot(1);
+        var second = w.ShipRoot(2);
+        var firstTarget = w.Target(1).Object;
+        var secondTarget = w.Target(2).Object;
+        // One condition for both kills, so the measured one runs no code for the first time.
+        var ship = first;
+        Func<bool> down = () => !ship.ActiveSelf;
+        w.Settle(90);
+        LookUntil(w, firstTarget, down);
+        ship = second;
+        w.Settle(720); // the first hit effect is back in its pool, the scene's first times are behind us
+
+        w.Lines.Recording = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        LookUntil(w, secondTarget, down);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        w.Lines.Recording = true;
+
+        Assert.Equal("2", w.YourScore);
+        Assert.Equal(System.Math.Max(storedBest, 2), w.World.Prefs.GetInt(PrefKeys.PlayerScore));
+        Assert.True(allocated == 0, $"{allocated} bytes for a kill (stored best {storedBest})");
+    }
+
+    /// <summary>Frames with the gaze held on <paramref name="target"/> until <paramref name="done"/>, then ten looking away; nothing of its own allocates.</summary>
+    private static void LookUntil(CombatWorld w, SceneObject target, Func<bool> done)
+    {
+        var world = w.World;
+        int frames = 0;
+        while (!done() && frames++ < 180)
+        {
+            world.Input.RequestLookAt(target.Transform.Position);
+            world.Step(Step);
+        }
+        Assert.True(done());
+        for (int i = 0; i < 10; i++)
+        {
+            world.Input.RequestLook(0f, -85f);
+            world.Step(Step);
+        }
+    }
+
+    private static long Allocated(Action frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        frames();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
