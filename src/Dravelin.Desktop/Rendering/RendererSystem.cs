@@ -61,6 +61,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     /// <summary>Whether the last frame was drawn in stereo.</summary>
     public bool DrewStereo { get; private set; }
 
+    /// <summary>Draw submissions of the last frame, every pass's (see <see cref="DrawTally"/>).</summary>
     public int LastDrawCalls { get; private set; }
 
     public LensProfile Lens { get; set; } = LensProfile.Default;
@@ -96,6 +97,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         }
         int w = Raylib.GetScreenWidth();
         int h = Raylib.GetScreenHeight();
+        DrawTally.Count = 0;
         _scene.Collect(world);
         var camObj = world.MainCamera;
         var camera = camObj?.GetComponent<Camera>();
@@ -114,7 +116,6 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
             var t = camObj.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
-            int calls = 0;
             Raylib.BeginTextureMode(_stereo.Target);
             try
             {
@@ -126,7 +127,6 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
                     var view = new EyeView(eyePos, rot, lens.FieldOfView, _stereo.EyeWidth / (float)_stereo.EyeHeight, Near(camera), Far(camera));
                     _stereo.UseEye(eye);
                     _renderer.Draw(world, _scene, view, camera);
-                    calls += _renderer.DrawCalls;
                 }
             }
             finally
@@ -135,7 +135,6 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
             }
             Raylib.ClearBackground(Color.Black);
             _stereo.Compose(lens, true);
-            LastDrawCalls = calls + 2;
         }
         else
         {
@@ -144,13 +143,13 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
             float fov = System.Math.Clamp(camera?.fieldOfView ?? 60f, 1f, 179f);
             var view = new EyeView(t.Position, t.Rotation, fov, w / (float)System.Math.Max(1, h), Near(camera), Far(camera));
             _renderer.Draw(world, _scene, view, camera);
-            LastDrawCalls = _renderer.DrawCalls;
         }
         foreach (var pass in _screenPasses)
         {
             pass.Draw(world, w, h);
         }
         Rlgl.DrawRenderBatchActive();
+        LastDrawCalls = DrawTally.Count;
     }
 
     private static float Near(Camera? c) => c is null ? 0.1f : MathF.Max(0.001f, c.nearClip);

@@ -86,6 +86,7 @@ internal sealed class ReticlePass : IViewPass
             Ring(c, right, up, r0, r1, _fill, new EngineColor(0.35f, 0.85f, 1f, 0.95f));
         }
         Rlgl.End();
+        DrawTally.Count++;
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
