@@ -48,35 +48,38 @@ public sealed class PlayAllocationTests
         // The shot flies and follows its ship without striking it, so this is the dwell, its sound, the muzzle
         // flash and the flight alone.
         projectile.RequireComponent<SphereCollider>().Enabled = false;
-        var first = w.Target(1).Object;
-        var second = w.Target(2).Object;
-        // One condition for both dwells, so the measured one runs no code for the first time.
+        var targets = new[] { w.Target(1).Object, w.Target(2).Object, w.Target(3).Object };
+        // One condition for every dwell, so the measured ones run no code for the first time.
         Func<bool> shot = () => projectile.ActiveSelf;
         w.Settle(90);
-        LookUntil(w, first, shot);
-        // The first flash is over and back in its pool, and the scene's first times (enemy volleys landing, the
-        // fire stream coming round, the passing ship's sound) are behind us.
-        w.Settle(720);
-        // Inactive again, so the next shot is an activation with its flash.
-        projectile.SetActive(false);
-
-        w.Lines.Recording = false;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        LookUntil(w, second, shot);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        w.Lines.Recording = true;
+        LookUntil(w, targets[0], shot);
+        var bytes = new long[2];
+        for (int i = 0; i < 2; i++)
+        {
+            // The last flash is over and back in its pool, and the scene's first times (enemy volleys landing,
+            // the fire stream coming round, the passing ship's sound) are behind us.
+            w.Settle(720);
+            // Inactive again, so the next shot is an activation with its flash.
+            projectile.SetActive(false);
+            w.Lines.Recording = false;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            LookUntil(w, targets[i + 1], shot);
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            w.Lines.Recording = true;
+        }
 
         Assert.True(projectile.ActiveSelf);
         Assert.Empty(w.Errors);
-        Assert.True(allocated == 0, $"{allocated} bytes for a dwell and a shot");
+        // Garbage made by a shot shows at both; the runtime's one-off work (a method recompiled meanwhile) at one only.
+        Assert.True(bytes[0] == 0 || bytes[1] == 0, $"{bytes[0]} and {bytes[1]} bytes for two dwells and shots");
     }
 
     /// <summary>A kill that does not beat the stored best: the hit effect, the explosion, the ship hidden with its return timed, the score.</summary>
-    // Today 32 bytes: the best-score text "1000" made anew by the score counter.
+    // Today 32 bytes a kill: the best-score text "1000" made anew by the score counter.
     [Fact(Skip = "waits for the score texts without new strings (the play work on GameManager's score counter)")]
     public void AKillAllocatesNothing() => AssertKillAllocatesNothing(storedBest: 1000);
 
-    // Today about 4.9 KB: the preference file written on the main thread, and the score texts.
+    // Today about 4.9 KB a kill: the preference file written on the main thread, and the score texts.
     [Fact(Skip = "waits for the score texts without new strings (play) and the preference write off the main thread (reliability)")]
     public void AKillThatSetsANewBestScoreAllocatesNothing() => AssertKillAllocatesNothing(storedBest: 0);
 
@@ -85,27 +88,29 @@ public sealed class PlayAllocationTests
         using var w = new CombatWorld("Crimson Galaxy", seed: 5,
             dir => File.WriteAllText(Path.Combine(dir, "prefs.json"), $"{{\"PlayerScore\": {storedBest}}}"));
         w.World.Log.TraceEnabled = false;
-        var first = w.ShipRoot(1);
-        var second = w.ShipRoot(2);
-        var firstTarget = w.Target(1).Object;
-        var secondTarget = w.Target(2).Object;
-        // One condition for both kills, so the measured one runs no code for the first time.
-        var ship = first;
+        // Ship 1 again last: it is back 8 s after its first fall.
+        var ships = new[] { w.ShipRoot(1), w.ShipRoot(2), w.ShipRoot(1) };
+        var targets = new[] { w.Target(1).Object, w.Target(2).Object, w.Target(1).Object };
+        // One condition for every kill, so the measured ones run no code for the first time.
+        var ship = ships[0];
         Func<bool> down = () => !ship.ActiveSelf;
         w.Settle(90);
-        LookUntil(w, firstTarget, down);
-        ship = second;
-        w.Settle(720); // the first hit effect is back in its pool, the scene's first times are behind us
+        LookUntil(w, targets[0], down);
+        var bytes = new long[2];
+        for (int i = 0; i < 2; i++)
+        {
+            w.Settle(720); // the last hit effect is back in its pool, the scene's first times are behind us
+            ship = ships[i + 1];
+            w.Lines.Recording = false;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            LookUntil(w, targets[i + 1], down);
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            w.Lines.Recording = true;
+        }
 
-        w.Lines.Recording = false;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        LookUntil(w, secondTarget, down);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        w.Lines.Recording = true;
-
-        Assert.Equal("2", w.YourScore);
-        Assert.Equal(System.Math.Max(storedBest, 2), w.World.Prefs.GetInt(PrefKeys.PlayerScore));
-        Assert.True(allocated == 0, $"{allocated} bytes for a kill (stored best {storedBest})");
+        Assert.Equal("3", w.YourScore);
+        Assert.Equal(System.Math.Max(storedBest, 3), w.World.Prefs.GetInt(PrefKeys.PlayerScore));
+        Assert.True(bytes[0] == 0 || bytes[1] == 0, $"{bytes[0]} and {bytes[1]} bytes for two kills (stored best {storedBest})");
     }
 
     /// <summary>Frames with the gaze held on <paramref name="target"/> until <paramref name="done"/>, then ten looking away; nothing of its own allocates.</summary>
