@@ -87,12 +87,19 @@ public sealed class PhysicsSystem : IWorldSystem
         EnsureFresh();
         _rayCandidates.Clear();
         _tree.QueryRay(origin, dir, maxDistance, _rayCandidates);
+        return Nearest(_rayCandidates, origin, dir, maxDistance, layerMask, includeTriggers, out hit);
+    }
+
+    /// <summary>The nearest of <paramref name="candidates"/> on the mask that the ray enters within <paramref name="maxDistance"/>.</summary>
+    private bool Nearest(List<int> candidates, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool includeTriggers, out RaycastHit hit)
+    {
+        hit = default;
         int found = -1;
         float best = maxDistance;
         var bestNormal = Vector3.Zero;
-        for (int k = 0; k < _rayCandidates.Count; k++)
+        for (int k = 0; k < candidates.Count; k++)
         {
-            int j = _rayCandidates[k];
+            int j = candidates[k];
             ref readonly var s = ref _shapes[j];
             if ((layerMask & (1 << s.Layer)) == 0 || (!includeTriggers && s.IsTrigger))
             {
@@ -156,34 +163,18 @@ public sealed class PhysicsSystem : IWorldSystem
     /// </summary>
     public bool LinecastAmong(List<int> gathered, Vector3 from, Vector3 to, out RaycastHit hit)
     {
-        hit = default;
         var d = to - from;
         float len = d.Length();
         if (len < 1e-9f || gathered.Count == 0)
         {
+            hit = default;
             return false;
         }
+        // Normalised twice, as Linecast's way through Raycast does, so both give the very same hits.
         var dir = d / len;
-        int found = -1;
-        float best = len;
-        var bestNormal = Vector3.Zero;
-        for (int k = 0; k < gathered.Count; k++)
-        {
-            int j = gathered[k];
-            if (Geometry.Ray(_shapes[j], from, dir, best, out float dist, out var n) && (found < 0 || dist < best))
-            {
-                found = j;
-                best = dist;
-                bestNormal = n;
-            }
-        }
-        if (found < 0)
-        {
-            return false;
-        }
-        var c = _colliders[found];
-        hit = new RaycastHit(c.Object, c, from + dir * best, bestNormal, best);
-        return true;
+        dir /= dir.Length();
+        // Gathered on the mask already, and without triggers unless asked.
+        return Nearest(gathered, from, dir, len, ~0, includeTriggers: true, out hit);
     }
 
     /// <summary>Measure every collider again now, for queries after placements changed within a frame.</summary>

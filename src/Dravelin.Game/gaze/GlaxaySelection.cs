@@ -38,7 +38,8 @@ public sealed class GlaxaySelection : Component, IDwellTrigger
     public void GlaxayUnpoint() => isGlaxayPointed = false;
 
     /// <summary>The dwell: if the gaze is still on the galaxy after 1.5 s, the flight.</summary>
-    public IEnumerator<Wait> CheckGalaxySelected() => World.Routines.Rent<Dwell>().Of(this);
+    public IEnumerator<Wait> CheckGalaxySelected() => DwellSteps<GlaxaySelection>.Of(this, nameof(CheckGalaxySelected), DwellTime,
+        null, static g => g.isGlaxayPointed, static g => g.FlyToGalaxy());
 
     public void LoadSceneOfGalaxy()
     {
@@ -58,35 +59,5 @@ public sealed class GlaxaySelection : Component, IDwellTrigger
         var rig = World.MainCamera?.Transform.Parent ??
             throw new MissingComponentException("the main camera has no parent (camera rig) to fly");
         Tweens.MoveTo(rig.Object, Transform.Position, FlightTime, Ease.Linear, onCompleteTarget: Object, onComplete: nameof(LoadSceneOfGalaxy));
-    }
-
-    // Steps of their own rather than an iterator method, so a dwell allocates nothing.
-    private sealed class Dwell : RoutineSteps
-    {
-        private GlaxaySelection _galaxy = null!;
-
-        public override string Name => nameof(CheckGalaxySelected);
-
-        public Dwell Of(GlaxaySelection galaxy)
-        {
-            _galaxy = galaxy;
-            return this;
-        }
-
-        protected override bool Step(int stage, out Wait wait)
-        {
-            wait = Wait.ForSeconds(DwellTime);
-            if (stage == 0)
-            {
-                return true;
-            }
-            if (_galaxy.isGlaxayPointed)
-            {
-                _galaxy.FlyToGalaxy();
-            }
-            return false;
-        }
-
-        protected override void Clear() => _galaxy = null!;
     }
 }

@@ -40,7 +40,9 @@ public sealed class TargetPoint : Component, IDwellTrigger
     }
 
     /// <summary>The dwell: the pointing sound, then, if the gaze is still on the point after 0.8 s, the shot.</summary>
-    public IEnumerator<Wait> CheckToPointedTarget() => World.Routines.Rent<Dwell>().Of(this);
+    public IEnumerator<Wait> CheckToPointedTarget() => DwellSteps<TargetPoint>.Of(this, nameof(CheckToPointedTarget), DwellTime,
+        static t => SoundsManager.gameSounds!.VFXSounds(t.World.Resources.Load<AudioClip>(SoundsManager.PointingSound)),
+        static t => t.isTargetPointed, static t => t.FireOnTarget());
 
     public void FireOnTarget()
     {
@@ -51,36 +53,5 @@ public sealed class TargetPoint : Component, IDwellTrigger
         {
             camera.GetChild(2).Object.RequireComponent<DemoShooting>().Fire();
         }
-    }
-
-    // Steps of their own rather than an iterator method, so a dwell allocates nothing.
-    private sealed class Dwell : RoutineSteps
-    {
-        private TargetPoint _point = null!;
-
-        public override string Name => nameof(CheckToPointedTarget);
-
-        public Dwell Of(TargetPoint point)
-        {
-            _point = point;
-            return this;
-        }
-
-        protected override bool Step(int stage, out Wait wait)
-        {
-            wait = Wait.ForSeconds(DwellTime);
-            if (stage == 0)
-            {
-                SoundsManager.gameSounds!.VFXSounds(_point.World.Resources.Load<AudioClip>(SoundsManager.PointingSound));
-                return true;
-            }
-            if (_point.isTargetPointed)
-            {
-                _point.FireOnTarget();
-            }
-            return false;
-        }
-
-        protected override void Clear() => _point = null!;
     }
 }

@@ -41,7 +41,9 @@ public sealed class UIGameplayButtons : Component, IDwellTrigger
     }
 
     /// <summary>The dwell: the pointing sound, then, if the gaze is still on the button after 0.8 s, its scene.</summary>
-    public IEnumerator<Wait> CheckToPointedTarget() => World.Routines.Rent<Dwell>().Of(this);
+    public IEnumerator<Wait> CheckToPointedTarget() => DwellSteps<UIGameplayButtons>.Of(this, nameof(CheckToPointedTarget), DwellTime,
+        static b => SoundsManager.gameSounds!.VFXSounds(b.World.Resources.Load<AudioClip>(SoundsManager.PointingSound)),
+        static b => b.isTargetPointed, static b => b.LoadScene());
 
     public void LoadScene()
     {
@@ -53,36 +55,5 @@ public sealed class UIGameplayButtons : Component, IDwellTrigger
         {
             World.Scenes.Load(World.Scenes.Active.BuildIndex);
         }
-    }
-
-    // Steps of their own rather than an iterator method, so a dwell allocates nothing.
-    private sealed class Dwell : RoutineSteps
-    {
-        private UIGameplayButtons _button = null!;
-
-        public override string Name => nameof(CheckToPointedTarget);
-
-        public Dwell Of(UIGameplayButtons button)
-        {
-            _button = button;
-            return this;
-        }
-
-        protected override bool Step(int stage, out Wait wait)
-        {
-            wait = Wait.ForSeconds(DwellTime);
-            if (stage == 0)
-            {
-                SoundsManager.gameSounds!.VFXSounds(_button.World.Resources.Load<AudioClip>(SoundsManager.PointingSound));
-                return true;
-            }
-            if (_button.isTargetPointed)
-            {
-                _button.LoadScene();
-            }
-            return false;
-        }
-
-        protected override void Clear() => _button = null!;
     }
 }
