@@ -180,6 +180,9 @@ public static class DrawingBench
 
     private static JsonNode Ms(double micros) => SimulationBench.Round(micros / 1000);
 
+    /// <summary>Objects, by name, that the drawing measurement switches off.</summary>
+    public const string HideVariable = "DRAVELIN_BENCH_HIDE";
+
     private enum Mode
     {
         Mono,
@@ -193,6 +196,11 @@ public static class DrawingBench
     private static Views? MonoAndStereo(string scene, bool vr, int warmup, int frames, Mode mode, ref string renderer)
     {
         using var game = BenchWorld.Start(scene, window: true);
+        // What each part of the picture costs: DRAVELIN_BENCH_HIDE="Sky,Explosion" draws the scenes without those objects.
+        foreach (var name in (Environment.GetEnvironmentVariable(HideVariable) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            game.World.Find(name)?.SetActive(false);
+        }
         using var session = Open(game, mono: mode == Mode.Mono);
         if (session is null)
         {

@@ -1,23 +1,27 @@
 using System.Globalization;
+using Dravelin.Engine.Storage;
 
 namespace Dravelin.Engine.Logging;
 
 /// <summary>
 /// Diagnostic lines "12.345 error Scene Called": game time with three decimals, the level, the message.
-/// Lines go to standard error and to the log file, and the last ones are kept for tests. A line is put together
-/// in a buffer kept for the next, so the game's own lines in play (a fixed message) allocate nothing.
+/// Lines go to standard error and to the log file, and the last ones are kept for tests. Any thread may write
+/// (preferences are written in the background); a message is one line whatever it holds (<see cref="LogText"/>).
+/// Neither a full disk nor a closed or full standard error stops the game: each is said once, where it still can be.
+/// A line is put together in a buffer kept for the next, so the game's own lines in play (a fixed message) allocate nothing.
 /// </summary>
 public sealed class Log
 {
     private const int Kept = 4096;
     private readonly Func<double> _clock;
     private readonly Entry[] _recent = new Entry[Kept];
-    private readonly object _sync = new();
+    private readonly object _gate = new();
     private int _first;
     private int _count;
     private char[] _line = new char[256];
     private TextWriter? _file;
-    private bool _fileFailed;
+    private string? _filePath;
+    private bool _standardErrorFailed;
 
     public Log(Func<double> clock)
     {
@@ -30,46 +34,76 @@ public sealed class Log
     /// <summary>Write lines to standard error; tests turn it off.</summary>
     public bool ToStandardError { get; set; } = true;
 
-    /// <summary>The last lines written, oldest first (made into text when asked for).</summary>
+    /// <summary>Where lines go to standard error (the console's unless a test gives another).</summary>
+    public TextWriter? StandardError { get; set; }
+
+    /// <summary>The last lines, oldest first (a copy).</summary>
     public IReadOnlyCollection<string> Recent
     {
         get
         {
-            lock (_sync)
+            lock (_gate)
             {
-                var lines = new List<string>(_count);
+                var lines = new string[_count];
                 for (int i = 0; i < _count; i++)
                 {
                     var e = _recent[(_first + i) % Kept];
-                    lines.Add(e.Raw ? e.Text : string.Create(CultureInfo.InvariantCulture, $"{e.Time:0.000} {Name(e.Level)} {e.Text}"));
+                    lines[i] = e.Raw ? e.Text : string.Create(CultureInfo.InvariantCulture, $"{e.Time:0.000} {Name(e.Level)} {e.Text}");
                 }
                 return lines;
             }
         }
     }
 
-    /// <summary>Each line written, level and message, for tests and tools.</summary>
+    /// <summary>Each line written, level and message, for tests and tools (called on the writing thread, one at a time).</summary>
     public event Action<LogLevel, string>? Written;
 
-    /// <summary>Start the log file anew; a file that cannot be written is reported once and the log goes on without it.</summary>
+    /// <summary>
+    /// Start the log file anew. Only a regular file or a free name in an existing folder is written, never through a
+    /// link or onto a device; a file that cannot be written is said once and the log goes on without it.
+    /// </summary>
     public void OpenFile(string path)
     {
+        CloseFile();
         try
         {
-            _file?.Dispose();
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            if (SafeFile.WriteRefusal(path) is { } why)
+            {
+                throw new FileRefusedException(why);
+            }
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            lock (_gate)
+            {
+                _file = new StreamWriter(stream) { AutoFlush = true };
+                _filePath = path;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _file = null;
             Warning($"log file {path} cannot be written: {e.Message}");
         }
     }
 
+    /// <summary>Close the log file; what a full disk keeps in its buffer is dropped, not thrown.</summary>
     public void CloseFile()
     {
-        _file?.Dispose();
-        _file = null;
+        lock (_gate)
+        {
+            var file = _file;
+            _file = null;
+            if (file is null)
+            {
+                return;
+            }
+            try
+            {
+                file.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                // The lines that did not fit are lost; the game's own data is not.
+            }
+        }
     }
 
     public void Info(string message) => Write(LogLevel.Info, message);
@@ -89,10 +123,10 @@ public sealed class Log
     /// <summary>An exception caught by the frame: an error line naming where, then its stack.</summary>
     public void Exception(Exception e, string where)
     {
-        Write(LogLevel.Error, $"{where}: {e.GetType().Name}: {e.Message}");
-        if (e.StackTrace is { } stack)
+        lock (_gate)
         {
-            lock (_sync)
+            Write(LogLevel.Error, $"{where}: {e.GetType().Name}: {e.Message}");
+            if (e.StackTrace is { } stack)
             {
                 Keep(new Entry(0, LogLevel.Error, stack, Raw: true));
                 WriteRaw(stack);
@@ -103,7 +137,7 @@ public sealed class Log
     /// <summary>Whether a kept line ends with a space and <paramref name="message"/>.</summary>
     public bool Contains(string message)
     {
-        lock (_sync)
+        lock (_gate)
         {
             for (int i = 0; i < _count; i++)
             {
@@ -116,19 +150,20 @@ public sealed class Log
                     return true;
                 }
             }
-            return false;
         }
+        return false;
     }
 
     public void Write(LogLevel level, string message)
     {
-        lock (_sync)
+        message = LogText.Escape(message);
+        lock (_gate)
         {
             double time = _clock();
             Keep(new Entry(time, level, message, Raw: false));
             WriteRaw(Format(time, level, message));
+            Written?.Invoke(level, message);
         }
-        Written?.Invoke(level, message);
     }
 
     /// <summary>"time level message" in the kept buffer, grown only for a longer line than any before.</summary>
@@ -165,20 +200,40 @@ public sealed class Log
 
     private void WriteRaw(ReadOnlySpan<char> text)
     {
-        if (ToStandardError)
-        {
-            Console.Error.WriteLine(text);
-        }
-        if (_file is not null && !_fileFailed)
+        if (ToStandardError && !_standardErrorFailed)
         {
             try
             {
-                _file.WriteLine(text);
+                (StandardError ?? Console.Error).WriteLine(text);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
-                // A full disk must not stop the game; the log file just ends here.
-                _fileFailed = true;
+                // Nobody reads a closed or full standard error; the log file still does.
+                _standardErrorFailed = true;
+                WriteFile($"{_clock().ToString("0.000", CultureInfo.InvariantCulture)} warning standard error cannot be written ({LogText.Escape(e.Message)}); the log goes on in this file only");
+            }
+        }
+        WriteFile(text);
+    }
+
+    private void WriteFile(ReadOnlySpan<char> text)
+    {
+        if (_file is null)
+        {
+            return;
+        }
+        try
+        {
+            _file.WriteLine(text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // A full disk must not stop the game: the file ends here, and the terminal is told once.
+            var path = _filePath;
+            CloseFile();
+            if (ToStandardError && !_standardErrorFailed)
+            {
+                WriteRaw($"{_clock().ToString("0.000", CultureInfo.InvariantCulture)} warning log file {path} cannot be written further ({LogText.Escape(e.Message)}); the log goes on on standard error only");
             }
         }
     }

@@ -75,12 +75,10 @@ public sealed class PlayAllocationTests
     }
 
     /// <summary>A kill that does not beat the stored best: the hit effect, the explosion, the ship hidden with its return timed, the score.</summary>
-    // Today 32 bytes a kill: the best-score text "1000" made anew by the score counter.
-    [Fact(Skip = "waits for the score texts without new strings (the play work on GameManager's score counter)")]
+    [Fact]
     public void AKillAllocatesNothing() => AssertKillAllocatesNothing(storedBest: 1000);
 
-    // Today about 4.9 KB a kill: the preference file written on the main thread, and the score texts.
-    [Fact(Skip = "waits for the score texts without new strings (play) and the preference write off the main thread (reliability)")]
+    [Fact]
     public void AKillThatSetsANewBestScoreAllocatesNothing() => AssertKillAllocatesNothing(storedBest: 0);
 
     private static void AssertKillAllocatesNothing(int storedBest)
@@ -88,28 +86,34 @@ public sealed class PlayAllocationTests
         using var w = new CombatWorld("Crimson Galaxy", seed: 5,
             dir => File.WriteAllText(Path.Combine(dir, "prefs.json"), $"{{\"PlayerScore\": {storedBest}}}"));
         w.World.Log.TraceEnabled = false;
-        // Ship 1 again last: it is back 8 s after its first fall.
-        var ships = new[] { w.ShipRoot(1), w.ShipRoot(2), w.ShipRoot(1) };
-        var targets = new[] { w.Target(1).Object, w.Target(2).Object, w.Target(1).Object };
+        var ships = new[] { w.ShipRoot(1), w.ShipRoot(2), w.ShipRoot(3) };
+        var targets = new[] { w.Target(1).Object, w.Target(2).Object, w.Target(3).Object };
         // One condition for every kill, so the measured ones run no code for the first time.
         var ship = ships[0];
         Func<bool> down = () => !ship.ActiveSelf;
         w.Settle(90);
-        LookUntil(w, targets[0], down);
+        // A kill of each ship first: each "+1" marker of the scene has been shown once.
+        for (int i = 0; i < 3; i++)
+        {
+            ship = ships[i];
+            LookUntil(w, targets[i], down);
+        }
         var bytes = new long[2];
         for (int i = 0; i < 2; i++)
         {
-            w.Settle(720); // the last hit effect is back in its pool, the scene's first times are behind us
-            ship = ships[i + 1];
+            w.Settle(720); // the ships are back, the last hit effect is back in its pool
+            ship = ships[i];
             w.Lines.Recording = false;
             long before = GC.GetAllocatedBytesForCurrentThread();
-            LookUntil(w, targets[i + 1], down);
+            LookUntil(w, targets[i], down);
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             w.Lines.Recording = true;
         }
 
-        Assert.Equal("3", w.YourScore);
-        Assert.Equal(System.Math.Max(storedBest, 3), w.World.Prefs.GetInt(PrefKeys.PlayerScore));
+        // Five kills at least (a shot may take down another ship crossing its way).
+        int score = int.Parse(w.YourScore, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(score >= 5, $"score {score}");
+        Assert.Equal(System.Math.Max(storedBest, score), w.World.Prefs.GetInt(PrefKeys.PlayerScore));
         Assert.True(bytes[0] == 0 || bytes[1] == 0, $"{bytes[0]} and {bytes[1]} bytes for two kills (stored best {storedBest})");
     }
 
