@@ -36,6 +36,8 @@ public static class SimulationBench
             int gcBefore = GC.CollectionCount(0);
             int hitsBefore = life.Hits;
             long allocated = 0;
+            // The first frames that allocate (frame, bytes), to find them again.
+            var where = new JsonArray();
             // Frames that store a new best score write the preference file; the rest are kept apart too.
             var others = new FrameStats(frames);
             int newBests = 0;
@@ -61,6 +63,10 @@ public static class SimulationBench
                 {
                     allocated += a;
                     allocatingFrames++;
+                    if (where.Count < 12)
+                    {
+                        where.Add(new JsonArray(world.Frame, a));
+                    }
                 }
                 life.AfterStep();
             }
@@ -75,6 +81,7 @@ public static class SimulationBench
                 ["new_best_frames"] = newBests,
                 ["alloc_bytes_per_frame"] = Round((double)allocated / frames),
                 ["allocating_frames"] = allocatingFrames,
+                ["allocating_frames_first"] = where,
                 ["frames"] = frames,
                 ["gen0_collections"] = collections,
                 ["gaze_looks"] = bot.Looks,
