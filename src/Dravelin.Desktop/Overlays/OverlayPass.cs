@@ -167,7 +167,7 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
         var file = request.Files.Count > 0 ? request.Files[0] : null;
         float tw = pw * 0.38f, th = tw * 9f / 16f;
         float tx = px + 16 * dp, ty = py + 44 * dp;
-        var picture = Picture(request, file);
+        var picture = sheet.FileGone ? default : Picture(request, file);
         if (picture.Id != 0)
         {
             float aspect = picture.Height > 0 ? picture.Width / (float)picture.Height : 1f;
@@ -177,7 +177,7 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
         else
         {
             Draw2D.Rect(tx, ty, tw, th, new EngineColor(0.2f, 0.22f, 0.28f), _cache.White);
-            Draw2D.Text(_fonts, false, "no picture", 11f * dp, tx, ty, tw, th, TextAnchor.MiddleCenter, new EngineColor(0.7f, 0.7f, 0.75f));
+            Draw2D.Text(_fonts, false, sheet.FileGone ? "picture deleted" : "no picture", 11f * dp, tx, ty, tw, th, TextAnchor.MiddleCenter, new EngineColor(0.7f, 0.7f, 0.75f));
         }
         float sx = tx + tw + 14 * dp, sw = px + pw - sx - 16 * dp;
         Draw2D.Text(_fonts, true, request.Subject, 15f * dp, sx, ty, sw, 22 * dp, TextAnchor.UpperLeft, White);
@@ -190,7 +190,8 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
         ShareButtons[1] = new Vector4(b2, by, bw, bh);
         ShareButtons[2] = new Vector4(b4, by, bw, bh);
         ShareButtons[3] = new Vector4(b3, by, bw, bh);
-        Button(b1, by, bw, bh, "Open picture", dp, file is not null);
+        bool canOpen = file is not null && !sheet.FileGone;
+        Button(b1, by, bw, bh, "Open picture", dp, canOpen);
         Button(b2, by, bw, bh, "Copy text", dp, true);
         Button(b3, by, bw, bh, "Clear saved", dp, sheet.ClearSaved is not null);
         Button(b4, by, bw, bh, "Close", dp, true);
@@ -198,7 +199,7 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
         {
             return;
         }
-        if (file is not null && Draw2D.Inside(p, b1, by, bw, bh))
+        if (canOpen && file is not null && Draw2D.Inside(p, b1, by, bw, bh))
         {
             _world!.Platform.OpenFile(file, _world.Log);
         }
@@ -206,9 +207,9 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
         {
             Raylib.SetClipboardText(request.Text);
         }
-        else if (sheet.ClearSaved is { } clear && Draw2D.Inside(p, b3, by, bw, bh))
+        else if (sheet.ClearSaved is not null && Draw2D.Inside(p, b3, by, bw, bh))
         {
-            clear();
+            sheet.ClearSavedPictures();
         }
         else if (Draw2D.Inside(p, b4, by, bw, bh))
         {
