@@ -22,7 +22,11 @@ internal sealed unsafe class FontSet : IDisposable
         Regular = Load(regularPath, out _ownRegular);
         Bold = boldPath == regularPath && _ownRegular ? Regular : Load(boldPath, out _ownBold);
         Source = _ownRegular ? FontSource.System : FontSource.BuiltIn;
-        if (!_ownRegular)
+        if (_ownRegular)
+        {
+            log.Info($"text face \"{regularPath}\"");
+        }
+        else
         {
             var dir = resourcesDir ?? Path.Combine(AppContext.BaseDirectory, "assets", "Resources");
             if (GameFace.Load(dir, bold: false, log) is { } regular)
@@ -30,6 +34,7 @@ internal sealed unsafe class FontSet : IDisposable
                 Regular = regular;
                 _ownRegular = true;
                 Source = FontSource.Game;
+                log.Info(regularPath is null ? "text face: the game's own (no system sans face found)" : $"text face: the game's own (\"{regularPath}\" cannot be loaded)");
                 if (_ownBold)
                 {
                     Raylib.UnloadFont(Bold);
