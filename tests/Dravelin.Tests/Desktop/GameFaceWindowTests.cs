@@ -10,23 +10,10 @@ public sealed class GameFaceWindowTests
     // On this Linux machine a macOS platform finds no font file at all.
     private const HostSystem NoFonts = HostSystem.MacOs;
 
-    private static string Shot(string name)
-    {
-        var dir = Environment.GetEnvironmentVariable("DRAVELIN_SHOTS");
-        if (string.IsNullOrEmpty(dir))
-        {
-            dir = Path.Combine(Path.GetTempPath(), "dravelin-shots-" + Environment.ProcessId);
-        }
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, name);
-        File.Delete(path);
-        return path;
-    }
-
     [WindowFact]
     public void WithoutASystemFaceTheMenuAndTheStereoPanelUseTheGamesFace()
     {
-        var flat = Shot("game-face-menu.png");
+        var flat = InterfaceWindowTests.Shot("game-face-menu.png");
         var world = FixtureScenes.Menu(system: NoFonts);
         using (var session = TestWindow.Open(world, new ScreenshotRequest(0.2, flat)))
         {
@@ -40,7 +27,7 @@ public sealed class GameFaceWindowTests
         // "PLAY" on its button: the letters' strokes make many light and dark columns across the label.
         Assert.True(ShotInspection.DistinctColours(menu, menu.Width / 2 - 90, menu.Height - 250 - 25, 180, 50) > 4, "the button's label is not drawn");
 
-        var stereo = Shot("game-face-stereo.png");
+        var stereo = InterfaceWindowTests.Shot("game-face-stereo.png");
         world = FixtureScenes.Combat(system: NoFonts);
         using (var session = TestWindow.Open(world, new ScreenshotRequest(0.3, stereo)))
         {

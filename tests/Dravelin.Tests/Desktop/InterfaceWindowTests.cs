@@ -10,7 +10,7 @@ namespace Dravelin.Tests.Desktop;
 /// <summary>Canvases and overlays in a real window.</summary>
 public sealed class InterfaceWindowTests
 {
-    private static string Shot(string name)
+    internal static string Shot(string name)
     {
         var dir = Environment.GetEnvironmentVariable("DRAVELIN_SHOTS");
         if (string.IsNullOrEmpty(dir))

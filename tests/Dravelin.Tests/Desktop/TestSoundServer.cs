@@ -36,7 +36,7 @@ internal sealed class TestSoundServer : IDisposable
     public static TestSoundServer Start()
     {
         var dir = Directory.CreateTempSubdirectory("dravelin-sound-").FullName;
-        var start = new ProcessStartInfo(FindOnPath("pulseaudio")!)
+        var start = new ProcessStartInfo(TestDisplay.FindOnPath("pulseaudio")!)
         {
             UseShellExecute = false,
             RedirectStandardError = true,
@@ -83,7 +83,7 @@ internal sealed class TestSoundServer : IDisposable
     public void Record()
     {
         // (Started before the game opens its device, then waited for: see WaitForRecording.)
-        var start = new ProcessStartInfo(FindOnPath("parec")!)
+        var start = new ProcessStartInfo(TestDisplay.FindOnPath("parec")!)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -216,22 +216,9 @@ internal sealed class TestSoundServer : IDisposable
         {
             return "no sound server: these tests use PulseAudio on Linux";
         }
-        if (FindOnPath("pulseaudio") is null || FindOnPath("parec") is null)
+        if (TestDisplay.FindOnPath("pulseaudio") is null || TestDisplay.FindOnPath("parec") is null)
         {
             return "no sound server: PulseAudio is not installed (apt-get install pulseaudio pulseaudio-utils)";
-        }
-        return null;
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(':'))
-        {
-            var full = Path.Combine(dir, name);
-            if (File.Exists(full))
-            {
-                return full;
-            }
         }
         return null;
     }
