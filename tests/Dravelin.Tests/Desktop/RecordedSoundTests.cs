@@ -48,19 +48,26 @@ public sealed class RecordedSoundTests
         Assert.True(track.Rms(first, 1.5) > 500, $"the menu music is too quiet to hear (rms {track.Rms(first, 1.5):0})");
 
         int expectedOff = first + run.SamplesBetween(musicStart, off);
-        int silence = track.FirstSilence(first);
+        // Half a second of nothing: a frame that comes late can leave a short gap, never one that long.
+        int silence = track.FirstSilence(first, 0.5);
         Assert.InRange(FramesOf(silence - expectedOff), -FewFrames, FewFrames);
 
         int expectedOn = first + run.SamplesBetween(musicStart, on);
         int again = track.FirstSound(silence);
         Assert.InRange(FramesOf(again - expectedOn), -FewFrames, FewFrames);
         Assert.True(track.Rms(silence, (again - silence) / (double)track.Rate) < 1, "the switched-off stretch is not silent");
-        // Past the chime, the same music as at the start, sample for sample: it starts over instead of going on
-        // (where it went on, the match would lie 1.5 s away). The first start may bring the music in a little after
-        // the chime, while the chime's clip is read, so the match is looked for within 0.3 s.
-        int pastChime = (int)(3.8 * track.Rate);
-        double likeness = track.Likeness(first + pastChime, again + pastChime, 0.5, search: 0.3);
-        Assert.True(likeness > 0.9, $"after switching on the music does not start from its beginning (likeness {likeness:0.00})");
+        // Past the entrance chime the music is heard alone: found in its clip where it would be had it started over
+        // (the music may come in up to 0.3 s after the chime, while the chime's clip is read). A late frame can
+        // break one stretch, so three are tried.
+        var (rate, channels) = Dravelin.AssetGen.Audio.WavReader.Read(File.ReadAllBytes(Path.Combine(TestGame.AssetsDir, "Resources", SoundsManager.BackgroundSound + ".wav")));
+        var fits = new List<(double Expected, double ClipTime, double Likeness)>();
+        foreach (var past in new[] { 3.6, 4.0, 4.4 })
+        {
+            var (time, likeness) = track.FindInClip(channels[0], rate, again + (int)(past * track.Rate), 0.25, past - 0.35, past + 0.15);
+            fits.Add((past, time, likeness));
+        }
+        Assert.True(fits.Exists(f => f.Likeness > 0.9),
+            "after switching on the music does not start from its beginning: " + string.Join(", ", fits.Select(f => $"{f.Expected} s heard as {f.ClipTime:0.00} s of the clip ({f.Likeness:0.00})")));
         Assert.True(track.Peak < 32767, $"the sound clips (peak {track.Peak})");
     }
 

@@ -4,11 +4,15 @@ namespace Dravelin.Tests.Desktop;
 internal sealed class SoundTrack
 {
     private readonly short[] _frames;
+    private readonly short[] _interleaved;
+    private readonly int _channels;
 
     /// <summary>Interleaved samples, folded to one channel (the louder of the two at each instant).</summary>
     public SoundTrack(short[] interleaved, int channels, int rate)
     {
         Rate = rate;
+        _interleaved = interleaved;
+        _channels = channels;
         _frames = new short[interleaved.Length / channels];
         for (int i = 0; i < _frames.Length; i++)
         {
@@ -47,7 +51,7 @@ internal sealed class SoundTrack
     }
 
     /// <summary>The start of the first stretch of <paramref name="seconds"/> of silence at or after <paramref name="from"/>; -1 when none.</summary>
-    public int FirstSilence(int from, double seconds = 0.05)
+    public int FirstSilence(int from, double seconds)
     {
         int need = (int)(seconds * Rate), run = 0;
         for (int i = System.Math.Max(0, from); i < _frames.Length; i++)
@@ -84,31 +88,43 @@ internal sealed class SoundTrack
     }
 
     /// <summary>
-    /// The best normalised correlation of [a, a + seconds) with the same length from b + lag, for lags within
-    /// ±<paramref name="search"/> s; 1 is the same sound. Every fourth sample is enough to tell.
+    /// Where in a clip the first channel of [from, from + seconds) is found, looking at clip times from
+    /// <paramref name="earliest"/> to <paramref name="latest"/> s: the clip time that fits best, and how well (1 is
+    /// the same sound). The clip is read at the recording's rate, so a resampled clip is found too.
     /// </summary>
-    public double Likeness(int a, int b, double seconds, double search = 0.01)
+    public (double ClipTime, double Likeness) FindInClip(float[] clip, int clipRate, int from, double seconds, double earliest, double latest)
     {
-        const int Stride = 4;
-        int n = (int)(seconds * Rate), reach = (int)(search * Rate);
-        double best = -1;
-        for (int lag = -reach; lag <= reach; lag += Stride / 2)
+        int n = (int)(seconds * Rate);
+        if (from < 0 || from + n > Length)
         {
-            if (b + lag < 0 || b + lag + n > _frames.Length || a + n > _frames.Length)
-            {
-                continue;
-            }
+            return (0, -1);
+        }
+        var heard = new double[n];
+        for (int i = 0; i < n; i++)
+        {
+            heard[i] = _interleaved[(from + i) * _channels];
+        }
+        (double, double) best = (0, -1);
+        for (int start = (int)(earliest * clipRate); start <= (int)(latest * clipRate); start++)
+        {
             double ab = 0, aa = 0, bb = 0;
-            for (int i = 0; i < n; i += Stride)
+            for (int i = 0; i < n; i += 2)
             {
-                double x = _frames[a + i], y = _frames[b + lag + i];
-                ab += x * y;
-                aa += x * x;
+                double at = start + i * (double)clipRate / Rate;
+                int k = (int)at;
+                if (k + 1 >= clip.Length)
+                {
+                    break;
+                }
+                double y = clip[k] + (clip[k + 1] - clip[k]) * (at - k);
+                ab += heard[i] * y;
+                aa += heard[i] * heard[i];
                 bb += y * y;
             }
-            if (aa > 0 && bb > 0)
+            double c = aa > 0 && bb > 0 ? ab / System.Math.Sqrt(aa * bb) : 0;
+            if (c > best.Item2)
             {
-                best = System.Math.Max(best, ab / System.Math.Sqrt(aa * bb));
+                best = (start / (double)clipRate, c);
             }
         }
         return best;
