@@ -48,7 +48,7 @@ crash=$(awk '$2 == "error" && $3 == "Your" && $4 == "SpaceShip" { print $1; exit
 shot=$(awk -v t="$crash" 'BEGIN { printf "%.2f", t + 0.4 }')
 end=$(awk -v t="$shot" 'BEGIN { printf "%.2f", t + 0.1 }')
 play gameover --input docs/inputs/andara-idle.input --seconds "$end" --screenshot "$shot:$out/game-over.png"
-play help --input docs/inputs/help.input --seconds 2.1 --screenshot "2.0:$out/help-over-menu.png"
+play help --input docs/inputs/help.input --seconds 5.1 --screenshot "5.0:$out/help-over-menu.png"
 
 for f in menu-entrance menu selection-stereo andara-galaxy crimson-galaxy frost-galaxy game-over interstitial-over-menu help-over-menu; do
   [ -s "$out/$f.png" ] || { echo "make-screenshots: $out/$f.png was not written" >&2; exit 1; }

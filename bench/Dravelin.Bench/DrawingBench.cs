@@ -140,6 +140,9 @@ public static class DrawingBench
         return 0;
     }
 
+    /// <summary>Objects, by name, that the drawing measurement switches off.</summary>
+    public const string HideVariable = "DRAVELIN_BENCH_HIDE";
+
     /// <summary>Draw calls and particles of the last frame measured, for the table.</summary>
     private static string _content = "";
 
@@ -147,6 +150,11 @@ public static class DrawingBench
     private static FrameStats? Measure(string scene, bool mono, int warmup, int frames, ref string renderer)
     {
         using var game = BenchWorld.Start(scene, window: true);
+        // What each part of the picture costs: DRAVELIN_BENCH_HIDE="Sky,Explosion" draws the scenes without those objects.
+        foreach (var name in (Environment.GetEnvironmentVariable(HideVariable) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            game.World.Find(name)?.SetActive(false);
+        }
         var options = new DesktopOptions
         {
             Width = Width,

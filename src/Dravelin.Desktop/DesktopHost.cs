@@ -10,8 +10,13 @@ namespace Dravelin.Desktop;
 public static class DesktopHost
 {
     /// <summary>The app's window runner: the settings file's window, with the command line's over it for this run.</summary>
-    public static int Run(HostSession host) =>
-        Run(host, LaunchSettings.Options(host.Options, SettingsStore.Open(host.World.Settings.DataDir, host.World.Log)));
+    public static int Run(HostSession host)
+    {
+        var settings = SettingsStore.Open(host.World.Settings.DataDir, host.World.Log, readOnly: host.World.Settings.DataFolderInUse);
+        int code = Run(host, LaunchSettings.Options(host.Options, settings));
+        settings.Flush();
+        return code;
+    }
 
     /// <summary>
     /// Open the window, run frames until it closes, the run is over or <paramref name="afterFrame"/> says stop,

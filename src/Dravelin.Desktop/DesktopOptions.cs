@@ -17,6 +17,9 @@ public sealed class DesktopOptions
     /// <summary>Draw VR scenes as one undistorted view (the VR state itself is unchanged).</summary>
     public bool Mono { get; set; }
 
+    /// <summary>The game's clock stops while the window is unfocused or minimised.</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
+
     /// <summary>A fixed frame step in seconds instead of the real frame time.</summary>
     public float? FixedDeltaTime { get; set; }
 

@@ -57,13 +57,19 @@ public sealed class DesktopSession : IDisposable
         {
             throw new ArgumentException($"a window draws a world built on the desktop platform, not on {world.Platform.GetType().Name}", nameof(host));
         }
-        // Minimised or in the background, the game runs on: nothing it times waits for the window.
+        // Minimised or in the background the window still runs its frames: the game's clock stands (when the player
+        // wants it to), but the overlays, sound and the run's own timings go on.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
         int width = System.Math.Max(64, options.Width), height = System.Math.Max(64, options.Height);
+        if (!Raylib.IsWindowReady() && DisplayCheck.Problem() is { } noDisplay)
+        {
+            world.Log.Error(noDisplay);
+            return null;
+        }
         if (KeepWindowBetweenRuns && Raylib.IsWindowReady())
         {
             if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
@@ -96,6 +102,7 @@ public sealed class DesktopSession : IDisposable
         world.AddSystem(renderer);
         world.AddSystem(screenshots);
         world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        world.ClockHolders.PauseOnFocusLoss = options.PauseOnFocusLoss;
         return new DesktopSession(host, options, renderer, screenshots)
         {
             _controls = WindowControls.Install(world, new RaylibWindow(), options, renderer),

@@ -1,6 +1,9 @@
 using Dravelin.Engine.Core;
 using Dravelin.Hosting;
-using Raylib_cs;
+using System.Globalization;
+using Dravelin.Desktop.Imaging;
+using Dravelin.Engine.Imaging;
+using Dravelin.Engine.Storage;
 
 namespace Dravelin.Desktop;
 
@@ -37,26 +40,19 @@ internal sealed class ScreenshotWriter : IWorldSystem
         _due.Clear();
     }
 
-    /// <summary>The drawn window to a PNG file; failures are logged, never thrown.</summary>
+    /// <summary>
+    /// The drawn window to a PNG file, whole or not at all, only onto a regular file or a free name in an existing
+    /// folder; failures are logged, never thrown.
+    /// </summary>
     public static bool Write(World world, string path)
     {
         try
         {
             var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir))
-            {
-                Directory.CreateDirectory(dir);
-            }
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            if (!ok)
-            {
-                world.Log.Warning($"screenshot {full} could not be written");
-            }
-            return ok;
+            var png = PngCodec.Encode(ImageFiles.ReadScreen());
+            var tmp = Path.Combine(Path.GetDirectoryName(full)!, string.Create(CultureInfo.InvariantCulture, $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp"));
+            SafeFile.WriteAtomically(full, png, tmp, flushToDisk: false);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

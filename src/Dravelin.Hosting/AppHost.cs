@@ -1,3 +1,5 @@
+using Dravelin.Engine.Logging;
+
 namespace Dravelin.Hosting;
 
 /// <summary>
@@ -17,12 +19,24 @@ public static class AppHost
             options = LaunchOptions.Parse(args);
             if (options.Help)
             {
-                config.Out.WriteLine(LaunchOptions.Usage);
+                Say(config.Out, LaunchOptions.Usage);
                 return ExitCodes.Ok;
             }
             if (options.InputFile is not null)
             {
                 script = InputScript.Load(options.InputFile);
+            }
+            foreach (var (option, files) in new[] { ("--dump", options.Dumps), ("--screenshot", options.Screenshots) })
+            {
+                foreach (var f in files)
+                {
+                    // A folder still to come (the data folder) is fine now; what stands at the name must be a file.
+                    var node = Engine.Storage.FileNode.Of(f.File, followLinks: false);
+                    if (node.Exists && node.Kind != Engine.Storage.FileNodeKind.Regular)
+                    {
+                        throw new UsageException($"{option}: {f.File} is {node.Describe()}; only a file is written");
+                    }
+                }
             }
             if (options.Headless && options.Seconds is null && script?.HasQuit != true)
             {
@@ -34,6 +48,11 @@ public static class AppHost
             return UsageError(config, e.Message);
         }
 
+        if (!options.Headless && config.WindowRunner is not null && config.WindowProblem?.Invoke() is { } noWindow)
+        {
+            Say(config.Error, $"dravelin: {noWindow}");
+            return ExitCodes.Unavailable;
+        }
         HostSession session;
         try
         {
@@ -47,7 +66,7 @@ public static class AppHost
         {
             if (!e.Logged)
             {
-                config.Error.WriteLine($"dravelin: {e.Message}");
+                Say(config.Error, $"dravelin: {LogText.Escape(e.Message)}");
             }
             return e.ExitCode;
         }
@@ -58,7 +77,7 @@ public static class AppHost
         }
         if (config.WindowRunner is null)
         {
-            config.Error.WriteLine("window mode is not available yet; use --headless");
+            Say(config.Error, "window mode is not available yet; use --headless");
             return ExitCodes.Unavailable;
         }
         return config.WindowRunner(session);
@@ -66,8 +85,21 @@ public static class AppHost
 
     private static int UsageError(AppHostConfig config, string message)
     {
-        config.Error.WriteLine($"dravelin: {message}");
-        config.Error.WriteLine(LaunchOptions.Usage);
+        // The message may quote the command line or a file: it reaches the terminal escaped.
+        Say(config.Error, $"dravelin: {LogText.Escape(message)}");
+        Say(config.Error, LaunchOptions.Usage);
         return ExitCodes.Usage;
+    }
+
+    /// <summary>A line for the terminal; a closed or full one loses it and the run goes on.</summary>
+    private static void Say(TextWriter to, string line)
+    {
+        try
+        {
+            to.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+        }
     }
 }

@@ -21,6 +21,9 @@ public sealed record AppHostConfig
     /// <summary>Runs a session in a window and returns the exit code; none while the app has no window layer.</summary>
     public Func<HostSession, int>? WindowRunner { get; init; }
 
+    /// <summary>Why a window cannot be opened on this machine, asked before a window run is built; none when it can.</summary>
+    public Func<string?>? WindowProblem { get; init; }
+
     /// <summary>The component classes scene files may name; all loaded ones when not given.</summary>
     public ComponentTypes? ComponentTypes { get; init; }
 

@@ -58,22 +58,38 @@ public static class GameBuilder
     {
         var platform = PlatformFor(options, config);
         var dataDir = options.DataDir ?? (config.DataInMemory ? null : platform.DataFolder(config.AppName));
-        var folderProblem = dataDir is null ? null : MakeDataFolder(dataDir);
+        var folderProblem = dataDir is null ? null : MakeDataFolder(dataDir, withParents: options.DataDir is null);
+        DataFolderLock? folderLock = null;
+        bool inUse = false;
+        if (dataDir is not null && folderProblem is null)
+        {
+            folderLock = DataFolderLock.TryTake(dataDir, out inUse);
+        }
         var world = EngineSetup.CreateWorld(new WorldSettings
         {
             Platform = platform,
             Seed = options.Seed,
             DataDir = dataDir,
+            DataFolderInUse = inUse,
             ResourcesDir = Path.Combine(config.AssetsDir, "Resources"),
             Trace = options.Trace,
             LogToStandardError = config.LogToStandardError,
-            LogFile = dataDir is not null && folderProblem is null ? Path.Combine(dataDir, LogFileName) : null,
+            // A second copy would start the first one's log anew under its feet.
+            LogFile = dataDir is not null && folderProblem is null && !inUse ? Path.Combine(dataDir, LogFileName) : null,
             LogOpened = config.LogOpened,
         });
+        if (folderLock is not null)
+        {
+            world.SetService(folderLock);
+        }
         if (folderProblem is not null)
         {
             world.Log.Warning(folderProblem);
             world.Prefs.WriteFailureReported = true;
+        }
+        if (inUse)
+        {
+            world.Log.Warning($"another copy of the game is using the data folder {dataDir}: this one keeps its preferences and settings in memory only and writes no log file there");
         }
         if (options.Width is { } width && options.Height is { } height)
         {
@@ -97,11 +113,28 @@ public static class GameBuilder
         }
     }
 
-    /// <summary>Make the data folder; the problem when it cannot be made.</summary>
-    private static string? MakeDataFolder(string dataDir)
+    /// <summary>
+    /// Make the data folder; the problem when it cannot be made. A folder the player named is made only when the folder
+    /// it goes in exists (a mistyped path makes no tree of folders); the system's place for app data is made whole.
+    /// </summary>
+    private static string? MakeDataFolder(string dataDir, bool withParents)
     {
         try
         {
+            var node = Engine.Storage.FileNode.Of(dataDir);
+            if (node.Kind == Engine.Storage.FileNodeKind.Directory)
+            {
+                return null;
+            }
+            if (node.Exists)
+            {
+                return $"data folder {dataDir} cannot be made: it is {node.Describe()}";
+            }
+            var parent = Path.GetDirectoryName(Path.GetFullPath(dataDir));
+            if (!withParents && parent is not null && Engine.Storage.FileNode.Of(parent).Kind != Engine.Storage.FileNodeKind.Directory)
+            {
+                return $"data folder {dataDir} cannot be made: {parent} is not a folder";
+            }
             Directory.CreateDirectory(dataDir);
             return null;
         }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Dravelin.Engine.Input;
+using Dravelin.Engine.Storage;
+using Dravelin.Engine.Util;
 
 namespace Dravelin.Hosting;
 
@@ -26,9 +28,10 @@ public sealed class InputScript
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            var bytes = SafeFile.ReadAll(path, FileLimits.InputScript) ?? throw new FileNotFoundException("no such file");
+            text = StrictText.Decode(bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidDataException)
         {
             throw new UsageException($"input script {path} cannot be read: {e.Message}");
         }
@@ -75,7 +78,7 @@ public sealed class InputScript
     private static InputCommand ParseLine(string line, int number)
     {
         var (timeText, rest) = NextWord(line);
-        if (!double.TryParse(timeText, NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time) || time < 0)
+        if (!double.TryParse(timeText, NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !CheckedNumbers.IsUsable(time) || time < 0)
         {
             throw new UsageException($"\"{timeText}\" is not a time in seconds");
         }
@@ -172,9 +175,9 @@ public sealed class InputScript
 
     private static float Number(string s)
     {
-        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f))
+        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !CheckedNumbers.TryFloat(d, out var f))
         {
-            throw new UsageException($"\"{s}\" is not a number");
+            throw new UsageException($"\"{s}\" is not a number the game can use");
         }
         return f;
     }

@@ -17,6 +17,7 @@ public sealed class InputScriptPlayer
     private readonly World _world;
     private readonly List<Key> _keysToRelease = new();
     private readonly List<MouseButton> _buttonsToRelease = new();
+    private readonly List<InputCommand> _heldPresses = new();
     private int _next;
 
     public InputScriptPlayer(InputScript script, World world)
@@ -25,7 +26,7 @@ public sealed class InputScriptPlayer
         _world = world;
     }
 
-    public bool Finished => _next >= _script.Commands.Count && _keysToRelease.Count == 0;
+    public bool Finished => _next >= _script.Commands.Count && _keysToRelease.Count == 0 && _heldPresses.Count == 0;
 
     /// <summary>Apply what is due in the frame that will end at game time <paramref name="frameTime"/>.</summary>
     public void ApplyDue(double frameTime)
@@ -36,18 +37,38 @@ public sealed class InputScriptPlayer
             input.SetKey(_keysToRelease[i], false);
         }
         _keysToRelease.Clear();
+        // A press while a scene is still starting waits until it has started, in the order the presses came.
+        bool starting = _world.SceneStarting;
+        if (!starting)
+        {
+            for (int i = 0; i < _heldPresses.Count; i++)
+            {
+                Run(_heldPresses[i]);
+            }
+            _heldPresses.Clear();
+        }
         var commands = _script.Commands;
         while (_next < commands.Count && commands[_next].Time <= frameTime + Tolerance)
         {
             var c = commands[_next++];
-            try
+            if (c.Kind == InputCommandKind.Press && (starting || _heldPresses.Count > 0))
             {
-                Apply(c);
+                _heldPresses.Add(c);
+                continue;
             }
-            catch (Exception e)
-            {
-                _world.Log.Exception(e, $"input script line {c.Line}");
-            }
+            Run(c);
+        }
+    }
+
+    private void Run(InputCommand c)
+    {
+        try
+        {
+            Apply(c);
+        }
+        catch (Exception e)
+        {
+            _world.Log.Exception(e, $"input script line {c.Line}");
         }
     }
 

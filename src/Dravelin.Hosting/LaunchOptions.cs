@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dravelin.Engine.Util;
 
 namespace Dravelin.Hosting;
 
@@ -22,6 +23,11 @@ public sealed class LaunchOptions
           --trace               also write trace lines
           --help                show this text
         """;
+
+    /// <summary>Window sizes the game opens, from the command line as from settings.json.</summary>
+    public const int MinWidth = 320;
+    public const int MinHeight = 180;
+    public const int MaxSide = 16384;
 
     public bool Headless { get; private set; }
 
@@ -91,16 +97,16 @@ public sealed class LaunchOptions
                     o.Seconds = PositiveNumber(a, Value(args, ref i), double.MaxValue);
                     break;
                 case "--fixed-dt":
-                    o.FixedDt = (float)PositiveNumber(a, Value(args, ref i), 1.0);
+                    o.FixedDt = (float)PositiveNumber(a, Value(args, ref i), 1.0, asFloat: true);
                     break;
                 case "--seed":
                     o.Seed = Int(a, Value(args, ref i), int.MinValue);
                     break;
                 case "--width":
-                    o.Width = Int(a, Value(args, ref i), 1);
+                    o.Width = Int(a, Value(args, ref i), MinWidth, MaxSide);
                     break;
                 case "--height":
-                    o.Height = Int(a, Value(args, ref i), 1);
+                    o.Height = Int(a, Value(args, ref i), MinHeight, MaxSide);
                     break;
                 case "--scene":
                     o.Scene = NonEmpty(a, Value(args, ref i));
@@ -139,11 +145,16 @@ public sealed class LaunchOptions
     private static string NonEmpty(string option, string value) =>
         value.Length > 0 ? value : throw new UsageException($"{option} needs a value");
 
-    private static double PositiveNumber(string option, string value, double max)
+    private static double PositiveNumber(string option, string value, double max, bool asFloat = false)
     {
         if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d))
         {
             throw new UsageException($"{option}: \"{value}\" is not a number");
+        }
+        // Checked as the game will hold it: a step that becomes 0 or a denormal as a float would stall the run.
+        if (d > 0 && (asFloat ? !CheckedNumbers.TryFloat(d, out _) : !CheckedNumbers.IsUsable(d)))
+        {
+            throw new UsageException($"{option}: {value} is too small a number for the game");
         }
         if (d <= 0 || d > max)
         {
@@ -154,7 +165,7 @@ public sealed class LaunchOptions
         return d;
     }
 
-    private static int Int(string option, string value, int min)
+    private static int Int(string option, string value, int min, int max = int.MaxValue)
     {
         if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
         {
@@ -163,6 +174,10 @@ public sealed class LaunchOptions
         if (n < min)
         {
             throw new UsageException($"{option}: {value} is less than {min}");
+        }
+        if (n > max)
+        {
+            throw new UsageException($"{option}: {value} is more than {max}");
         }
         return n;
     }
@@ -175,7 +190,7 @@ public sealed class LaunchOptions
             throw new UsageException($"{option}: \"{value}\" is not TIME:FILE");
         }
         var time = value[..colon];
-        if (!double.TryParse(time, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !double.IsFinite(t) || t < 0)
+        if (!double.TryParse(time, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !CheckedNumbers.IsUsable(t) || t < 0)
         {
             throw new UsageException($"{option}: \"{time}\" is not a time in seconds");
         }

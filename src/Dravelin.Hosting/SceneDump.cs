@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -31,16 +32,18 @@ public static class SceneDump
         set.List.Add(contributor);
     }
 
-    /// <summary>Write the dump to a file, whole or not at all; a failure is an error line, not a crash.</summary>
+    /// <summary>
+    /// Write the dump to a file, whole or not at all, through a hidden temporary file beside it; only onto a regular
+    /// file or a free name in an existing folder. A failure is an error line, not a crash.
+    /// </summary>
     public static bool Write(World world, string path)
     {
         try
         {
             var bytes = ToBytes(world);
             var full = Path.GetFullPath(path);
-            var tmp = full + ".tmp";
-            File.WriteAllBytes(tmp, bytes);
-            File.Move(tmp, full, overwrite: true);
+            var tmp = Path.Combine(Path.GetDirectoryName(full)!, string.Create(CultureInfo.InvariantCulture, $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp"));
+            Engine.Storage.SafeFile.WriteAtomically(full, bytes, tmp, flushToDisk: false);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)

@@ -21,6 +21,7 @@ public static class Program
         Boot = new GameBoot(),
         WindowPlatform = () => new DesktopPlatform(DeploymentSettings.StoreWebPrefix),
         WindowRunner = DesktopHost.Run,
+        WindowProblem = DisplayCheck.Problem,
     };
 
     /// <summary>The component classes scene files may name: the engine's and the game's.</summary>

@@ -13,13 +13,7 @@ internal static class CombatScene
 {
     public const string Rig = "/Camera Rig";
     public const string Camera = Rig + "/Main Camera";
-    public const string Hud = Rig + "/HUD Canvas";
-    public const string Holder = Rig + "/Game Over Holder";
-    public const string Panel = Holder + "/Game Over Panel";
     public const string World = "/Space Ships And Galaxy";
-
-    private const float HudScale = 0.05f;
-    private const float PanelScale = 0.04f;
 
     // Ship meshes are about 2 units long; enemies are 7.
     private const float ShipScale = 3.5f;
@@ -30,6 +24,7 @@ internal static class CombatScene
         CameraRig(g),
         Projectile(g),
         Explosions(g),
+        Hud.KillMarkers(),
         ShipsAndGalaxy(g),
     ];
 
@@ -52,12 +47,20 @@ internal static class CombatScene
         var rig = new Node("Camera Rig").OnLayer("Player");
         rig.With("GameManager",
             ("explosion", new ObjectRef("/Explosions")),
-            ("highestScore", new ObjectRef(Hud + "/Scores/Best/Best Score Text")),
-            ("yourScore", new ObjectRef(Hud + "/Scores/Current/Your Score Text")),
-            ("playerLife", new ObjectRef(Hud + "/Life")),
-            ("gameFinishPanel", new ObjectRef(Panel)),
+            ("highestScore", new ObjectRef(Hud.Path + "/Scores/Best/Best Score Text")),
+            ("yourScore", new ObjectRef(Hud.Path + "/Scores/Current/Your Score Text")),
+            ("playerLife", new ObjectRef(Hud.Path + "/Life")),
+            ("gameFinishPanel", new ObjectRef(Hud.Panel)),
             ("spaceShipsAndGalaxy", new ObjectRef(World)),
             ("canFire", true));
+        rig.With("CombatFeedback",
+            ("impact", new ObjectRef(Rig + "/Shield Impact")),
+            ("markers", new ObjectRef(Hud.Markers)),
+            ("newBest", new ObjectRef(Hud.Path + "/New Best")),
+            ("hint", new ObjectRef(Hud.Path + "/Hint")),
+            ("hud", new ObjectRef(Hud.Path)),
+            ("finalScore", new ObjectRef(Hud.Body + "/Final Score")),
+            ("finalBest", new ObjectRef(Hud.Body + "/Final Best")));
         // The player's hull: enemy bolts strike this sphere round the head.
         rig.With("SphereCollider", ("radius", 2.5f));
 
@@ -75,66 +78,12 @@ internal static class CombatScene
         // The cockpit stays with the ship while the head turns inside it.
         rig.Child("Cockpit", new Vector3(0f, -0.25f, 0f)).Scaled(1.6f)
             .With("MeshRenderer", ("mesh", "cockpit"), ("color", new Rgba(0.55f, 0.58f, 0.65f)), ("rim", 0.3f));
-        rig.Add(HudCanvas(g));
-        rig.Add(GameOverHolder(g));
+        rig.Add(Hud.Canvas(g));
+        rig.Add(Hud.GameOverHolder());
+        // The shield's impact has a source of its own, so it cuts off none of the effects channel's sounds.
+        rig.Child("Shield Impact")
+            .With("AudioSource", ("clip", new ResourceRef("Sounds/Shield Impact")), ("volume", 0.9f));
         return rig;
-    }
-
-    private static Node HudCanvas(Galaxy g)
-    {
-        // The rig stands at the origin, so this is also the panel's anchor once the depth is dropped.
-        var hud = new Node("HUD Canvas") { Position = new Vector3(0f, 7f, 28f) }.Scaled(HudScale);
-        hud.With("Canvas", ("renderMode", "World"));
-        var scores = hud.Child("Scores");
-        var best = scores.Child("Best", new Vector3(-140f, 0f, 0f));
-        best.Child("Best Score Text").With("Text", ("text", "0"), ("fontSize", 48), ("color", g.HudColor), ("size", new Vector2(220f, 60f)), ("bold", true));
-        best.Child("Best Label", new Vector3(0f, 46f, 0f))
-            .With("Text", ("text", "BEST"), ("fontSize", 24), ("color", g.HudColor.Alpha(0.8f)), ("size", new Vector2(220f, 30f)));
-        var current = scores.Child("Current", new Vector3(140f, 0f, 0f));
-        current.Child("Your Score Text").With("Text", ("text", "0"), ("fontSize", 48), ("color", Rgba.White), ("size", new Vector2(220f, 60f)), ("bold", true));
-        current.Child("Score Label", new Vector3(0f, 46f, 0f))
-            .With("Text", ("text", "SCORE"), ("fontSize", 24), ("color", g.HudColor.Alpha(0.8f)), ("size", new Vector2(220f, 30f)));
-        var life = hud.Child("Life", new Vector3(0f, -64f, 0f));
-        float spacing = g.Lives > 8 ? 34f : 44f;
-        float left = -(g.Lives - 1) * spacing * 0.5f;
-        for (int i = 0; i < g.Lives; i++)
-        {
-            life.Child($"Life {i + 1}", new Vector3(left + i * spacing, 0f, 0f))
-                .With("Image", ("color", Rgba.White), ("size", new Vector2(spacing - 8f, 16f)));
-        }
-        return hud;
-    }
-
-    private static Node GameOverHolder(Galaxy g)
-    {
-        var holder = new Node("Game Over Holder");
-        holder.With("Canvas", ("renderMode", "World"));
-        // Hidden at scale 0 until game over; then 16 units ahead of the player, below the scores so they stay in view.
-        var panel = holder.Child("Game Over Panel", new Vector3(0f, -10f, 16f)).Scaled(0f);
-        var body = panel.Child("Panel Body").Scaled(PanelScale);
-        body.With("Image", ("color", new Rgba(0.04f, 0.05f, 0.1f, 0.85f)), ("size", new Vector2(360f, 220f)));
-        body.Child("Title", new Vector3(0f, 60f, 0f))
-            .With("Text", ("text", "GAME OVER"), ("fontSize", 40), ("color", g.HudColor), ("size", new Vector2(340f, 50f)), ("bold", true));
-        body.Child("Hint", new Vector3(0f, 16f, 0f))
-            .With("Text", ("text", "Look at a button to choose"), ("fontSize", 20), ("color", Rgba.White.Alpha(0.8f)), ("size", new Vector2(340f, 30f)));
-        body.Add(GazeButton("Selection Button", "Selection", "GALAXIES", new Vector3(-85f, -50f, 0f), g));
-        body.Add(GazeButton("Restart Button", "Restart", "RESTART", new Vector3(85f, -50f, 0f), g));
-        return holder;
-    }
-
-    private static Node GazeButton(string name, string selectedBtn, string label, Vector3 at, Galaxy g)
-    {
-        var path = $"{Panel}/Panel Body/{name}";
-        var button = new Node(name) { Position = at }.OnLayer("Gaze");
-        button.With("Image", ("color", g.HudColor.Times(0.45f).Alpha(0.9f)), ("size", new Vector2(150f, 56f)));
-        button.With("BoxCollider", ("size", new Vector3(150f, 56f, 8f)));
-        button.With("UIGameplayButtons", ("selectedBtn", selectedBtn));
-        button.With("GazeTarget",
-            ("onEnter", new[] { new Binding(path, "TargetPointed") }),
-            ("onExit", new[] { new Binding(path, "TargetPointMissed") }));
-        button.Child("Label", new Vector3(0f, 0f, -1f))
-            .With("Text", ("text", label), ("fontSize", 26), ("color", Rgba.White), ("size", new Vector2(150f, 40f)), ("bold", true));
-        return button;
     }
 
     private static Node Projectile(Galaxy g)
@@ -156,14 +105,17 @@ internal static class CombatScene
             var group = root.Child($"Explosion {i}");
             // Child 0 tells whether the group is busy, so it is the longest-lived part.
             group.Child("Smoke").At(Effects.Hidden).With(Effects.ParticleSystem,
-                Effects.Burst(26, 2.6f, 1.5f, 4f, 2.5f, 4.5f, g.ExplosionSmoke, g.ExplosionSmoke.Times(0.6f), new Rgba(1f, 1f, 1f, 0f), 2.2f,
-                    "smoke", blend: "Alpha", radius: 1.2f));
+                Effects.Burst(30, 2.6f, 1.5f, 4.5f, 3f, 5.5f, g.ExplosionSmoke, g.ExplosionSmoke.Times(0.6f), new Rgba(1f, 1f, 1f, 0f), 2.2f,
+                    "smoke", blend: "Alpha", radius: 1.5f));
+            group.Child("Debris").At(Effects.Hidden).With(Effects.ParticleSystem, Effects.Debris(36, new Rgba(0.6f, 0.58f, 0.56f), new Rgba(1f, 0.8f, 0.45f)));
             group.Child("Fire").At(Effects.Hidden).With(Effects.ParticleSystem,
-                Effects.Burst(40, 1.2f, 4f, 12f, 1.5f, 3.5f, g.ExplosionFire, new Rgba(1f, 0.95f, 0.6f), new Rgba(1f, 0.3f, 0.1f, 0f), 0.4f,
-                    "soft", radius: 1f));
+                Effects.Burst(60, 1.3f, 4f, 14f, 2f, 4.5f, g.ExplosionFire, new Rgba(1f, 0.95f, 0.6f), new Rgba(1f, 0.3f, 0.1f, 0f), 0.4f,
+                    "soft", radius: 1.2f));
             group.Child("Sparks").At(Effects.Hidden).With(Effects.ParticleSystem,
-                Effects.Burst(60, 1.6f, 12f, 26f, 0.2f, 0.45f, new Rgba(1f, 0.9f, 0.6f), g.ExplosionFire, new Rgba(1f, 0.6f, 0.2f, 0f), 0.5f,
-                    "spark", radius: 0.4f));
+                Effects.Burst(80, 1.6f, 14f, 32f, 0.25f, 0.55f, new Rgba(1f, 0.9f, 0.6f), g.ExplosionFire, new Rgba(1f, 0.6f, 0.2f, 0f), 0.5f,
+                    "spark", radius: 0.5f));
+            group.Child("Flash").At(Effects.Hidden).With(Effects.ParticleSystem, Effects.Flash(new Rgba(1f, 0.97f, 0.85f)));
+            group.Child("Shock Ring").At(Effects.Hidden).With(Effects.ParticleSystem, Effects.ShockRing(g.ExplosionFire));
         }
         return root;
     }

@@ -98,5 +98,17 @@ internal static class Effects
         ("texture", "spark"),
     ];
 
+    /// <summary>The white-hot instant of a kill: a few huge soft glows that swell and are gone in a quarter second.</summary>
+    public static (string, object?)[] Flash(Rgba color) =>
+        Burst(3, 0.28f, 0f, 1f, 10f, 14f, color, new Rgba(1f, 1f, 1f), color.Alpha(0f), 1.8f, "soft", shape: "Point", radius: 0f, duration: 0.1f);
+
+    /// <summary>One ring that races outward from a kill and thins out, read from any side as it faces the view.</summary>
+    public static (string, object?)[] ShockRing(Rgba color) =>
+        Burst(1, 0.6f, 0f, 0f, 5f, 5f, new Rgba(1f, 0.95f, 0.85f), color, color.Alpha(0f), 6.5f, "ring", shape: "Point", radius: 0f, duration: 0.1f);
+
+    /// <summary>Chips of hull flung out of a kill, lit by the blast at first and cooling to the hull's grey.</summary>
+    public static (string, object?)[] Debris(int count, Rgba hull, Rgba hot) =>
+        Burst(count, 2.2f, 7f, 18f, 0.6f, 1.4f, hot, hull, hull.Times(0.5f).Alpha(0f), 0.7f, "shard", blend: "Alpha", radius: 1f);
+
     public static Vector3 Hidden => new(0f, -1000f, 0f);
 }

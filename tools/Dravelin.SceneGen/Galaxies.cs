@@ -5,7 +5,9 @@ namespace Dravelin.SceneGen;
 
 /// <summary>
 /// The three galaxies. Each has its own sky, planets and ship mix; the number of lives is set so that a
-/// player who never fires lasts about two minutes against that galaxy's guns.
+/// player who never fires lasts about two minutes against that galaxy's guns. Ships patrol lanes that leave
+/// the resting view's centre and the HUD above it clear: below the centre, sweeping side to side, or in loops
+/// well out to the left and right, so a player who does not look at one never fires at one.
 /// </summary>
 internal static class Galaxies
 {
@@ -34,9 +36,9 @@ internal static class Galaxies
         ],
         Ships:
         [
-            new Ship("ship-fighter", new Rgba(0.85f, 0.88f, 0.95f), new Vector3(0f, 2f, 42f), new Vector3(22f, 5f, 8f), 26f, 0f),
-            new Ship("ship-interceptor", new Rgba(0.95f, 0.55f, 0.45f), new Vector3(-6f, 8f, 55f), new Vector3(18f, 4f, 10f), 32f, 120f),
-            new Ship("ship-fighter", new Rgba(0.6f, 0.9f, 0.7f), new Vector3(8f, -4f, 48f), new Vector3(16f, 3f, 6f), 22f, 240f),
+            new Ship("ship-fighter", new Rgba(0.85f, 0.88f, 0.95f), new Vector3(0f, -11f, 46f), new Vector3(28f, 2.5f, 8f), 26f, 0f),
+            new Ship("ship-interceptor", new Rgba(0.95f, 0.55f, 0.45f), new Vector3(-26f, 1f, 46f), new Vector3(5f, 8f, 8f), 32f, 120f),
+            new Ship("ship-fighter", new Rgba(0.6f, 0.9f, 0.7f), new Vector3(27f, 2f, 50f), new Vector3(5f, 9f, 8f), 22f, 240f),
         ],
         Props:
         [
@@ -76,10 +78,10 @@ internal static class Galaxies
         ],
         Ships:
         [
-            new Ship("ship-bomber", new Rgba(0.75f, 0.7f, 0.7f), new Vector3(0f, 4f, 50f), new Vector3(24f, 4f, 8f), 34f, 30f),
-            new Ship("ship-interceptor", new Rgba(0.95f, 0.3f, 0.25f), new Vector3(-10f, -2f, 40f), new Vector3(14f, 6f, 6f), 20f, 150f),
-            new Ship("ship-interceptor", new Rgba(0.95f, 0.6f, 0.2f), new Vector3(12f, 9f, 58f), new Vector3(16f, 3f, 9f), 24f, 260f),
-            new Ship("ship-fighter", new Rgba(0.5f, 0.5f, 0.55f), new Vector3(4f, -8f, 46f), new Vector3(20f, 2f, 7f), 28f, 320f),
+            new Ship("ship-bomber", new Rgba(0.75f, 0.7f, 0.7f), new Vector3(0f, -12f, 50f), new Vector3(30f, 3f, 8f), 34f, 30f),
+            new Ship("ship-interceptor", new Rgba(0.95f, 0.3f, 0.25f), new Vector3(-25f, 0f, 40f), new Vector3(4f, 7f, 6f), 20f, 150f),
+            new Ship("ship-interceptor", new Rgba(0.95f, 0.6f, 0.2f), new Vector3(27f, 3f, 52f), new Vector3(5f, 8f, 9f), 24f, 260f),
+            new Ship("ship-fighter", new Rgba(0.5f, 0.5f, 0.55f), new Vector3(0f, -13f, 40f), new Vector3(22f, 2f, 6f), 28f, 320f),
         ],
         Props:
         [
@@ -118,11 +120,11 @@ internal static class Galaxies
         ],
         Ships:
         [
-            new Ship("ship-interceptor", new Rgba(0.8f, 0.95f, 1f), new Vector3(0f, 0f, 38f), new Vector3(20f, 6f, 6f), 22f, 0f),
-            new Ship("ship-fighter", new Rgba(0.55f, 0.75f, 0.95f), new Vector3(-8f, 8f, 50f), new Vector3(18f, 4f, 8f), 27f, 72f),
-            new Ship("ship-fighter", new Rgba(0.9f, 0.9f, 0.9f), new Vector3(10f, -6f, 44f), new Vector3(16f, 3f, 7f), 25f, 144f),
-            new Ship("ship-bomber", new Rgba(0.6f, 0.7f, 0.8f), new Vector3(0f, 10f, 62f), new Vector3(26f, 3f, 10f), 36f, 216f),
-            new Ship("ship-interceptor", new Rgba(0.4f, 0.85f, 0.9f), new Vector3(-4f, -10f, 56f), new Vector3(22f, 2f, 9f), 30f, 288f),
+            new Ship("ship-interceptor", new Rgba(0.8f, 0.95f, 1f), new Vector3(0f, -11f, 38f), new Vector3(22f, 2f, 6f), 22f, 0f),
+            new Ship("ship-fighter", new Rgba(0.55f, 0.75f, 0.95f), new Vector3(-25f, 2f, 44f), new Vector3(5f, 8f, 8f), 27f, 72f),
+            new Ship("ship-fighter", new Rgba(0.9f, 0.9f, 0.9f), new Vector3(25f, -1f, 48f), new Vector3(5f, 8f, 7f), 25f, 144f),
+            new Ship("ship-bomber", new Rgba(0.6f, 0.7f, 0.8f), new Vector3(0f, -15f, 60f), new Vector3(34f, 3f, 10f), 36f, 216f),
+            new Ship("ship-interceptor", new Rgba(0.4f, 0.85f, 0.9f), new Vector3(0f, -13f, 52f), new Vector3(30f, 2f, 9f), 30f, 288f),
         ],
         Props:
         [

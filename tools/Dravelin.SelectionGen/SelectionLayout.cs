@@ -4,9 +4,10 @@ using Dravelin.SceneWriting;
 namespace Dravelin.SelectionGen;
 
 /// <summary>
-/// The selection scene: a rich sky, the camera rig at the origin, a title ahead, and a carousel round the
-/// player, below eye level, that carries one galaxy per combat scene. A head held level picks nothing;
-/// the player looks down at a galaxy to choose it. The carousel's endless turn is a tween in the file, so
+/// The selection scene: a rich sky, the camera rig at the origin, a title straight ahead where the resting view
+/// falls, and a carousel round the player, well below eye level, that carries one galaxy per combat scene. A head
+/// held level sees the galaxies pass under the title but never rests on one; the player looks down at a galaxy
+/// to choose it. The carousel's endless turn is a tween in the file, so
 /// the galaxies drift past, and each slot faces the player so the galaxy's stars and label do too.
 /// </summary>
 internal static class SelectionLayout
@@ -14,7 +15,7 @@ internal static class SelectionLayout
     public const string SceneName = "Selection";
 
     private const float CarouselRadius = 24f;
-    private const float CarouselDepth = -7f;
+    private const float CarouselDepth = -12f;
     private const float TurnSeconds = 60f;
     private const float GalaxyRadius = 8f;
     private const float GazeRadius = 5.5f;
@@ -58,10 +59,11 @@ internal static class SelectionLayout
                 .With("Camera", ("fieldOfView", 70f), ("farClip", 5000f), ("background", Rgb(0.005f, 0.005f, 0.02f))));
 
     private static Node Title() =>
-        new Node("Title", 0f, 5f, 36f).Scaled(0.04f)
+        // The resting reticle falls between the heading and the hint.
+        new Node("Title", 0f, 1.4f, 36f).Scaled(0.04f)
             .With("Canvas", ("renderMode", "World"))
             .Add(Text("Heading", 0f, "CHOOSE YOUR GALAXY", 64, "#E8F0FF", 1100f, 90f, bold: true))
-            .Add(Text("Hint", -70f, "Hold your gaze on a galaxy to fly there", 30, "#B8C8E8C0", 1100f, 50f));
+            .Add(Text("Hint", -70f, "Look down at a galaxy and hold your gaze to fly there", 30, "#B8C8E8C0", 1100f, 50f));
 
     private static Node Slot(Galaxy g, float degrees)
     {

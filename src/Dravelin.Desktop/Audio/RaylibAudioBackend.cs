@@ -95,11 +95,64 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public float GetTime(AudioSource source) => _voices.TryGetValue(source, out var v) ? v.Time : 0f;
 
+    public void Pause(Predicate<AudioSource> which)
+    {
+        foreach (var v in _playing)
+        {
+            if (!v.Paused && which(v.Source!))
+            {
+                Hold(v, true);
+            }
+        }
+    }
+
+    public void ResumeAll()
+    {
+        foreach (var v in _playing)
+        {
+            if (v.Paused)
+            {
+                Hold(v, false);
+            }
+        }
+    }
+
+    private static void Hold(Voice v, bool paused)
+    {
+        v.Paused = paused;
+        if (v.IsMusic)
+        {
+            if (paused)
+            {
+                Raylib.PauseMusicStream(v.Music);
+            }
+            else
+            {
+                Raylib.ResumeMusicStream(v.Music);
+            }
+        }
+        else if (v.HasAlias)
+        {
+            if (paused)
+            {
+                Raylib.PauseSound(v.Alias);
+            }
+            else
+            {
+                Raylib.ResumeSound(v.Alias);
+            }
+        }
+    }
+
     public void Advance(float deltaTime)
     {
         for (int i = _playing.Count - 1; i >= 0; i--)
         {
             var v = _playing[i];
+            if (v.Paused)
+            {
+                continue;
+            }
             if (v.IsMusic)
             {
                 Raylib.UpdateMusicStream(v.Music);
@@ -188,6 +241,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         public float Length;
         public bool Loop;
         public float Time;
+        public bool Paused;
         public bool IsMusic;
         public Music Music;
         public bool HasAlias;

@@ -30,15 +30,22 @@ internal sealed class InputFeeder
         {
             var (key, device) = KeyMap.Keys[i];
             bool down = Raylib.IsKeyDown(device);
-            bool pressed = Raylib.IsKeyPressed(device);
-            if (down != _keys[i] || (pressed && !down))
+            if (down != _keys[i])
             {
-                if (pressed && !down)
-                {
-                    input.SetKey(key, true);
-                }
                 input.SetKey(key, down);
                 _keys[i] = down;
+            }
+        }
+        // A key pressed and let go between two polls of the window is only in its queue of presses: still a press.
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            for (int i = 0; i < KeyMap.Keys.Length; i++)
+            {
+                if (KeyMap.Keys[i].Device == k && !_keys[i])
+                {
+                    input.SetKey(KeyMap.Keys[i].Key, true);
+                    input.SetKey(KeyMap.Keys[i].Key, false);
+                }
             }
         }
         for (int i = 0; i < KeyMap.Buttons.Length; i++)

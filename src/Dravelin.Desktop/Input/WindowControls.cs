@@ -68,11 +68,13 @@ internal sealed class WindowControls : IWorldSystem
     {
         var controls = new WindowControls(world, window, options, renderer);
         controls._overlays?.Add(controls.Help);
+        world.ClockHolders.Add(controls.Help);
         world.AddSystem(controls.Help);
         world.AddSystem(controls);
         if (renderer is not null)
         {
-            controls.Help.UseArt(renderer.Cache, renderer.Fonts);
+            controls.Help.UseArt(renderer.Style);
+            renderer.AddCollector(controls.Help);
             renderer.AddScreenPass(controls.Help);
         }
         if (options.Settings is { } settings && world.GetService<HeadTracker>() is { } head)
@@ -115,7 +117,8 @@ internal sealed class WindowControls : IWorldSystem
             float yaw = Axis(input, Key.Right, Key.Left), pitch = Axis(input, Key.Down, Key.Up);
             if (yaw != 0f || pitch != 0f)
             {
-                float turn = ArrowTurnSpeed * world.DeltaTime;
+                // The head turns while the game's clock stands too.
+                float turn = ArrowTurnSpeed * world.FrameDeltaTime;
                 head.SetHead(head.Yaw + yaw * turn, head.Pitch + pitch * turn);
             }
         }

@@ -22,11 +22,12 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
     public const float CloseDelay = 1.5f;
 
     private static readonly EngineColor White = new(1, 1, 1, 1);
-    private static readonly EngineColor Dim = new(0f, 0f, 0.02f, 0.78f);
     private static readonly EngineColor Accent = new(0.25f, 0.75f, 1f, 1f);
 
     private readonly GpuCache _cache;
     private readonly FontSet _fonts;
+    private readonly MenuStyle _style;
+    private readonly PressNotes _notes;
     private readonly AdPicture _banner;
     private readonly AdPicture _poster;
     private readonly AdPicture _video;
@@ -36,10 +37,12 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
     private ShareRequest? _pictureRequest;
     private Texture2D _picture;
 
-    public OverlayPass(GpuCache cache, FontSet fonts)
+    public OverlayPass(GpuCache cache, FontSet fonts, MenuStyle style, PressNotes notes)
     {
         _cache = cache;
         _fonts = fonts;
+        _style = style;
+        _notes = notes;
         _banner = new AdPicture("Ads/banner", HouseAdArt.Banner);
         _poster = new AdPicture("Ads/interstitial", HouseAdArt.Poster);
         _video = new AdPicture("Ads/video", HouseAdArt.Poster);
@@ -157,17 +160,22 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
 
     private void DrawShare(ShareSheet sheet, ShareRequest request, Vector2 screen, Vector2? click)
     {
+        var world = _world!;
         float w = screen.X, h = screen.Y;
-        float dp = AdService.PixelsPerDp(screen);
-        Draw2D.Rect(0, 0, w, h, Dim, _cache.White);
-        float pw = MathF.Min(w * 0.9f, 560 * dp), ph = MathF.Min(h * 0.9f, 300 * dp);
+        float s = MenuStyle.Scale(w, h);
+        _style.Shadow(w, h);
+        float pw = MathF.Min(w - 24f * s, 720f * s), ph = MathF.Min(h - 24f * s, 420f * s);
         float px = (w - pw) * 0.5f, py = (h - ph) * 0.5f;
-        Draw2D.Rect(px, py, pw, ph, new EngineColor(0.1f, 0.12f, 0.17f, 0.97f), _cache.White);
-        Draw2D.Text(_fonts, true, "Share", 16f * dp, px + 16 * dp, py + 10 * dp, pw, 24 * dp, TextAnchor.MiddleLeft, new EngineColor(0.6f, 0.8f, 1f));
+        _style.Panel(world, px, py, pw, ph, s);
+        Draw2D.Text(_fonts, true, "SHARE", 30f * s, px, py + 22f * s, pw, 48f * s, TextAnchor.MiddleCenter, MenuStyle.White);
         var file = request.Files.Count > 0 ? request.Files[0] : null;
-        float tw = pw * 0.38f, th = tw * 9f / 16f;
-        float tx = px + 16 * dp, ty = py + 44 * dp;
+        float margin = 40f * s;
+        float tw = (pw - 2 * margin) * 0.44f, th = tw * 9f / 16f;
+        float tx = px + margin, ty = py + 86f * s;
+        // The picture sits in a thin cyan frame, like the menu's tiles.
+        Draw2D.Rect(tx - 3f * s, ty - 3f * s, tw + 6f * s, th + 6f * s, new EngineColor(MenuStyle.Cyan.R, MenuStyle.Cyan.G, MenuStyle.Cyan.B, 0.8f), _cache.White);
         var picture = sheet.FileGone ? default : Picture(request, file);
+        Draw2D.Rect(tx, ty, tw, th, new EngineColor(0.03f, 0.06f, 0.14f), _cache.White);
         if (picture.Id != 0)
         {
             float aspect = picture.Height > 0 ? picture.Width / (float)picture.Height : 1f;
@@ -176,36 +184,38 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
         }
         else
         {
-            Draw2D.Rect(tx, ty, tw, th, new EngineColor(0.2f, 0.22f, 0.28f), _cache.White);
-            Draw2D.Text(_fonts, false, sheet.FileGone ? "picture deleted" : "no picture", 11f * dp, tx, ty, tw, th, TextAnchor.MiddleCenter, new EngineColor(0.7f, 0.7f, 0.75f));
+            Draw2D.Text(_fonts, false, sheet.FileGone ? "picture deleted" : "no picture", 15f * s, tx, ty, tw, th, TextAnchor.MiddleCenter, MenuStyle.Pale);
         }
-        float sx = tx + tw + 14 * dp, sw = px + pw - sx - 16 * dp;
-        Draw2D.Text(_fonts, true, request.Subject, 15f * dp, sx, ty, sw, 22 * dp, TextAnchor.UpperLeft, White);
-        Draw2D.Text(_fonts, false, request.Text, 11f * dp, sx, ty + 28 * dp, sw, th, TextAnchor.UpperLeft, new EngineColor(0.85f, 0.87f, 0.92f));
+        float sx = tx + tw + 24f * s, sw = px + pw - margin - sx;
+        Draw2D.Text(_fonts, true, request.Subject, 22f * s, sx, ty, sw, 30f * s, TextAnchor.UpperLeft, MenuStyle.White);
+        Draw2D.Text(_fonts, false, request.Text, FitSize(request.Text, 16f * s, 10f * s, sw), sx, ty + 40f * s, sw, th, TextAnchor.UpperLeft, MenuStyle.Pale);
 
         // Open, copy, clear saved pictures, close; index 3 is the clear button, drawn third.
-        float bw = (pw - 16 * dp * 5) / 4f, bh = 34 * dp, by = py + ph - bh - 16 * dp;
-        float b1 = px + 16 * dp, b2 = b1 + bw + 16 * dp, b3 = b2 + bw + 16 * dp, b4 = b3 + bw + 16 * dp;
+        float gap = 16f * s;
+        float bw = (pw - 2 * margin - 3 * gap) / 4f, bh = 52f * s, by = py + ph - bh - 30f * s;
+        float b1 = px + margin, b2 = b1 + bw + gap, b3 = b2 + bw + gap, b4 = b3 + bw + gap;
         ShareButtons[0] = new Vector4(b1, by, bw, bh);
         ShareButtons[1] = new Vector4(b2, by, bw, bh);
         ShareButtons[2] = new Vector4(b4, by, bw, bh);
         ShareButtons[3] = new Vector4(b3, by, bw, bh);
         bool canOpen = file is not null && !sheet.FileGone;
-        Button(b1, by, bw, bh, "Open picture", dp, canOpen);
-        Button(b2, by, bw, bh, "Copy text", dp, true);
-        Button(b3, by, bw, bh, "Clear saved", dp, sheet.ClearSaved is not null);
-        Button(b4, by, bw, bh, "Close", dp, true);
+        var pointer = world.Input.MousePosition;
+        _style.Button(world, ShareButtons[0], "OPEN PICTURE", s, primary: false, enabled: canOpen, pointer);
+        _style.Button(world, ShareButtons[1], "COPY TEXT", s, primary: true, enabled: true, pointer);
+        _style.Button(world, ShareButtons[3], "CLEAR SAVED", s, primary: false, enabled: sheet.ClearSaved is not null, pointer);
+        _style.Button(world, ShareButtons[2], "CLOSE", s, primary: false, enabled: true, pointer);
         if (click is not { } p)
         {
             return;
         }
         if (canOpen && file is not null && Draw2D.Inside(p, b1, by, bw, bh))
         {
-            _world!.Platform.OpenFile(file, _world.Log);
+            _notes.Show(world.Platform.OpenFile(file, world.Log) ? PressNotes.Picture : PressNotes.NoViewer);
         }
         else if (Draw2D.Inside(p, b2, by, bw, bh))
         {
             Raylib.SetClipboardText(request.Text);
+            _notes.Show(PressNotes.Copied);
         }
         else if (sheet.ClearSaved is not null && Draw2D.Inside(p, b3, by, bw, bh))
         {
@@ -217,10 +227,21 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
         }
     }
 
-    private void Button(float x, float y, float w, float h, string label, float dp, bool enabled)
+    /// <summary>The largest size up to <paramref name="size"/> (not under <paramref name="least"/>) at which every line fits the width.</summary>
+    private float FitSize(string text, float size, float least, float width)
     {
-        Draw2D.Rect(x, y, w, h, enabled ? new EngineColor(0.2f, 0.45f, 0.75f) : new EngineColor(0.25f, 0.27f, 0.3f), _cache.White);
-        Draw2D.Text(_fonts, true, label, 13f * dp, x, y, w, h, TextAnchor.MiddleCenter, enabled ? White : new EngineColor(0.6f, 0.6f, 0.6f));
+        float widest = 0f;
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i == text.Length || text[i] == '\n')
+            {
+                widest = MathF.Max(widest, TextDrawer.Measure(_fonts.Regular, _fonts.RegularMap, text, start, i));
+                start = i + 1;
+            }
+        }
+        float fit = widest > 0f ? width / widest * _fonts.Regular.BaseSize : size;
+        return System.Math.Clamp(fit, least, size);
     }
 
     /// <summary>The shared picture, read once for each request the sheet shows.</summary>

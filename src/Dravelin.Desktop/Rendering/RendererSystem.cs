@@ -23,9 +23,12 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     private readonly Log _log;
     private readonly ParticlePass _particles;
     private readonly ReticlePass _reticle;
+    private readonly ScreenPulsePass _pulse;
     private readonly Ui.CanvasPass _canvases;
     private readonly Ui.FontSet _fonts;
     private readonly Overlays.OverlayPass _overlays;
+    private readonly Ui.MenuStyle _style;
+    private readonly Overlays.PressNotes _notes;
 
     public RendererSystem(World world, DesktopOptions options)
     {
@@ -40,10 +43,16 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         AddViewPass(_particles);
         _fonts = new Ui.FontSet(world.Platform, world.Log, world.Settings.ResourcesDir);
         _canvases = new Ui.CanvasPass(_cache, _fonts, world.Log);
-        _overlays = new Overlays.OverlayPass(_cache, _fonts);
+        _style = new Ui.MenuStyle(_cache, _fonts, world.Log);
+        _notes = new Overlays.PressNotes(() => DrewStereo);
+        _notes.UseArt(_style);
+        _overlays = new Overlays.OverlayPass(_cache, _fonts, _style, _notes);
         AddCollector(_canvases);
         AddViewPass(_canvases);
+        AddCollector(_reticle);
         AddViewPass(_reticle);
+        _pulse = new ScreenPulsePass(_cache);
+        AddViewPass(_pulse);
         AddScreenPass(_canvases);
         AddScreenPass(_overlays);
         if (!_renderer.Lit.Valid)
@@ -71,11 +80,18 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
 
     internal ParticlePass Particles => _particles;
 
+    internal ScreenPulsePass Pulse => _pulse;
+
     internal Ui.CanvasPass Canvases => _canvases;
 
     internal Overlays.OverlayPass Overlays => _overlays;
 
     internal Ui.FontSet Fonts => _fonts;
+
+    /// <summary>The menu's look, for the window's own panels.</summary>
+    internal Ui.MenuStyle Style => _style;
+
+    internal Overlays.PressNotes Notes => _notes;
 
     internal SceneCollector Scene => _scene;
 
@@ -111,6 +127,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         {
             _stereo.Prepare(w, h);
             var lens = world.GetService<VrLayer>()?.LoadedDevice is { } device ? LensProfile.From(device) : Lens;
+            _pulse.Seen = lens.FitTan() / lens.TanHalf;
             var t = camObj.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
@@ -140,6 +157,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         else
         {
             Raylib.ClearBackground(background);
+            _pulse.Seen = 1f;
             var t = camObj.Transform;
             float fov = System.Math.Clamp(camera?.fieldOfView ?? 60f, 1f, 179f);
             var view = new EyeView(t.Position, t.Rotation, fov, w / (float)System.Math.Max(1, h), Near(camera), Far(camera));
@@ -150,6 +168,8 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         {
             pass.Draw(world, w, h);
         }
+        // Above everything: a note answers the press that asked for it, whatever panel is up.
+        _notes.Draw(world, w, h);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -168,6 +188,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         _disposed = true;
         _stereo.Dispose();
         _overlays.Dispose();
+        _style.Dispose();
         _canvases.Dispose();
         _fonts.Dispose();
         _renderer.Dispose();

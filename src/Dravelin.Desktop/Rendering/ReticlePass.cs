@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Gaze;
+using Dravelin.Engine.Physics;
 using Dravelin.Engine.Vr;
 using Raylib_cs;
 using EngineColor = Dravelin.Engine.Math.Color;
@@ -8,28 +9,52 @@ using EngineColor = Dravelin.Engine.Math.Color;
 namespace Dravelin.Desktop.Rendering;
 
 /// <summary>
-/// The gaze reticle at the centre of view, at the depth of what the gaze strikes (3 m when nothing): a dot
-/// that opens into a ring on a gaze target and closes when it leaves; on a target with a dwell trigger an
-/// outer ring fills over the dwell time and empties when the gaze leaves. Drawn over the scene in each eye.
+/// The gaze reticle at the centre of view, at the depth of what the gaze strikes (3 m when nothing): a ring of
+/// 1.5° with a dot that opens wider on a gaze target; on a target with a dwell trigger a thick ring fills over the
+/// dwell time and empties when the gaze leaves. Every dwell trigger that asks to be marked (an enemy's target
+/// point) gets corner brackets round it wherever it is in view, closing in while the gaze dwells on it.
+/// Everything has a dark edge, so it reads over a bright galaxy core as over black space. Drawn in each eye.
 /// </summary>
-internal sealed class ReticlePass : IViewPass
+internal sealed class ReticlePass : IViewPass, IDrawCollector
 {
     public const float DefaultDepth = 3f;
     private const float GrowSeconds = 0.15f;
     private const int Segments = 48;
+    private const float Deg = MathF.PI / 180f;
+
+    // Sizes are angles of view, so the reticle and the marks look the same at any depth.
+    private const float DotRadius = 0.12f * Deg;
+    private const float RestInner = 0.4f * Deg;
+    private const float RestOuter = 0.75f * Deg;
+    private const float OpenInner = 0.9f * Deg;
+    private const float OpenOuter = 1.15f * Deg;
+    private const float DwellInner = 1.4f * Deg;
+    private const float DwellOuter = 1.95f * Deg;
+    private const float Edge = 0.16f * Deg;
+    private const float MarkMinHalf = 1.5f * Deg;
+    private const float MarkThickness = 0.3f * Deg;
+
+    private static readonly EngineColor Outline = new(0f, 0.01f, 0.03f, 0.62f);
+    private static readonly EngineColor Ink = new(1f, 1f, 1f, 0.95f);
+    private static readonly EngineColor Track = new(1f, 1f, 1f, 0.2f);
+    private static readonly EngineColor FillColor = new(0.3f, 0.9f, 1f, 1f);
+    private static readonly EngineColor MarkColor = new(1f, 0.74f, 0.22f, 0.95f);
 
     private readonly GpuCache _cache;
+    private readonly List<Component> _marks = new();
     private float _grow;
     private float _fill;
+    private bool _dwell;
     private float _depth = DefaultDepth;
     private bool _visible;
+    private SceneObject? _gazed;
 
     public ReticlePass(GpuCache cache)
     {
         _cache = cache;
     }
 
-    /// <summary>0 for the dot, 1 for the open ring.</summary>
+    /// <summary>0 for the ring at rest, 1 for the open ring.</summary>
     public float Grow => _grow;
 
     /// <summary>The dwell ring's fill, 0 to 1.</summary>
@@ -39,19 +64,34 @@ internal sealed class ReticlePass : IViewPass
 
     public bool Visible => _visible;
 
+    /// <summary>The marked dwell triggers of the last scene walk.</summary>
+    public IReadOnlyList<Component> Marks => _marks;
+
+    public void Clear() => _marks.Clear();
+
+    public void Offer(Component component)
+    {
+        if (component is IDwellTrigger { MarkedInView: true })
+        {
+            _marks.Add(component);
+        }
+    }
+
     /// <summary>Once a frame, before the eyes are drawn.</summary>
     public void Update(World world, bool stereoForced)
     {
         var vr = world.GetService<VrLayer>();
         _visible = stereoForced || vr is { RenderingEnabled: true };
         var gaze = world.GetSystem<GazePointer>();
-        bool onTarget = gaze?.CurrentTarget is not null;
+        _gazed = gaze?.CurrentTarget;
         float step = world.DeltaTime / GrowSeconds;
-        _grow = System.Math.Clamp(_grow + (onTarget ? step : -step), 0f, 1f);
+        _grow = System.Math.Clamp(_grow + (_gazed is not null ? step : -step), 0f, 1f);
         _depth = gaze is { HasHit: true } ? System.Math.Max(0.05f, gaze.HitDistance) : DefaultDepth;
         _fill = 0f;
-        if (onTarget && gaze!.DwellTrigger is { } trigger && trigger.DwellSeconds > 0f)
+        _dwell = false;
+        if (_gazed is not null && gaze!.DwellTrigger is { } trigger && trigger.DwellSeconds > 0f)
         {
+            _dwell = true;
             _fill = System.Math.Clamp(gaze.DwellTime / trigger.DwellSeconds, 0f, 1f);
         }
     }
@@ -62,34 +102,98 @@ internal sealed class ReticlePass : IViewPass
         {
             return;
         }
-        var t = cam.Transform;
-        var centre = t.Position + t.Forward * _depth;
-        // Sizes are angles, so the reticle looks the same at any depth.
-        float inner = Lerp(0f, 0.011f, _grow) * _depth;
-        float outer = Lerp(0.0045f, 0.017f, _grow) * _depth;
-        var right = GlSpace.ToGl(t.Right);
-        var up = GlSpace.ToGl(t.Up);
-        var c = GlSpace.ToGl(centre);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(_cache.White.Id);
         Rlgl.Begin(0x0007);
-        // A dark edge keeps the white reticle readable over bright planets and explosions.
-        float edge = 0.0015f * _depth;
-        Ring(c, right, up, System.Math.Max(0f, inner - edge), outer + edge, 1f, new EngineColor(0f, 0f, 0f, 0.45f));
-        Ring(c, right, up, inner, outer, 1f, new EngineColor(1f, 1f, 1f, 0.9f));
-        if (_fill > 0f)
+        var right = GlSpace.ToGl(view.Right);
+        var up = GlSpace.ToGl(view.Up);
+        for (int i = 0; i < _marks.Count; i++)
         {
-            float r0 = 0.021f * _depth, r1 = 0.027f * _depth;
-            Ring(c, right, up, r0, r1, 1f, new EngineColor(1f, 1f, 1f, 0.25f));
-            Ring(c, right, up, r0, r1, _fill, new EngineColor(0.35f, 0.85f, 1f, 0.95f));
+            DrawMark(_marks[i].Object, view, right, up);
+        }
+        var t = cam.Transform;
+        var c = GlSpace.ToGl(t.Position + t.Forward * _depth);
+        right = GlSpace.ToGl(t.Right);
+        up = GlSpace.ToGl(t.Up);
+        float d = _depth;
+        float inner = Lerp(RestInner, OpenInner, _grow) * d;
+        float outer = Lerp(RestOuter, OpenOuter, _grow) * d;
+        float edge = Edge * d;
+        Ring(c, right, up, System.Math.Max(0f, inner - edge), outer + edge, 1f, Outline);
+        Ring(c, right, up, inner, outer, 1f, Ink);
+        Ring(c, right, up, 0f, DotRadius * d + edge, 1f, Outline);
+        Ring(c, right, up, 0f, DotRadius * d, 1f, Ink);
+        if (_dwell)
+        {
+            float r0 = DwellInner * d, r1 = DwellOuter * d;
+            Ring(c, right, up, r0 - edge, r1 + edge, 1f, Outline);
+            Ring(c, right, up, r0, r1, 1f, Track);
+            if (_fill > 0f)
+            {
+                Ring(c, right, up, r0, r1, _fill, FillColor);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>Four corner brackets round a marked object, sized by its gaze sphere but never smaller than a fixed angle.</summary>
+    private void DrawMark(SceneObject obj, in EyeView view, Vector3 right, Vector3 up)
+    {
+        var t = obj.Transform;
+        var p = t.Position;
+        float radius = 1f;
+        if (obj.GetComponent<SphereCollider>() is { } sphere)
+        {
+            var s = t.LossyScale;
+            radius = sphere.radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        }
+        float d = view.Depth(p);
+        if (d <= view.Near || !view.MaySee(p, radius))
+        {
+            return;
+        }
+        bool gazed = ReferenceEquals(obj, _gazed);
+        float half = MathF.Max(radius * 1.1f, MarkMinHalf * d);
+        if (gazed)
+        {
+            half *= 1f - 0.3f * _fill;
+        }
+        float arm = half * 0.42f, th = MarkThickness * d, edge = Edge * d;
+        var c = GlSpace.ToGl(p);
+        var color = gazed ? FillColor : MarkColor;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float e = pass == 0 ? edge : 0f;
+            var ink = pass == 0 ? Outline : color;
+            for (int sx = -1; sx <= 1; sx += 2)
+            {
+                for (int sy = -1; sy <= 1; sy += 2)
+                {
+                    // One corner: an arm along x and one along y, meeting at (sx, sy) × half.
+                    float x = sx * half, y = sy * half;
+                    Box(c, right, up, x - sx * arm, y - sy * th, x, y, e, ink);
+                    Box(c, right, up, x - sx * th, y - sy * arm, x, y, e, ink);
+                }
+            }
+        }
+    }
+
+    /// <summary>An axis-aligned box in the view plane between two corners (any order), grown by <paramref name="grow"/>.</summary>
+    private static void Box(Vector3 c, Vector3 right, Vector3 up, float x0, float y0, float x1, float y1, float grow, EngineColor color)
+    {
+        float ax = MathF.Min(x0, x1) - grow, bx = MathF.Max(x0, x1) + grow;
+        float ay = MathF.Min(y0, y1) - grow, by = MathF.Max(y0, y1) + grow;
+        Rlgl.Color4ub(Billboards.B(color.R), Billboards.B(color.G), Billboards.B(color.B), Billboards.B(color.A));
+        Vertex(c + right * ax + up * ay);
+        Vertex(c + right * bx + up * ay);
+        Vertex(c + right * bx + up * by);
+        Vertex(c + right * ax + up * by);
     }
 
     /// <summary>An annulus (or the first <paramref name="fraction"/> of it, clockwise from the top) as quads.</summary>

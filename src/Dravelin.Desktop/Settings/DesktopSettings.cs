@@ -3,9 +3,9 @@ namespace Dravelin.Desktop.Settings;
 /// <summary>What the desktop player chose and the window remembers between runs (settings.json).</summary>
 public sealed class DesktopSettings
 {
-    public const int MinWidth = 320;
-    public const int MinHeight = 180;
-    public const int MaxSide = 16384;
+    public const int MinWidth = Hosting.LaunchOptions.MinWidth;
+    public const int MinHeight = Hosting.LaunchOptions.MinHeight;
+    public const int MaxSide = Hosting.LaunchOptions.MaxSide;
     public const float MinSensitivity = 0.01f;
     public const float MaxSensitivity = 100f;
 
@@ -23,11 +23,15 @@ public sealed class DesktopSettings
     /// <summary>VR scenes as one view instead of two.</summary>
     public bool Mono { get; set; }
 
+    /// <summary>The game's clock stops while the window is unfocused or minimised.</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
+
     public DesktopSettings Copy() => (DesktopSettings)MemberwiseClone();
 
     public override bool Equals(object? obj) =>
         obj is DesktopSettings o && o.Width == Width && o.Height == Height && o.Fullscreen == Fullscreen
-        && o.MouseSensitivity.Equals(MouseSensitivity) && o.InvertY == InvertY && o.Mono == Mono;
+        && o.MouseSensitivity.Equals(MouseSensitivity) && o.InvertY == InvertY && o.Mono == Mono
+        && o.PauseOnFocusLoss == PauseOnFocusLoss;
 
-    public override int GetHashCode() => HashCode.Combine(Width, Height, Fullscreen, MouseSensitivity, InvertY, Mono);
+    public override int GetHashCode() => HashCode.Combine(Width, Height, Fullscreen, MouseSensitivity, InvertY, Mono, PauseOnFocusLoss);
 }

@@ -15,6 +15,7 @@ public static class LaunchSettings
             Fullscreen = launch.Fullscreen || saved.Fullscreen,
             Mono = launch.Mono || saved.Mono,
             FixedDeltaTime = launch.FixedDt,
+            PauseOnFocusLoss = saved.PauseOnFocusLoss,
             Settings = store,
         };
     }

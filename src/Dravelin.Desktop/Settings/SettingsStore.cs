@@ -1,13 +1,15 @@
 using System.Globalization;
 using System.Text.Json;
 using Dravelin.Engine.Logging;
+using Dravelin.Engine.Storage;
 
 namespace Dravelin.Desktop.Settings;
 
 /// <summary>
-/// settings.json in the data folder: read once at start, rewritten whole (temporary file, flush, rename) when the
-/// player changes something. A file that is not a JSON object is moved aside to settings.json.bad and the defaults
-/// are used; a single unusable value falls back to its default and the rest is kept. Without a data folder the
+/// settings.json in the data folder: read once at start, rewritten whole (temporary file, flush, rename) off the main
+/// thread when the player changes something. An entry that cannot be used falls back to its default with a warning
+/// naming it, and the rest is kept; when anything was dropped the original is kept beside ("settings.json.bad", then
+/// numbered) and the file is written anew. Without a data folder, or when another copy of the game owns it, the
 /// settings live in memory only.
 /// </summary>
 public sealed class SettingsStore
@@ -15,12 +17,22 @@ public sealed class SettingsStore
     public const string FileName = "settings.json";
 
     private readonly Log _log;
+    private readonly BackgroundFile? _file;
+    private volatile byte[] _bytes = [];
     private bool _writeFailedReported;
 
-    private SettingsStore(string? path, Log log)
+    private SettingsStore(string? path, Log log, bool readOnly)
     {
         Path = path;
         _log = log;
+        if (path is not null)
+        {
+            bool writable = Load(path, readOnly);
+            if (writable)
+            {
+                _file = new BackgroundFile(path, path + ".tmp", () => _bytes, Written);
+            }
+        }
     }
 
     /// <summary>The file, or none when there is no data folder.</summary>
@@ -29,12 +41,8 @@ public sealed class SettingsStore
     /// <summary>The values as they stand in the file (the command line never changes them).</summary>
     public DesktopSettings Current { get; private set; } = new();
 
-    public static SettingsStore Open(string? dataDir, Log log)
-    {
-        var store = new SettingsStore(string.IsNullOrEmpty(dataDir) ? null : System.IO.Path.Combine(dataDir, FileName), log);
-        store.Load();
-        return store;
-    }
+    public static SettingsStore Open(string? dataDir, Log log, bool readOnly = false) =>
+        new(string.IsNullOrEmpty(dataDir) ? null : System.IO.Path.Combine(dataDir, FileName), log, readOnly);
 
     /// <summary>Change the values and write them when they differ from the file's.</summary>
     public void Change(Action<DesktopSettings> change)
@@ -49,65 +57,99 @@ public sealed class SettingsStore
         Save();
     }
 
-    private void Load()
+    /// <summary>Wait until the last change is on disk (the run is ending).</summary>
+    public void Flush()
     {
-        if (Path is not { } path)
+        if (_file is not null && !_file.Flush(PreferenceStore.FlushLimit))
         {
-            return;
-        }
-        // A temporary file left behind is a write that never finished; the real file holds the last whole state.
-        TryDelete(path + ".tmp");
-        if (!File.Exists(path))
-        {
-            return;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("not a JSON object");
-            }
-            Current = Read(doc.RootElement, path);
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Current = new DesktopSettings();
-            string bad = path + ".bad";
-            try
-            {
-                File.Move(path, bad, overwrite: true);
-                _log.Warning($"settings file {path} is damaged ({e.Message}); moved to {bad}, starting with defaults");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                _log.Warning($"settings file {path} is damaged ({e.Message}) and cannot be moved aside; starting with defaults");
-            }
+            _log.Warning($"settings are still being written to {Path} after {PreferenceStore.FlushLimit.TotalSeconds:0} s");
         }
     }
 
-    private DesktopSettings Read(JsonElement root, string path)
+    /// <summary>Read the file; false when it must not be written this run.</summary>
+    private bool Load(string path, bool readOnly)
     {
-        var s = new DesktopSettings();
-        foreach (var p in root.EnumerateObject())
+        // A write of this process still on its way (the store opened again) lands first.
+        BackgroundFile.FlushPath(path, PreferenceStore.FlushLimit);
+        if (!readOnly)
         {
-            bool ok = p.Name switch
+            // A temporary file left behind is a write that never finished; the real file holds the last whole state.
+            SafeFile.TryDelete(path + ".tmp");
+        }
+        byte[]? bytes;
+        try
+        {
+            bytes = SafeFile.ReadAll(path, FileLimits.Settings);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"settings file {path} cannot be read ({e.Message}); using the defaults and leaving it as it is");
+            return !readOnly;
+        }
+        if (bytes is null)
+        {
+            return !readOnly;
+        }
+        var entries = JsonEntries.Read(bytes, out var damage);
+        var s = new DesktopSettings();
+        int dropped = 0;
+        foreach (var entry in entries)
+        {
+            if (!Apply(s, entry))
             {
-                "width" => TryInt(p.Value, DesktopSettings.MinWidth, DesktopSettings.MaxSide, v => s.Width = v),
-                "height" => TryInt(p.Value, DesktopSettings.MinHeight, DesktopSettings.MaxSide, v => s.Height = v),
-                "fullscreen" => TryBool(p.Value, v => s.Fullscreen = v),
-                "mouseSensitivity" => TryFloat(p.Value, DesktopSettings.MinSensitivity, DesktopSettings.MaxSensitivity, v => s.MouseSensitivity = v),
-                "invertY" => TryBool(p.Value, v => s.InvertY = v),
-                "mono" => TryBool(p.Value, v => s.Mono = v),
-                _ => true, // a setting of a newer version: left alone
-            };
-            if (!ok)
-            {
-                _log.Warning($"settings file {path}: \"{p.Name}\" has an unusable value {p.Value.GetRawText()}; using its default");
+                _log.Warning(entry.Name is null
+                    ? $"settings file {path}: entry \"{entry.Shown}\" dropped: its key is not valid text"
+                    : $"settings file {path}: \"{entry.Shown}\" has an unusable value {JsonEntries.RawText(entry.Value)}; using its default");
+                dropped++;
             }
         }
-        return s;
+        Current = s;
+        if (damage is null && dropped == 0)
+        {
+            return !readOnly;
+        }
+        if (damage is not null)
+        {
+            _log.Warning($"settings file {path} is damaged: {damage}; the values read before it are kept, the defaults stand for the rest");
+        }
+        if (readOnly)
+        {
+            return false;
+        }
+        try
+        {
+            var copy = DamagedCopy.Keep(path, bytes);
+            _log.Warning($"settings file {path}: the damaged original is kept as {copy}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"settings file {path}: no copy of the damaged original can be kept ({e.Message}); it is left as it is and changes stay for this run only");
+            return false;
+        }
+        try
+        {
+            SafeFile.WriteAtomically(path, Serialize(Current), path + ".tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Written(e);
+        }
+        return true;
     }
+
+    /// <summary>One entry into the settings; false when it cannot be used. Keys of a newer version are left alone.</summary>
+    private static bool Apply(DesktopSettings s, JsonEntry entry) => entry.Name switch
+    {
+        null => false,
+        "width" => TryInt(entry.Value, DesktopSettings.MinWidth, DesktopSettings.MaxSide, v => s.Width = v),
+        "height" => TryInt(entry.Value, DesktopSettings.MinHeight, DesktopSettings.MaxSide, v => s.Height = v),
+        "fullscreen" => TryBool(entry.Value, v => s.Fullscreen = v),
+        "mouseSensitivity" => TryFloat(entry.Value, DesktopSettings.MinSensitivity, DesktopSettings.MaxSensitivity, v => s.MouseSensitivity = v),
+        "invertY" => TryBool(entry.Value, v => s.InvertY = v),
+        "mono" => TryBool(entry.Value, v => s.Mono = v),
+        "pauseOnFocusLoss" => TryBool(entry.Value, v => s.PauseOnFocusLoss = v),
+        _ => true,
+    };
 
     private static bool TryInt(JsonElement e, int min, int max, Action<int> set)
     {
@@ -121,11 +163,12 @@ public sealed class SettingsStore
 
     private static bool TryFloat(JsonElement e, float min, float max, Action<float> set)
     {
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var v) || !double.IsFinite(v) || v < min || v > max)
+        // Checked as the game uses it: after the conversion to its own type.
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || (float)d is var v && (!float.IsNormal(v) || v < min || v > max))
         {
             return false;
         }
-        set((float)v);
+        set(v);
         return true;
     }
 
@@ -141,52 +184,43 @@ public sealed class SettingsStore
 
     private void Save()
     {
-        if (Path is not { } path)
+        if (_file is null)
         {
             return;
         }
-        string tmp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var json = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-                {
-                    var s = Current;
-                    json.WriteStartObject();
-                    json.WriteNumber("width", s.Width);
-                    json.WriteNumber("height", s.Height);
-                    json.WriteBoolean("fullscreen", s.Fullscreen);
-                    json.WriteNumber("mouseSensitivity", System.Math.Round((double)s.MouseSensitivity, 4));
-                    json.WriteBoolean("invertY", s.InvertY);
-                    json.WriteBoolean("mono", s.Mono);
-                    json.WriteEndObject();
-                }
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
-            _writeFailedReported = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(tmp);
-            if (!_writeFailedReported)
-            {
-                _writeFailedReported = true;
-                _log.Warning(string.Create(CultureInfo.InvariantCulture, $"settings file {path} cannot be written ({e.Message}); the settings stay for this run only"));
-            }
-        }
+        _bytes = Serialize(Current);
+        _file.Request();
     }
 
-    private static void TryDelete(string path)
+    private static byte[] Serialize(DesktopSettings s)
     {
-        try
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            File.Delete(path);
+            json.WriteStartObject();
+            json.WriteNumber("width", s.Width);
+            json.WriteNumber("height", s.Height);
+            json.WriteBoolean("fullscreen", s.Fullscreen);
+            json.WriteNumber("mouseSensitivity", System.Math.Round((double)s.MouseSensitivity, 4));
+            json.WriteBoolean("invertY", s.InvertY);
+            json.WriteBoolean("mono", s.Mono);
+            json.WriteBoolean("pauseOnFocusLoss", s.PauseOnFocusLoss);
+            json.WriteEndObject();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        return buffer.ToArray();
+    }
+
+    private void Written(Exception? failure)
+    {
+        if (failure is null)
         {
+            _writeFailedReported = false;
+            return;
+        }
+        if (!_writeFailedReported)
+        {
+            _writeFailedReported = true;
+            _log.Warning(string.Create(CultureInfo.InvariantCulture, $"settings file {Path} cannot be written ({failure.Message}); the settings stay for this run only"));
         }
     }
 }

@@ -70,10 +70,14 @@ internal sealed unsafe class FontSet : IDisposable
         {
             return Raylib.GetFontDefault();
         }
-        var codepoints = new int[224];
-        for (int i = 0; i < codepoints.Length; i++)
+        var codepoints = new int[224 + GlyphMap.Extra.Length];
+        for (int i = 0; i < 224; i++)
         {
             codepoints[i] = 32 + i;
+        }
+        for (int i = 0; i < GlyphMap.Extra.Length; i++)
+        {
+            codepoints[224 + i] = GlyphMap.Extra[i];
         }
         var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)

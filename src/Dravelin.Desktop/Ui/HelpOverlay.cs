@@ -1,22 +1,24 @@
+using System.Numerics;
+using System.Text.Json;
 using Dravelin.Desktop.Overlays;
 using Dravelin.Desktop.Rendering;
-using Dravelin.Engine.Ads;
-using System.Text.Json;
 using Dravelin.Engine.Core;
-using Dravelin.Hosting;
 using Dravelin.Engine.Input;
 using Dravelin.Engine.Platform;
 using Dravelin.Engine.UI;
-using EngineColor = Dravelin.Engine.Math.Color;
+using Dravelin.Engine.Vr;
+using Dravelin.Hosting;
 
 namespace Dravelin.Desktop.Ui;
 
 /// <summary>
-/// The list of desktop controls, shown above everything on F1. While it is up it holds the keyboard like the
-/// platform's other full-screen overlays; F1 or Escape closes it, and that Escape never reaches the scene.
-/// It runs before the overlays' key sweep, so it still sees the key that closes it.
+/// The list of desktop controls, shown above everything on F1, on a panel in the menu's style. While it is up it
+/// holds the keyboard like the platform's other full-screen overlays; F1, Escape or its button closes it, and that
+/// Escape never reaches the scene. When it is not up, the flat menu shows a small corner note that names F1.
+/// It runs before the overlays' key sweep, so it still sees the key that closes it. The game's clock stands while
+/// it is up: nothing is lost while the player reads.
 /// </summary>
-internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IScreenPass, IDumpContributor
+internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IClockHolder, IScreenPass, IDrawCollector, IDumpContributor
 {
     public SystemSlot Slot => SystemSlot.Help;
 
@@ -33,15 +35,13 @@ internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IScreenPass, ID
         ("F1", "this help (F1 or Escape closes it)"),
     ];
 
-    private static readonly EngineColor Dim = new(0f, 0f, 0.02f, 0.8f);
-    private static readonly EngineColor Panel = new(0.1f, 0.12f, 0.17f, 0.97f);
-    private static readonly EngineColor Title = new(0.6f, 0.8f, 1f);
-    private static readonly EngineColor KeyColor = new(1f, 0.85f, 0.4f);
-    private static readonly EngineColor TextColor = new(0.88f, 0.9f, 0.95f);
+    /// <summary>The menu's corner note that says where the controls are.</summary>
+    public const string CornerNote = "F1: controls";
 
     private readonly ModalOverlays? _overlays;
-    private GpuCache? _cache;
-    private FontSet? _fonts;
+    private MenuStyle? _style;
+    private Vector4 _close;
+    private bool _buttonsInView;
 
     public HelpOverlay(ModalOverlays? overlays)
     {
@@ -52,6 +52,8 @@ internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IScreenPass, ID
 
     public bool IsModalShown => IsShown;
 
+    public bool HoldsClock => IsShown;
+
     public DumpSection Section => DumpSection.Overlays;
 
     public void Show() => IsShown = true;
@@ -59,18 +61,26 @@ internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IScreenPass, ID
     public void Close() => IsShown = false;
 
     /// <summary>What the overlay draws with; without it (no window) it only takes keys.</summary>
-    public void UseArt(GpuCache cache, FontSet fonts)
-    {
-        _cache = cache;
-        _fonts = fonts;
-    }
+    public void UseArt(MenuStyle style) => _style = style;
+
+    /// <summary>The close button as last drawn: x, y, width, height in top-left window pixels; empty before.</summary>
+    public Vector4 CloseButton => _close;
+
+    /// <summary>Whether the menu's corner note was drawn in the last frame.</summary>
+    public bool CornerNoteShown { get; private set; }
+
+    void IDrawCollector.Clear() => _buttonsInView = false;
+
+    // The frame's scene walk tells whether there is anything to press: a flat view without buttons is no menu.
+    void IDrawCollector.Offer(Component component) => _buttonsInView |= component is Button;
 
     void IWorldSystem.BeginFrame(World world)
     {
         var input = world.Input;
         if (IsShown)
         {
-            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.F1))
+            bool clicked = input.Click is { } p && _close.Z > 0f && Draw2D.Inside(p, _close.X, _close.Y, _close.Z, _close.W);
+            if (clicked || input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.F1))
             {
                 input.Consume(Key.Escape);
                 input.Consume(Key.F1);
@@ -95,25 +105,41 @@ internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IScreenPass, ID
 
     public void Draw(World world, int width, int height)
     {
-        if (!IsShown || _cache is null || _fonts is null)
+        CornerNoteShown = false;
+        if (_style is not { } style)
         {
             return;
         }
-        float dp = AdService.PixelsPerDp(new System.Numerics.Vector2(width, height));
-        Draw2D.Rect(0, 0, width, height, Dim, _cache.White);
-        float row = 26 * dp;
-        float pw = MathF.Min(width * 0.92f, 560 * dp), ph = MathF.Min(height * 0.92f, (58 + Controls.Length * 26 + 16) * dp);
+        float s = MenuStyle.Scale(width, height);
+        if (!IsShown)
+        {
+            // The flat menu (no VR view, buttons, nothing above it) says where the controls are, small, in its corner.
+            if (_buttonsInView && world.GetService<VrLayer>()?.RenderingEnabled != true && _overlays?.AnyShown != true)
+            {
+                float size = 15f * s, w = style.BoldWidth(CornerNote, size) + 36f * s, h = 34f * s;
+                style.Chip(world, new Vector4(16f * s, height - 16f * s - h, w, h), CornerNote, size, MenuStyle.Pale, 1f);
+                CornerNoteShown = true;
+            }
+            return;
+        }
+        style.Shadow(width, height);
+        float row = 32f * s;
+        float pw = MathF.Min(width - 24f * s, 720f * s), ph = MathF.Min(height - 24f * s, (96f + Controls.Length * 32f + 96f) * s);
         float px = (width - pw) * 0.5f, py = (height - ph) * 0.5f;
-        Draw2D.Rect(px, py, pw, ph, Panel, _cache.White);
-        Draw2D.Text(_fonts, true, "Controls", 18f * dp, px + 18 * dp, py + 12 * dp, pw - 36 * dp, 30 * dp, TextAnchor.MiddleLeft, Title);
-        float keysWidth = pw * 0.34f;
-        float y = py + 54 * dp;
-        for (int i = 0; i < Controls.Length && y + row <= py + ph; i++)
+        style.Panel(world, px, py, pw, ph, s);
+        Draw2D.Text(style.Fonts, true, "CONTROLS", 30f * s, px, py + 24f * s, pw, 48f * s, TextAnchor.MiddleCenter, MenuStyle.White);
+        float left = px + 44f * s, keysWidth = (pw - 88f * s) * 0.33f;
+        float y = py + 88f * s;
+        float bottom = py + ph - 88f * s;
+        for (int i = 0; i < Controls.Length && y + row <= bottom; i++)
         {
             var (keys, action) = Controls[i];
-            Draw2D.Text(_fonts, true, keys, 13f * dp, px + 18 * dp, y, keysWidth, row, TextAnchor.MiddleLeft, KeyColor);
-            Draw2D.Text(_fonts, false, action, 13f * dp, px + 18 * dp + keysWidth, y, pw - keysWidth - 36 * dp, row, TextAnchor.MiddleLeft, TextColor);
+            Draw2D.Text(style.Fonts, true, keys, 18f * s, left, y, keysWidth, row, TextAnchor.MiddleLeft, MenuStyle.Gold);
+            Draw2D.Text(style.Fonts, false, action, 18f * s, left + keysWidth, y, pw - 88f * s - keysWidth, row, TextAnchor.MiddleLeft, MenuStyle.Pale);
             y += row;
         }
+        float bw = 200f * s, bh = 56f * s;
+        _close = new Vector4(px + (pw - bw) * 0.5f, py + ph - bh - 22f * s, bw, bh);
+        style.Button(world, _close, "CLOSE", s, primary: true, enabled: true, world.Input.MousePosition);
     }
 }

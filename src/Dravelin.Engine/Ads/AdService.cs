@@ -19,6 +19,7 @@ public sealed class AdService : IWorldSystem, IModalOverlay
     private readonly World _world;
     private readonly GameRandom _random;
     private readonly HashSet<string> _knownUnits = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _unitLinks = new(StringComparer.Ordinal);
     private readonly List<BannerView> _banners = new();
     private readonly List<Timer> _timers = new();
     private List<AdEvent> _queue = new();
@@ -52,8 +53,11 @@ public sealed class AdService : IWorldSystem, IModalOverlay
     /// <summary>When set, every load fails with this message (no fill).</summary>
     public string? FillFailure { get; set; }
 
-    /// <summary>Where a click on a house ad leads; none leaves the app in place.</summary>
+    /// <summary>Where a click on a house ad leads when its unit has no link of its own; none leaves the app in place.</summary>
     public string? ClickLink { get; set; }
+
+    /// <summary>Where a click on an ad of <paramref name="unitId"/> leads: the page of the app that unit advertises.</summary>
+    public void SetClickLink(string unitId, string link) => _unitLinks[unitId] = link;
 
     /// <summary>The banner views that hold a slot, oldest first.</summary>
     public IReadOnlyList<BannerView> Banners => _banners;
@@ -242,7 +246,7 @@ public sealed class AdService : IWorldSystem, IModalOverlay
     private void Leave(Ad ad)
     {
         Enqueue(new AdEvent(ad, AdEventKind.LeavingApplication));
-        if (ClickLink is { } link)
+        if ((_unitLinks.TryGetValue(ad.UnitId, out var own) ? own : ClickLink) is { } link)
         {
             _world.GetService<LinkOpener>()?.Open(link);
         }

@@ -4,14 +4,23 @@ namespace Dravelin.Engine.Audio;
 
 /// <summary>
 /// The world's sound output: the platform's sound device (headless when there is none) and the trace lines
-/// of every start and stop, written here so that all backends report alike.
+/// of every start and stop, written here so that all backends report alike. While the game's clock stands the
+/// scene's sounds pause where they are; the music plays on under an overlay, and pauses too when the window is
+/// in the background.
 /// </summary>
 public sealed class AudioService : IWorldSystem, IDisposable
 {
     public SystemSlot Slot => SystemSlot.Audio;
 
+    /// <summary>The channel that plays on under an overlay.</summary>
+    public const string MusicChannel = "music";
+
+    private static readonly Predicate<AudioSource> AllButMusic = static s => s.channel != MusicChannel;
+    private static readonly Predicate<AudioSource> Everything = static _ => true;
+
     private readonly World _world;
     private IAudioBackend _backend = new HeadlessAudioBackend();
+    private ClockHold _hold;
 
     public AudioService(World world)
     {
@@ -48,7 +57,19 @@ public sealed class AudioService : IWorldSystem, IDisposable
         (device as IDisposable)?.Dispose();
     }
 
-    void IWorldSystem.BeginFrame(World world) => _backend.Advance(world.DeltaTime);
+    void IWorldSystem.BeginFrame(World world)
+    {
+        if (world.ClockHold != _hold)
+        {
+            _backend.ResumeAll();
+            _hold = world.ClockHold;
+            if (_hold != ClockHold.None)
+            {
+                _backend.Pause(_hold == ClockHold.Overlay ? AllButMusic : Everything);
+            }
+        }
+        _backend.Advance(world.FrameDeltaTime);
+    }
 
     internal void Start(AudioSource source, AudioClip clip)
     {

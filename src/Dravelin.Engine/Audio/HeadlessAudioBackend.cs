@@ -1,6 +1,6 @@
 namespace Dravelin.Engine.Audio;
 
-/// <summary>Plays nothing but keeps time: a voice ends after its clip's length unless it loops.</summary>
+/// <summary>Plays nothing but keeps time: a voice ends after its clip's length unless it loops; a paused one waits.</summary>
 public sealed class HeadlessAudioBackend : IAudioBackend
 {
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
@@ -20,6 +20,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         v.Loop = loop;
         v.Volume = volume;
         v.Time = 0f;
+        v.Paused = false;
     }
 
     public void Stop(AudioSource source)
@@ -44,11 +45,34 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public float GetTime(AudioSource source) => _voices.TryGetValue(source, out var v) ? v.Time : 0f;
 
+    public void Pause(Predicate<AudioSource> which)
+    {
+        for (int i = 0; i < _playing.Count; i++)
+        {
+            if (which(_playing[i].Source!))
+            {
+                _playing[i].Paused = true;
+            }
+        }
+    }
+
+    public void ResumeAll()
+    {
+        for (int i = 0; i < _playing.Count; i++)
+        {
+            _playing[i].Paused = false;
+        }
+    }
+
     public void Advance(float deltaTime)
     {
         for (int i = _playing.Count - 1; i >= 0; i--)
         {
             var v = _playing[i];
+            if (v.Paused)
+            {
+                continue;
+            }
             v.Time += deltaTime;
             if (v.Time < v.Length)
             {
@@ -73,5 +97,6 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         public bool Loop;
         public float Volume;
         public float Time;
+        public bool Paused;
     }
 }

@@ -18,6 +18,12 @@ public interface IAudioBackend
     /// <summary>Seconds into the clip the source's voice is; 0 when it is not playing.</summary>
     float GetTime(AudioSource source);
 
-    /// <summary>Once a frame, with the frame's game time: keep streams fed, end clips that ran out.</summary>
+    /// <summary>Pause the voices <paramref name="which"/> picks: they keep their place and still count as playing.</summary>
+    void Pause(Predicate<AudioSource> which);
+
+    /// <summary>Every paused voice goes on from where it stood.</summary>
+    void ResumeAll();
+
+    /// <summary>Once a frame, with the frame's step: keep streams fed, move the voices that are not paused, end clips that ran out.</summary>
     void Advance(float deltaTime);
 }

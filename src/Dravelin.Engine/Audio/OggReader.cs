@@ -8,8 +8,14 @@ namespace Dravelin.Engine.Audio;
 /// </summary>
 public static class OggReader
 {
+    /// <summary>The longest an Ogg page can be: the last one is within this many bytes of the end.</summary>
+    public const int TailBytes = 65_307;
+
     /// <summary>The stream's info; Length is none when no usable granule position was found.</summary>
-    public static (int Channels, int SampleRate, float? Length) ReadInfo(ReadOnlySpan<byte> file)
+    public static (int Channels, int SampleRate, float? Length) ReadInfo(ReadOnlySpan<byte> file) => ReadInfo(file, file);
+
+    /// <summary>The info from the start of a file and its last <see cref="TailBytes"/> bytes (the whole file when it is short).</summary>
+    public static (int Channels, int SampleRate, float? Length) ReadInfo(ReadOnlySpan<byte> file, ReadOnlySpan<byte> tail)
     {
         if (file.Length < 27 || !Capture(file, 0))
         {
@@ -17,11 +23,16 @@ public static class OggReader
         }
         int segments = file[26];
         int body = 27 + segments;
-        if (body > file.Length)
+        int size = 0;
+        for (int i = 27; i < body && i < file.Length; i++)
+        {
+            size += file[i];
+        }
+        if (body + size > file.Length)
         {
             throw new InvalidDataException("first Ogg page is cut short");
         }
-        var packet = file[body..];
+        var packet = file.Slice(body, size);
         int channels;
         int rate;
         long preSkip = 0;
@@ -40,18 +51,18 @@ public static class OggReader
         {
             throw new InvalidDataException("Ogg stream is neither Vorbis nor Opus");
         }
-        if (channels <= 0 || rate <= 0)
+        if (channels <= 0 || rate <= 0 || channels > WavReader.MaxChannels || rate > WavReader.MaxRate)
         {
-            throw new InvalidDataException("Ogg stream header has no channels or rate");
+            throw new InvalidDataException($"Ogg stream header gives {channels} channels at {rate} Hz");
         }
         // The last page carries the final granule position; search backwards for its capture pattern.
-        for (int at = file.Length - 27; at >= 0; at--)
+        for (int at = tail.Length - 27; at >= 0; at--)
         {
-            if (!Capture(file, at))
+            if (!Capture(tail, at))
             {
                 continue;
             }
-            long granule = BinaryPrimitives.ReadInt64LittleEndian(file[(at + 6)..]);
+            long granule = BinaryPrimitives.ReadInt64LittleEndian(tail[(at + 6)..]);
             if (granule <= 0)
             {
                 return (channels, rate, null);

@@ -5,7 +5,13 @@ namespace Dravelin.Engine.Audio;
 /// <summary>Reads the format and length of a RIFF WAVE file of 16-bit PCM samples from its header.</summary>
 public static class WavReader
 {
-    public static (int Channels, int SampleRate, float Length) ReadInfo(ReadOnlySpan<byte> file)
+    public const int MaxChannels = 8;
+    public const int MaxRate = 384_000;
+
+    public static (int Channels, int SampleRate, float Length) ReadInfo(ReadOnlySpan<byte> file) => ReadInfo(file, file.Length);
+
+    /// <summary>The info from the first bytes of a file of <paramref name="fileLength"/> bytes.</summary>
+    public static (int Channels, int SampleRate, float Length) ReadInfo(ReadOnlySpan<byte> file, long fileLength)
     {
         if (file.Length < 12 || !Tag(file, 0, "RIFF") || !Tag(file, 8, "WAVE"))
         {
@@ -39,7 +45,7 @@ public static class WavReader
             else if (Tag(file, pos, "data"))
             {
                 // A writer that never patched the size leaves 0 or 0xFFFFFFFF: take what the file holds.
-                long available = file.Length - body;
+                long available = fileLength - body;
                 dataBytes = size == 0 || size == uint.MaxValue || size > available ? available : size;
                 if (channels > 0)
                 {
@@ -55,6 +61,10 @@ public static class WavReader
         if (channels <= 0 || rate <= 0)
         {
             throw new InvalidDataException("no format chunk");
+        }
+        if (channels > MaxChannels || rate > MaxRate)
+        {
+            throw new InvalidDataException($"{channels} channels at {rate} Hz is not a sound this game plays");
         }
         if (bits != 16)
         {

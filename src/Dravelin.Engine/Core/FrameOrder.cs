@@ -19,6 +19,9 @@ namespace Dravelin.Engine.Core;
 ///                        ScreenCapture, Screenshots (they read the frame just drawn)
 ///                    11. objects destroyed during the frame, and timed destructions due, are removed
 /// </code>
+/// While the game's clock stands (an overlay that holds it is up, or the window is in the background; see
+/// <see cref="ClockHolders"/>) game time stays and steps 2 to 8 and the end-of-frame routines do not run; in BeginFrame
+/// only the overlays, the window's keys, sound and the head go on, and drawing and capture run as ever.
 /// A window host calls BeginFrame, Update, begins drawing, Draw, EndFrame and ends drawing; without a window,
 /// <see cref="World.Step"/> runs the same four. <see cref="SystemSlot.Extra"/> systems (tools, tests) come last
 /// in every phase. Every system hears a scene unload, in slot order.
@@ -44,6 +47,28 @@ public static class FrameOrder
         [SystemSlot.ScreenCapture, SystemSlot.Screenshots, SystemSlot.Extra],
     ];
 
+    private static readonly SystemSlot[][] PhasesWhileClockStands =
+    [
+        // BeginFrame: the overlays, the window's keys, sound (it pauses what the scene played) and the head go on;
+        // no clicks reach the scene's buttons and the gaze tells no target anything until the clock runs again.
+        [
+            SystemSlot.Ads, SystemSlot.ShareSheet, SystemSlot.Help, SystemSlot.WindowControls, SystemSlot.ModalOverlays,
+            SystemSlot.Audio, SystemSlot.HeadTracking, SystemSlot.Extra,
+        ],
+        // PhysicsStep, Frame, LateFrame: the simulation stands.
+        [],
+        [],
+        [],
+        // Draw
+        [SystemSlot.Renderer, SystemSlot.Extra],
+        // EndOfFrame
+        [SystemSlot.ScreenCapture, SystemSlot.Screenshots, SystemSlot.Extra],
+    ];
+
     /// <summary>The slots whose systems run in <paramref name="phase"/>, in their order.</summary>
     public static ReadOnlySpan<SystemSlot> Of(FramePhase phase) => Phases[(int)phase];
+
+    /// <summary>The slots that run in <paramref name="phase"/> in a frame whose clock stands, or runs.</summary>
+    public static ReadOnlySpan<SystemSlot> Of(FramePhase phase, bool clockStands) =>
+        clockStands ? PhasesWhileClockStands[(int)phase] : Phases[(int)phase];
 }

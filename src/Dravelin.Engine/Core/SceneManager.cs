@@ -101,6 +101,8 @@ public sealed class SceneManager
             _world.Log.Error(e.Message);
             return false;
         }
+        // What the last scene stored is on disk before the next one starts.
+        _world.Prefs.Flush();
         Unload(Active);
         var scene = new Scene(_world, name, IndexOf(name));
         Active = scene;

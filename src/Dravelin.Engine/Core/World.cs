@@ -41,7 +41,7 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this);
         Persistent = new Scene(this, "Persistent", -1);
         Input = new InputState();
-        Prefs = new PreferenceStore(Settings.DataDir, Log);
+        Prefs = new PreferenceStore(Settings.DataDir, Log, readOnly: Settings.DataFolderInUse);
         Resources = new ResourceStore(Settings.ResourcesDir, Log);
     }
 
@@ -53,8 +53,20 @@ public sealed class World : IDisposable
     /// <summary>Game time in seconds since the world began.</summary>
     public double Time { get; private set; }
 
-    /// <summary>Length of this frame in seconds.</summary>
+    /// <summary>Game time this frame took: its step, or 0 while the clock stands.</summary>
     public float DeltaTime { get; private set; }
+
+    /// <summary>This frame's step, whether or not the clock stands (head turns, fades of the overlays).</summary>
+    public float FrameDeltaTime { get; private set; }
+
+    /// <summary>What stops the game's clock (overlays, the window's focus).</summary>
+    public ClockHolders ClockHolders { get; } = new();
+
+    /// <summary>Why the clock stands this frame; <see cref="ClockHold.None"/> while it runs.</summary>
+    public ClockHold ClockHold { get; private set; }
+
+    /// <summary>This frame the simulation does not run: game time stays, steps 2 to 8 and the routines are skipped.</summary>
+    public bool ClockStands => ClockHold != ClockHold.None;
 
     /// <summary>Frames run so far; the first frame is 1.</summary>
     public long Frame { get; private set; }
@@ -90,6 +102,9 @@ public sealed class World : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>A scene load is asked for or the active scene's first start pass has not run: presses wait for it.</summary>
+    public bool SceneStarting => Scenes.Pending is not null || _startedLoad != Scenes.LoadCount;
+
     public IReadOnlyList<IWorldSystem> Systems => _systems;
 
     /// <summary>Screen size in pixels (the window, or the headless screen).</summary>
@@ -123,6 +138,8 @@ public sealed class World : IDisposable
     /// <summary>The run is over: systems and services let go of what they hold, then the log file closes.</summary>
     public void Dispose()
     {
+        // Preferences first: the data folder's lock (a service) is held until they are on disk.
+        CallbackGuard.Run(Log, Prefs, nameof(Dispose), null, static p => p.Dispose());
         var released = new HashSet<object>(ReferenceEqualityComparer.Instance);
         foreach (var owner in _systems.Cast<object>().Concat(_services.Values))
         {
@@ -308,19 +325,28 @@ public sealed class World : IDisposable
         EndFrame();
     }
 
-    /// <summary>Frame step 1: time advances, the input that arrived is frozen for the frame, systems take what came from outside.</summary>
+    /// <summary>
+    /// Frame step 1: time advances (unless the clock stands this frame), the input that arrived is frozen for the frame,
+    /// systems take what came from outside.
+    /// </summary>
     public void BeginFrame(float deltaTime)
     {
-        DeltaTime = deltaTime;
-        Time += deltaTime;
+        FrameDeltaTime = deltaTime;
+        ClockHold = ClockHolders.Current(Platform);
+        DeltaTime = ClockStands ? 0f : deltaTime;
+        Time += DeltaTime;
         Frame++;
         Input.BeginFrame();
         RunPhase(FramePhase.BeginFrame);
     }
 
-    /// <summary>Frame steps 2 to 8: the simulation (scene load, starts, physics, per-frame calls, routines, timers, tweens, late calls).</summary>
+    /// <summary>Frame steps 2 to 8 (none while the clock stands): the simulation (scene load, starts, physics, per-frame calls, routines, timers, tweens, late calls).</summary>
     public void Update()
     {
+        if (ClockStands)
+        {
+            return;
+        }
         // 2
         Scenes.ApplyPending();
         // 3
@@ -367,11 +393,14 @@ public sealed class World : IDisposable
     /// <summary>Frame step 9: the systems that draw (a window host's, between its begin and end of drawing).</summary>
     public void Draw() => RunPhase(FramePhase.Draw);
 
-    /// <summary>Frame steps 10 and 11: end-of-frame routines, what reads the drawn frame, then removal of destroyed objects.</summary>
+    /// <summary>Frame steps 10 and 11: end-of-frame routines (not while the clock stands), what reads the drawn frame, then removal of destroyed objects.</summary>
     public void EndFrame()
     {
         // 10
-        Routines.RunEndOfFrame();
+        if (!ClockStands)
+        {
+            Routines.RunEndOfFrame();
+        }
         RunPhase(FramePhase.EndOfFrame);
         // 11
         RemoveDestroyed();
@@ -462,7 +491,7 @@ public sealed class World : IDisposable
 
     private void RunPhase(FramePhase phase)
     {
-        var slots = FrameOrder.Of(phase);
+        var slots = FrameOrder.Of(phase, ClockStands);
         for (int i = 0; i < slots.Length; i++)
         {
             var list = _bySlot[(int)slots[i]];

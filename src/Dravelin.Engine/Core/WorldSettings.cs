@@ -13,6 +13,9 @@ public sealed class WorldSettings
     /// <summary>The app's data folder; none keeps preferences in memory only (tests).</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Another copy of the game holds the data folder: its preferences are read, never written.</summary>
+    public bool DataFolderInUse { get; init; }
+
     /// <summary>The packaged resources folder ("assets/Resources").</summary>
     public string? ResourcesDir { get; init; }
 

@@ -4,4 +4,10 @@ namespace Dravelin.Engine.Gaze;
 public interface IDwellTrigger
 {
     float DwellSeconds { get; }
+
+    /// <summary>
+    /// Whether a renderer marks the object wherever it is in view, so the player sees what can be aimed at
+    /// (an enemy's target point) among things that only look like it.
+    /// </summary>
+    bool MarkedInView => false;
 }

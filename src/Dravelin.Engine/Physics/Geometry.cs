@@ -58,12 +58,17 @@ internal static class Geometry
 
     /// <summary>
     /// First point where the ray from <paramref name="origin"/> along the unit <paramref name="dir"/> enters the shape,
-    /// within <paramref name="maxDistance"/>. A ray that starts inside the shape does not hit it.
+    /// within <paramref name="maxDistance"/>. A ray that starts inside the shape does not hit it, and neither does one
+    /// that passes through a shape scaled down to a point or a line (a panel kept hidden at scale 0).
     /// </summary>
     public static bool Ray(in ShapeData s, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
         normal = default;
+        if (HasNoSurface(s))
+        {
+            return false;
+        }
         var m = origin - s.Center;
         if (s.Kind == ShapeKind.Sphere)
         {
@@ -207,5 +212,15 @@ internal static class Geometry
             best = gap;
             axis = along >= 0f ? l : -l;
         }
+    }
+
+    private static bool HasNoSurface(in ShapeData s)
+    {
+        if (s.Kind == ShapeKind.Sphere)
+        {
+            return !(s.Radius > 0f);
+        }
+        var h = s.HalfExtents;
+        return !(h.X * h.Y + h.Y * h.Z + h.Z * h.X > 0f);
     }
 }

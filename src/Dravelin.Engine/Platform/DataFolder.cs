@@ -1,4 +1,5 @@
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Storage;
 
 namespace Dravelin.Engine.Platform;
 
@@ -48,31 +49,18 @@ public static class DataFolder
         return full;
     }
 
-    /// <summary>Write a whole file through a temporary file and a rename, so a reader never sees half of it.</summary>
-    public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Write a whole file through a temporary file and a rename, so a reader never sees half of it; never through a
+    /// link, onto a device, or into a folder that is not there (a data folder that vanished is not made again).
+    /// </summary>
+    public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes) => SafeFile.WriteAtomically(path, bytes);
+
+    /// <summary>A folder of the game's own inside the data folder, made when the data folder itself is there.</summary>
+    public static void MakeSubfolder(string root, string folder)
     {
-        var dir = Path.GetDirectoryName(path)!;
-        Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(path) + ".tmp");
-        try
+        if (FileNode.Of(root).Kind == FileNodeKind.Directory && !FileNode.Of(folder).Exists)
         {
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            {
-                f.Write(bytes);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A half-written temporary file would hold on to the space a full disk lacks.
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-            }
-            throw;
+            Directory.CreateDirectory(folder);
         }
     }
 }

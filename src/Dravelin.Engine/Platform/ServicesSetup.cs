@@ -29,6 +29,7 @@ public static class ServicesSetup
         world.AddSystem(share);
         world.SetService(share);
         overlays.Add(share);
+        world.ClockHolders.Add(share);
         world.AddSystem(overlays);
 
         AudioSetup.Install(world);

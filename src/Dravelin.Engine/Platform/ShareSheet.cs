@@ -7,9 +7,10 @@ namespace Dravelin.Engine.Platform;
 
 /// <summary>
 /// The share sheet: an opened request is recorded as JSON in the "shares" folder of the data folder, traced,
-/// and shown (by the desktop's panel) until it is closed; while up it takes the keyboard, and Escape closes it.
+/// and shown (by the desktop's panel) until it is closed; while up it takes the keyboard, stops the game's clock,
+/// and Escape closes it.
 /// </summary>
-public sealed class ShareSheet : IWorldSystem, IModalOverlay
+public sealed class ShareSheet : IWorldSystem, IModalOverlay, IClockHolder
 {
     public SystemSlot Slot => SystemSlot.ShareSheet;
 
@@ -36,6 +37,8 @@ public sealed class ShareSheet : IWorldSystem, IModalOverlay
     public string? LastRecordPath { get; private set; }
 
     public bool IsModalShown => IsOpen;
+
+    public bool HoldsClock => IsOpen;
 
     public ShareRequest NewRequest() => new(this);
 
@@ -95,7 +98,7 @@ public sealed class ShareSheet : IWorldSystem, IModalOverlay
         try
         {
             var folder = Path.Combine(root, FolderName);
-            Directory.CreateDirectory(folder);
+            DataFolder.MakeSubfolder(root, folder);
             string path;
             do
             {

@@ -33,6 +33,25 @@ public static class ParticleSprites
         });
     }
 
+    /// <summary>A thin bright ring with a soft inner glow, for shock waves.</summary>
+    public static Texture Ring(int size) => Paint(size, static (_, _, r2) =>
+    {
+        float r = MathF.Sqrt(r2);
+        float edge = MathF.Exp(-(r - 0.82f) * (r - 0.82f) * 260f);
+        float inner = r < 0.82f ? 0.18f * r * r : 0f;
+        return r >= 1f ? 0f : System.Math.Clamp(edge + inner, 0f, 1f);
+    });
+
+    /// <summary>A jagged, solid chip with a soft rim, for flying debris.</summary>
+    public static Texture Shard(int size) => Paint(size, static (dx, dy, r2) =>
+    {
+        float angle = MathF.Atan2(dy, dx);
+        // A lumpy outline: a few lobes of different sizes, so the chip reads as broken metal, not a dot.
+        float reach = 0.62f + 0.16f * MathF.Sin(angle * 3f + 0.7f) + 0.1f * MathF.Sin(angle * 5f + 2.1f) + 0.06f * MathF.Sin(angle * 9f);
+        float r = MathF.Sqrt(r2);
+        return System.Math.Clamp((reach - r) * 14f, 0f, 1f);
+    });
+
     /// <summary>A square sprite, its alpha a function of the offset from the centre (-1 to 1 across) and its length squared.</summary>
     private static Texture Paint(int size, Func<float, float, float, float> alpha)
     {

@@ -10,7 +10,7 @@ namespace Dravelin.Engine.Rendering;
 public sealed class TextureLibrary : NamedLibrary<Texture>
 {
     /// <summary>The names that resolve without registering anything.</summary>
-    public static readonly IReadOnlyList<string> BuiltInNames = ["soft-dot", "spark", "smoke"];
+    public static readonly IReadOnlyList<string> BuiltInNames = ["soft-dot", "spark", "smoke", "ring", "shard"];
 
     public TextureLibrary()
         : base(BuiltInNames)
@@ -25,6 +25,8 @@ public sealed class TextureLibrary : NamedLibrary<Texture>
         "soft-dot" => ParticleSprites.SoftDot(64),
         "spark" => ParticleSprites.Spark(64),
         "smoke" => ParticleSprites.Smoke(64, ParticleSprites.SmokeSeed),
+        "ring" => ParticleSprites.Ring(128),
+        "shard" => ParticleSprites.Shard(32),
         _ => null,
     };
 }

@@ -255,13 +255,11 @@ internal static class FieldValueReader
         }
         if (type == typeof(float))
         {
-            double d = e.GetDouble();
-            float f = (float)d;
-            return float.IsFinite(f) ? f : throw new FieldValueException($"{e.GetRawText()} is out of range");
+            return e.TryGetDouble(out var d) && Util.CheckedNumbers.TryFloat(d, out var f) ? f : throw new FieldValueException($"{e.GetRawText()} is out of range for a number of the game");
         }
         if (type == typeof(double))
         {
-            return e.GetDouble();
+            return e.TryGetDouble(out var d) && Util.CheckedNumbers.IsUsable(d) ? d : throw new FieldValueException($"{e.GetRawText()} is out of range for a number of the game");
         }
         if (!decimal.TryParse(e.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out var m) || m != decimal.Truncate(m))
         {

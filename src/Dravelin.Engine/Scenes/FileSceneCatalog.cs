@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Storage;
+using Dravelin.Engine.Util;
 
 namespace Dravelin.Engine.Scenes;
 
@@ -44,10 +46,18 @@ public sealed class FileSceneCatalog : ISceneCatalog
     public IReadOnlyList<SceneObject> Build(string sceneName, World world)
     {
         var display = $"Scenes/{sceneName}.json";
-        var text = ReadFile(ScenesDir, sceneName, display, "scene");
+        var text = ReadFile(ScenesDir, sceneName, display, "scene", FileLimits.Scene);
         using var doc = SceneFileReader.Parse(display, text);
         var reader = new SceneFileReader(display, world, Types, name => GetTemplate(name, world));
-        return reader.ReadScene(doc.RootElement, sceneName);
+        try
+        {
+            return reader.ReadScene(doc.RootElement, sceneName);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Text the JSON reader cannot turn into a string (an escaped lone surrogate).
+            throw new SceneLoadException($"{display}: {e.Message}");
+        }
     }
 
     public Template GetTemplate(string name, World world)
@@ -65,10 +75,18 @@ public sealed class FileSceneCatalog : ISceneCatalog
         try
         {
             var display = $"Templates/{name}.json";
-            var text = ReadFile(TemplatesDir, name, display, "template");
+            var text = ReadFile(TemplatesDir, name, display, "template", FileLimits.Template);
             using var doc = SceneFileReader.Parse(display, text);
             var reader = new SceneFileReader(display, world, Types, n => GetTemplate(n, world));
-            var template = new Template(name, reader.ReadTemplate(doc.RootElement));
+            Template template;
+            try
+            {
+                template = new Template(name, reader.ReadTemplate(doc.RootElement));
+            }
+            catch (InvalidOperationException e)
+            {
+                throw new SceneLoadException($"{display}: {e.Message}");
+            }
             cache.Built[name] = template;
             return template;
         }
@@ -95,7 +113,7 @@ public sealed class FileSceneCatalog : ISceneCatalog
             .ToList();
     }
 
-    private static string ReadFile(string dir, string name, string display, string what)
+    private static string ReadFile(string dir, string name, string display, string what, long limit)
     {
         if (!IsSafeName(name))
         {
@@ -104,13 +122,14 @@ public sealed class FileSceneCatalog : ISceneCatalog
         var path = Path.Combine(dir, name + ".json");
         try
         {
-            return File.ReadAllText(path);
+            var bytes = SafeFile.ReadAll(path, limit) ?? throw new SceneLoadException($"{display}: no such {what} file");
+            return StrictText.Decode(bytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             throw new SceneLoadException($"{display}: no such {what} file");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             throw new SceneLoadException($"{display}: cannot be read: {e.Message}");
         }
@@ -127,14 +146,26 @@ public sealed class FileSceneCatalog : ISceneCatalog
         string text;
         try
         {
-            text = File.ReadAllText(Path.Combine(ScenesDir, BuildListFile));
+            var bytes = SafeFile.ReadAll(Path.Combine(ScenesDir, BuildListFile), FileLimits.BuildList) ?? throw new FileNotFoundException("no such file");
+            text = StrictText.Decode(bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             throw new SceneLoadException($"{display}: cannot be read: {e.Message}");
         }
         using var doc = SceneFileReader.Parse(display, text);
-        var root = doc.RootElement;
+        try
+        {
+            return ReadBuildList(display, doc.RootElement);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new SceneLoadException($"{display}: {e.Message}");
+        }
+    }
+
+    private static string[] ReadBuildList(string display, JsonElement root)
+    {
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
         {
             throw new SceneLoadException($"{display}: must be {{ \"scenes\": [ \"first scene\", ... ] }}");

@@ -95,7 +95,7 @@ public sealed class ResourceStore
                 {
                     return loader.Load(path, full);
                 }
-                catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+                catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
                 {
                     _log.Warning($"resource \"{path}\" cannot be read: {e.Message}");
                     return null;
@@ -107,5 +107,5 @@ public sealed class ResourceStore
 
     /// <summary>Resource paths stay inside the resources folder.</summary>
     private static bool IsSafe(string path) =>
-        path.Length > 0 && !System.IO.Path.IsPathRooted(path) && !path.Split('/', '\\').Any(p => p == "..");
+        path.Length > 0 && !path.Contains('\0') && !System.IO.Path.IsPathRooted(path) && !path.Split('/', '\\').Any(p => p == "..");
 }

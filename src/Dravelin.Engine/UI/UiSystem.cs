@@ -22,9 +22,22 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>The button pressed by the last click, for tests and tools.</summary>
     public Button? LastPressed { get; private set; }
 
+    private System.Numerics.Vector2? _heldClick;
+
     void IWorldSystem.BeginFrame(World world)
     {
-        if (world.Input.Click is not { } click || Overlays?.AnyShown == true)
+        if ((world.Input.Click ?? _heldClick) is not { } click)
+        {
+            return;
+        }
+        // A click while a scene is still starting would reach buttons whose owners have not started: it waits.
+        if (world.SceneStarting)
+        {
+            _heldClick = click;
+            return;
+        }
+        _heldClick = null;
+        if (Overlays?.AnyShown == true)
         {
             return;
         }

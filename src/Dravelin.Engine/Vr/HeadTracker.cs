@@ -9,6 +9,8 @@ namespace Dravelin.Engine.Vr;
 /// The head: a yaw and a pitch (degrees, as the x and y Euler angles, so positive pitch looks down) applied as
 /// the main camera's rotation relative to its parent, the rig. While VR rendering is on the head follows the
 /// mouse and is applied every frame; a look request from a script turns it at any time.
+/// Every scene starts with the head facing its rig's forward: a turn carried over from the last scene could
+/// start a round facing a wall, or with the gaze already resting on something that acts.
 /// Runs at the start of the frame, before the gaze pointer casts its ray.
 /// </summary>
 public sealed class HeadTracker : IWorldSystem
@@ -106,6 +108,12 @@ public sealed class HeadTracker : IWorldSystem
             return;
         }
         camera.Transform.LocalRotation = Rotation.FromEuler(Pitch, Yaw, 0f);
+    }
+
+    void IWorldSystem.SceneUnloading(World world, Scene scene)
+    {
+        Yaw = 0f;
+        Pitch = 0f;
     }
 
     private static float WrapYaw(float yaw)

@@ -12,5 +12,14 @@ public static class HouseAdUnits
 {
     public static IReadOnlyList<string> Known => [DeploymentSettings.BannerUnitId, DeploymentSettings.InterstitialUnitId];
 
-    public static void Configure(World world) => world.GetService<AdService>()?.SetKnownUnits(Known);
+    public static void Configure(World world)
+    {
+        if (world.GetService<AdService>() is { } ads)
+        {
+            ads.SetKnownUnits(Known);
+            // A click on a house ad leaves the app for the advertised app's page, as a network's ad would.
+            ads.SetClickLink(DeploymentSettings.BannerUnitId, DeploymentSettings.BannerAdLink);
+            ads.SetClickLink(DeploymentSettings.InterstitialUnitId, DeploymentSettings.InterstitialAdLink);
+        }
+    }
 }

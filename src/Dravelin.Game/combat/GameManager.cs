@@ -7,13 +7,15 @@ using Dravelin.Engine.Particles;
 using Dravelin.Engine.Timing;
 using Dravelin.Engine.Tweening;
 using Dravelin.Engine.UI;
+using Dravelin.Engine.Util;
 using Dravelin.Game.Core;
 
 namespace Dravelin.Game.Combat;
 
 /// <summary>
 /// The play of one combat scene, on the camera rig: score and best score, the life indicators and game over,
-/// enemy explosions and returns, the passing-ship sound and the back key.
+/// enemy explosions and returns, the passing-ship sound and the back key. A <see cref="CombatFeedback"/> beside it,
+/// when there is one, hears of each hit, kill, score and game over, after the manager has done its own part.
 /// </summary>
 public sealed class GameManager : AdsCalling
 {
@@ -36,9 +38,11 @@ public sealed class GameManager : AdsCalling
     public int healthCounter;
 
     [RuntimeOnly] private double[] _groupStarted = new double[GroupChoices];
+    [RuntimeOnly] private CombatFeedback? _feedback;
 
     public override void OnStart()
     {
+        _feedback = GetComponent<CombatFeedback>();
         playerScore = -1;
         MyGlobalValues.IsSelectionScene = false;
         MyGlobalValues.isComingFromGamePlay = true;
@@ -61,12 +65,14 @@ public sealed class GameManager : AdsCalling
     public void ScoreCounter()
     {
         playerScore += 1;
-        yourScore!.text = playerScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (World.Prefs.GetInt(PrefKeys.PlayerScore, 0) < playerScore)
+        yourScore!.text = NumberText.Of(playerScore);
+        bool stored = World.Prefs.GetInt(PrefKeys.PlayerScore, 0) < playerScore;
+        if (stored)
         {
             World.Prefs.SetInt(PrefKeys.PlayerScore, playerScore);
         }
-        highestScore!.text = World.Prefs.GetInt(PrefKeys.PlayerScore, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        highestScore!.text = NumberText.Of(World.Prefs.GetInt(PrefKeys.PlayerScore, 0));
+        _feedback?.Scored(playerScore, stored);
     }
 
     public void PlayerHealth()
@@ -91,6 +97,7 @@ public sealed class GameManager : AdsCalling
             worn.SetParent(null, true);
             World.Destroy(worn.Object);
         }
+        _feedback?.Hit();
     }
 
     public void ExplosionEffect(Transform spaceship)
@@ -107,6 +114,7 @@ public sealed class GameManager : AdsCalling
         var ship = spaceship.Parent!.Object;
         ship.SetActive(false);
         StartRoutine(ActiveSpaceship(ship));
+        _feedback?.Killed(at);
         ScoreCounter();
     }
 
@@ -146,6 +154,7 @@ public sealed class GameManager : AdsCalling
         holder.Position = new Vector3(anchor.X, anchor.Y, 0f);
         spaceShipsAndGalaxy!.Object.SetActive(false);
         canFire = false;
+        _feedback?.GameOver(playerScore, World.Prefs.GetInt(PrefKeys.PlayerScore, 0));
     }
 
     /// <summary>

@@ -14,6 +14,12 @@ public static class DeploymentSettings
 
     public const string InterstitialUnitId = "house-interstitial-2c9e44";
 
+    /// <summary>Where a click on the house banner leads: the store page of the app it advertises.</summary>
+    public const string BannerAdLink = StoreDeepLinkPrefix + "com.example.orbitrush";
+
+    /// <summary>Where a click on the house interstitial leads: the store page of the app it advertises.</summary>
+    public const string InterstitialAdLink = StoreDeepLinkPrefix + "com.example.starforge";
+
     /// <summary>The maker's social-media page.</summary>
     public const string SocialPageUrl = "https://social.example/vurevostudio";
 

@@ -16,6 +16,9 @@ public sealed class TargetPoint : Component, IDwellTrigger
 
     public float DwellSeconds => DwellTime;
 
+    // Marked in view so the player tells what can be shot from the scenery; not a field, so dumps stay as they are.
+    bool IDwellTrigger.MarkedInView => true;
+
     public void TargetPointed()
     {
         if (isTargetPointed)

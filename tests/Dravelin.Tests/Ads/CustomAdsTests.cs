@@ -13,7 +13,7 @@ public sealed class CustomAdsTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("dravelin-promo-").FullName;
 
-    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+    public void Dispose() => Support.TestFolders.Delete(_dataDir);
 
     [Fact]
     public void First_start_stores_the_identity_order_and_shows_the_first_six_apps()

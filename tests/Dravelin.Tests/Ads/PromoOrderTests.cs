@@ -11,6 +11,8 @@ public class PromoOrderTests
         { [9, -1, 2, 0], [2, 0, 1, 3], true },
         { [1, 0], [1, 0, 2, 3], true },
         { [0, 1, 2, 3, 0, 1], [0, 1, 2, 3], true },
+        // An entry equal to the number of apps is one past the last: the tiles would index out of range.
+        { [4, 0, 1, 2], [0, 1, 2, 3], true },
     };
 
     [Theory]

@@ -11,6 +11,7 @@ public class ShippedSoundTests
     [InlineData("Sounds/Pointing Sound.wav", 0.75, 1.0, 1)]
     [InlineData("Sounds/Explosion.wav", 1.5, 3.0, 2)]
     [InlineData("Sounds/Spaceship Passing Random.wav", 2.0, 4.0, 2)]
+    [InlineData("Sounds/Shield Impact.wav", 0.3, 1.0, 1)]
     public void EachClipIsThereAtItsLengthAndCleanlyLevelled(string path, double minSeconds, double maxSeconds, int channels)
     {
         var file = ShippedResources.PathOf(path);
@@ -30,7 +31,7 @@ public class ShippedSoundTests
     [Fact]
     public void OneShotsStartAndEndInSilence()
     {
-        foreach (var path in new[] { "Sounds/Click.wav", "Sounds/Pointing Sound.wav", "Sounds/Explosion.wav", "Sounds/Spaceship Passing Random.wav", "Sounds/Conversation/PrincessEntrance.wav" })
+        foreach (var path in new[] { "Sounds/Click.wav", "Sounds/Pointing Sound.wav", "Sounds/Explosion.wav", "Sounds/Spaceship Passing Random.wav", "Sounds/Conversation/PrincessEntrance.wav", "Sounds/Shield Impact.wav" })
         {
             var (_, data) = WavReader.Read(File.ReadAllBytes(ShippedResources.PathOf(path)));
             foreach (var ch in data)

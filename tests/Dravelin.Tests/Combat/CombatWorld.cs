@@ -99,7 +99,7 @@ internal sealed class CombatWorld : IDisposable
     {
         try
         {
-            Directory.Delete(DataDir, recursive: true);
+            Support.TestFolders.Delete(DataDir);
         }
         catch (IOException)
         {

@@ -32,7 +32,7 @@ public class GeneratedScenesTests
         }
         finally
         {
-            Directory.Delete(dir, recursive: true);
+            Support.TestFolders.Delete(dir);
         }
     }
 }

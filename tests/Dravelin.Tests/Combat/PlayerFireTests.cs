@@ -168,4 +168,34 @@ public class PlayerFireTests
         Assert.True(w.Until(() => !ship.ActiveSelf, 3f, () => w.LookAt(target)));
         Assert.Equal("2", w.YourScore);
     }
+
+    [Fact]
+    public void TheShotFliesAt140UnitsASecondOnePhysicsStepAtATimeAndItsEffectsGoAway()
+    {
+        using var w = new CombatWorld("Andara Galaxy", seed: 3);
+        w.Settle();
+        var target = w.Target(1);
+        var positions = new List<Vector3>();
+        w.Until(() =>
+        {
+            if (w.Projectile.ActiveSelf)
+            {
+                positions.Add(w.Projectile.Transform.Position);
+            }
+            return !w.ShipRoot(1).ActiveSelf;
+        }, 4f, () => w.LookAt(target.Object));
+
+        Assert.True(positions.Count >= 3, $"the shot was seen in flight in {positions.Count} frames");
+        // A frame of 1/60 s holds no or one physics step of 0.02 s: 2.8 units each, never a jump to the target.
+        for (int i = 1; i < positions.Count - 1; i++)
+        {
+            float moved = Vector3.Distance(positions[i - 1], positions[i]);
+            Assert.True(MathF.Abs(moved) < 1e-3f || MathF.Abs(moved - 2.8f) < 1e-2f, $"frame {i}: moved {moved}");
+        }
+        w.LookAway();
+        int Effects() => w.World.Roots.Count(r => r.Name.StartsWith("Muzzle Flash", StringComparison.Ordinal) || r.Name.StartsWith("Hit Effect", StringComparison.Ordinal));
+        Assert.True(Effects() > 0, "the shot left its flash and hit effect in the scene");
+        w.Seconds(10f);
+        Assert.Equal(0, Effects());
+    }
 }

@@ -23,8 +23,8 @@ public sealed class ClearSavedWindowTests
             File.WriteAllBytes(own, png);
             File.WriteAllBytes(players, png);
             var sheet = world.GetService<ShareSheet>()!;
-            var before = InterfaceWindowTests.Shot("clear-saved-before.png");
-            var after = InterfaceWindowTests.Shot("clear-saved-after.png");
+            var before = ShotFiles.PathOf("clear-saved-before.png");
+            var after = ShotFiles.PathOf("clear-saved-after.png");
             System.Numerics.Vector4 open = default;
             using (var session = TestWindow.Open(world, 1.0, new ScreenshotRequest(0.4, before), new ScreenshotRequest(0.9, after)))
             {

@@ -13,7 +13,7 @@ public sealed class GameFaceWindowTests
     [WindowFact]
     public void WithoutASystemFaceTheMenuAndTheStereoPanelUseTheGamesFace()
     {
-        var flat = InterfaceWindowTests.Shot("game-face-menu.png");
+        var flat = ShotFiles.PathOf("game-face-menu.png");
         var world = FixtureScenes.Menu(system: NoFonts);
         using (var session = TestWindow.Open(world, new ScreenshotRequest(0.2, flat)))
         {
@@ -27,7 +27,7 @@ public sealed class GameFaceWindowTests
         // "PLAY" on its button: the letters' strokes make many light and dark columns across the label.
         Assert.True(ShotInspection.DistinctColours(menu, menu.Width / 2 - 90, menu.Height - 250 - 25, 180, 50) > 4, "the button's label is not drawn");
 
-        var stereo = InterfaceWindowTests.Shot("game-face-stereo.png");
+        var stereo = ShotFiles.PathOf("game-face-stereo.png");
         world = FixtureScenes.Combat(system: NoFonts);
         using (var session = TestWindow.Open(world, new ScreenshotRequest(0.3, stereo)))
         {

@@ -10,18 +10,7 @@ namespace Dravelin.Tests.Desktop;
 /// <summary>Canvases and overlays in a real window.</summary>
 public sealed class InterfaceWindowTests
 {
-    internal static string Shot(string name)
-    {
-        var dir = Environment.GetEnvironmentVariable("DRAVELIN_SHOTS");
-        if (string.IsNullOrEmpty(dir))
-        {
-            dir = Path.Combine(Path.GetTempPath(), "dravelin-shots-" + Environment.ProcessId);
-        }
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, name);
-        File.Delete(path);
-        return path;
-    }
+    private static string Shot(string name) => ShotFiles.PathOf(name);
 
     /// <summary>Columns of the region holding lit pixels (the drawn width of what is there).</summary>
     private static int LitWidth(Texture t, int x0, int x1)
@@ -146,7 +135,7 @@ public sealed class InterfaceWindowTests
         Assert.Equal(1280, written.Width);
         Assert.True(ShotInspection.DistinctColours(written, 0, 0, written.Width, written.Height) > 200, "the capture is blank");
         Assert.Equal(720, read!.Height);
-        Directory.Delete(data, true);
+        Support.TestFolders.Delete(data);
     }
 
     [WindowFact]
@@ -167,17 +156,17 @@ public sealed class InterfaceWindowTests
             while (session.RunFrame())
             {
                 var buttons = session.Renderer.Overlays.ShareButtons;
-                if (world.Time > 0.6 && step == 0)
+                if (session.Host.RunTime > 0.6 && step == 0)
                 {
                     world.Input.AddClick(Centre(buttons[0]));
                     step++;
                 }
-                else if (world.Time > 0.7 && step == 1)
+                else if (session.Host.RunTime > 0.7 && step == 1)
                 {
                     world.Input.AddClick(Centre(buttons[1]));
                     step++;
                 }
-                else if (world.Time > 0.8 && step == 2)
+                else if (session.Host.RunTime > 0.8 && step == 2)
                 {
                     Assert.Equal("Do or Dont.\nhttps://store.example/x\n", Raylib_cs.Raylib.GetClipboardText_());
                     world.Input.AddClick(Centre(buttons[2]));
@@ -193,7 +182,7 @@ public sealed class InterfaceWindowTests
         Assert.Equal(picture, Assert.Single(opened));
         var image = ImageFiles.Load(shot)!;
         Assert.True(ShotInspection.DistinctColours(image, 0, 0, image.Width, image.Height) > 100);
-        Directory.Delete(data, true);
+        Support.TestFolders.Delete(data);
     }
 
     private static System.Numerics.Vector2 Centre(System.Numerics.Vector4 r) => new(r.X + r.Z / 2, r.Y + r.W / 2);

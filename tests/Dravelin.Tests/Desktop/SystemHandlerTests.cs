@@ -79,7 +79,7 @@ public sealed class SystemHandlerTests
         handler.OpenFile(picture);
         Assert.Equal(picture, Assert.Single(Assert.Single(_started).ArgumentList));
         Assert.Equal(2, _lines.Count(l => l.StartsWith("Warning")));
-        Directory.Delete(dir, true);
+        Support.TestFolders.Delete(dir);
     }
 
     [Fact]

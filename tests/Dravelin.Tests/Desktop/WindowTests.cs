@@ -11,16 +11,7 @@ namespace Dravelin.Tests.Desktop;
 /// <summary>The real window on fixture scenes: frames are drawn, written and look like something.</summary>
 public sealed class WindowTests
 {
-    private static string ShotDir()
-    {
-        var dir = Environment.GetEnvironmentVariable("DRAVELIN_SHOTS");
-        if (string.IsNullOrEmpty(dir))
-        {
-            dir = Path.Combine(Path.GetTempPath(), "dravelin-shots-" + Environment.ProcessId);
-        }
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    private static string ShotDir() => ShotFiles.Folder();
 
     [WindowFact]
     public void CombatSceneDrawsAPictureWithDetail()

@@ -156,4 +156,22 @@ public class LifecycleTests
         public SceneObject? Part;
         public List<int> Numbers = new();
     }
+
+    [Fact]
+    public void EnablingAComponentOnAnInactiveObjectDoesNotActivateItUntilTheObjectIs()
+    {
+        var world = TestWorlds.Create();
+        Recorder.Events.Clear();
+        var obj = world.CreateObject("sleeper");
+        obj.SetActive(false);
+        var r = obj.AddComponent(new Recorder { Label = "s" });
+        r.Enabled = false;
+        r.Enabled = true;
+        TestWorlds.Run(world, 2);
+        Assert.Empty(Recorder.Events);
+
+        obj.SetActive(true);
+        TestWorlds.Run(world, 1);
+        Assert.Equal(["s:create", "s:activate", "s:start", "s:frame", "s:late"], Recorder.Events);
+    }
 }

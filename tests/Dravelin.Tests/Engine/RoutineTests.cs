@@ -100,4 +100,65 @@ public class RoutineTests
         Assert.Contains(world.Log.Recent, l => l.EndsWith("error Runner has no method 'Tik' to call"));
         Assert.Equal(0, world.Calls.Count);
     }
+
+    private sealed class Counter : Component
+    {
+        public int Steps;
+
+        public IEnumerator<Wait> EveryFrame()
+        {
+            while (true)
+            {
+                Steps++;
+                yield return Wait.NextFrame;
+            }
+        }
+
+        public IEnumerator<Wait> Fails()
+        {
+            yield return Wait.NextFrame;
+            throw new InvalidOperationException("routine boom");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARoutineTakesNoStepOnceItsComponentOrObjectIsDestroyed(bool wholeObject)
+    {
+        var world = TestWorlds.Create();
+        var obj = world.CreateObject("r");
+        var c = obj.AddComponent<Counter>();
+        c.StartRoutine(c.EveryFrame());
+        TestWorlds.Run(world, 3);
+        if (wholeObject)
+        {
+            world.Destroy(obj);
+        }
+        else
+        {
+            world.Destroy(c);
+        }
+        TestWorlds.Run(world, 1);
+        int atDestruction = c.Steps;
+        TestWorlds.Run(world, 5);
+        Assert.Equal(atDestruction, c.Steps);
+        Assert.Equal(0, world.Routines.Count);
+    }
+
+    [Fact]
+    public void AnExceptionInARoutineIsAnErrorLineNamingItAndEndsThatRoutineOnly()
+    {
+        var world = TestWorlds.Create();
+        var lines = Support.LogLines.Of(world);
+        var c = world.CreateObject("r").AddComponent<Counter>();
+        c.StartRoutine(c.Fails());
+        c.StartRoutine(c.EveryFrame());
+        TestWorlds.Run(world, 5);
+        var error = Assert.Single(lines.Errors);
+        Assert.Contains("Fails", error);
+        Assert.Contains("'/r'", error);
+        Assert.Contains("routine boom", error);
+        Assert.Equal(1 + 5, c.Steps); // its first step at the start, then one a frame
+    }
 }

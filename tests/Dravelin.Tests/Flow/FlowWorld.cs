@@ -29,10 +29,10 @@ internal sealed class FlowWorld
 
     public string Scene => World.Scenes.Active.Name;
 
-    public static FlowWorld Start(string firstScene, string? dataDir = null)
+    public static FlowWorld Start(string firstScene, string? dataDir = null, int seed = 1)
     {
         var lines = new LogLines();
-        return new FlowWorld(TestGame.Build(firstScene, lines, dataDir: dataDir).World, lines);
+        return new FlowWorld(TestGame.Build(firstScene, lines, seed, dataDir).World, lines);
     }
 
     /// <summary>Play an input script whose times count from now.</summary>

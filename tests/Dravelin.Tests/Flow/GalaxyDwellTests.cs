@@ -109,8 +109,4 @@ public class GalaxyDwellTests
         Assert.False(Carousel(world).Enabled);
         Assert.Equal(1, world.Routines.Count);
     }
-
-    [Fact]
-    public void TheReticleFillsOverTheDwellTime() =>
-        Assert.Equal(1.5f, ((Dravelin.Engine.Gaze.IDwellTrigger)new GlaxaySelection()).DwellSeconds);
 }

@@ -21,7 +21,7 @@ public class GeneratedSelectionTests
         finally
         {
             Console.SetOut(output);
-            Directory.Delete(dir, recursive: true);
+            Support.TestFolders.Delete(dir);
         }
     }
 }

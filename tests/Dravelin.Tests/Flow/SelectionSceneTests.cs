@@ -147,8 +147,8 @@ public class SelectionSceneTests
     {
         var flow = FlowWorld.Start("Selection");
         flow.Run(3);
-        // Andara starts 35 degrees to the right and about 15 below the horizon.
-        flow.Play("0 mouse-move 117 48");
+        // Andara starts 35 degrees to the right and about 25 below the horizon.
+        flow.Play("0 mouse-move 117 84");
         flow.RunUntil(() => flow.Scene == "Andara Galaxy", 200);
     }
 

@@ -66,7 +66,7 @@ internal sealed class HostFixture : IDisposable
         Assets.Dispose();
         try
         {
-            Directory.Delete(DataDir, recursive: true);
+            Support.TestFolders.Delete(DataDir);
         }
         catch (IOException)
         {

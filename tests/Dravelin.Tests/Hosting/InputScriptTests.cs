@@ -99,7 +99,8 @@ public class InputScriptTests
 
         session.BeforeFrame(1f / 60f);
 
-        Assert.Equal((1, 2, 0), (first.presses, second.presses, off.presses));
+        // The scene has not started yet: the presses wait for it, the rest is fed at once.
+        Assert.Equal((0, 0, 0), (first.presses, second.presses, off.presses));
         Assert.True(world.Input.TryTakeLook(out var look));
         Assert.Equal(new Vector3(3, 0, 10), look.AtPoint);
         world.Step(1f / 60f);
@@ -107,8 +108,12 @@ public class InputScriptTests
         Assert.True(world.Input.GetMouseButtonDown(MouseButton.Left));
         Assert.Equal(2f, world.Input.ScrollDelta);
         Assert.Equal(new Vector2(100, 50), world.Input.Click);
+
+        session.BeforeFrame(1f / 60f);
+        Assert.Equal((1, 2, 0), (first.presses, second.presses, off.presses));
         Assert.True(world.Log.Contains("input script line 4: \"/Panel/Label\" has nothing to press"));
         Assert.True(world.Log.Contains("input script line 5: no object \"@FixturePressable#2\""));
+        world.Step(1f / 60f);
 
         HeadlessRunner.Run(session);
         Assert.Equal(6, world.Frame); // quit at 0.1 s ends the run after that frame

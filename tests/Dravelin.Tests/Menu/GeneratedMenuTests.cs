@@ -26,7 +26,7 @@ public class GeneratedMenuTests
         finally
         {
             Console.SetOut(output);
-            Directory.Delete(dir, recursive: true);
+            Support.TestFolders.Delete(dir);
         }
     }
 }

@@ -10,7 +10,7 @@ public sealed class MainMenuTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("dravelin-menu-").FullName;
 
-    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+    public void Dispose() => Support.TestFolders.Delete(_dataDir);
 
     [Fact]
     public void First_start_on_an_empty_data_folder()
@@ -187,17 +187,10 @@ public sealed class MainMenuTests : IDisposable
         Assert.Null(menu.World.Scenes.Pending);
         menu.Run(1);
         Assert.False(menu.World.Calls.IsScheduled(menu.Menu, "SelectionScene"));
-        if (menu.World.Scenes.IndexOf("Selection") >= 0)
-        {
-            Assert.Equal("Selection", menu.World.Scenes.Pending);
-            menu.Run(1);
-            Assert.Equal("Selection", menu.World.Scenes.Active.Name);
-        }
-        else
-        {
-            // A build without the selection scene: the load is asked for, and refused by name.
-            Assert.Contains(menu.Errors, e => e == "scene \"Selection\" is not in the build list");
-        }
+        Assert.Equal("Selection", menu.World.Scenes.Pending);
+        menu.Run(1);
+        Assert.Equal("Selection", menu.World.Scenes.Active.Name);
+        Assert.Empty(menu.Errors);
     }
 
     [Fact]

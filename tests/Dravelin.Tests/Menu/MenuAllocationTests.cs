@@ -4,7 +4,7 @@ public sealed class MenuAllocationTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("dravelin-menu-alloc-").FullName;
 
-    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+    public void Dispose() => Support.TestFolders.Delete(_dataDir);
 
     [Fact]
     public void Idle_menu_frames_allocate_nothing()

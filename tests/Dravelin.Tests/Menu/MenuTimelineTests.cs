@@ -10,7 +10,7 @@ public sealed class MenuTimelineTests : IDisposable
     private double _t0;
     private readonly string _dataDir = Directory.CreateTempSubdirectory("dravelin-timeline-").FullName;
 
-    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+    public void Dispose() => Support.TestFolders.Delete(_dataDir);
 
     [Fact]
     public void Every_step_of_the_chain_starts_on_time()

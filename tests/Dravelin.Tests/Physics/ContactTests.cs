@@ -229,4 +229,65 @@ public class ContactTests
         Assert.Single(boxLog.Contacts);
         Assert.Contains(world.Log.Recent, l => l.Contains("error Thrower.OnContact on '/Ball'") && l.Contains("contact handler failed"));
     }
+
+    [Theory]
+    [InlineData("sphere past a sphere")]
+    [InlineData("sphere past a box's corner")]
+    public void ASweptBodyWhoseBoxOverlapsAColliderButNeverTouchesItIsNoContact(string kind)
+    {
+        var world = Fixture.NewWorld();
+        var near = kind == "sphere past a sphere"
+            ? Fixture.Sphere(world, "Near", Vector3.Zero, 0.5f)
+            : Fixture.Box(world, "Near", Vector3.Zero, new Vector3(1, 1, 1));
+        // The swept boxes overlap, but the shot passes 1.13 from the sphere's centre (radii 0.5 + 0.5) or 0.57 from the box's edge (radius 0.5): no touch.
+        float off = kind == "sphere past a sphere" ? 0.8f : 0.9f;
+        var shot = Fixture.Sphere(world, "Shot", new Vector3(-3, off, off), 0.5f);
+        Fixture.Moving(shot, new Vector3(140, 0, 0));
+        var log = shot.AddComponent<ContactRecorder>();
+
+        Fixture.Run(world, 4);
+
+        Assert.True(shot.Transform.Position.X > 3, "the shot went past");
+        Assert.Empty(log.Contacts);
+        Assert.Empty(near.AddComponent<ContactRecorder>().Contacts);
+    }
+
+    [Fact]
+    public void TwoShotsMeetingOneColliderInOneStepAreTwoContacts()
+    {
+        var world = Fixture.NewWorld();
+        var target = Fixture.Box(world, "Target", new Vector3(0, 0, 2), new Vector3(4, 4, 0.2f));
+        var targetLog = target.AddComponent<ContactRecorder>();
+        var left = Fixture.Sphere(world, "Left", new Vector3(-1, 0, 0), 0.2f);
+        var right = Fixture.Sphere(world, "Right", new Vector3(1, 0, 0), 0.2f);
+        Fixture.Moving(left, new Vector3(0, 0, 140));
+        Fixture.Moving(right, new Vector3(0, 0, 140));
+        var leftLog = left.AddComponent<ContactRecorder>();
+        var rightLog = right.AddComponent<ContactRecorder>();
+
+        Fixture.Run(world, 1);
+
+        Assert.Single(leftLog.Contacts);
+        Assert.Single(rightLog.Contacts);
+        Assert.Equal(2, targetLog.Contacts.Count);
+        Assert.Equal(["Left", "Right"], targetLog.Contacts.Select(c => c.Contact.Other.Name).Order());
+    }
+
+    [Fact]
+    public void ARayCastInTheFrameOfASpawnOrADestroySeesTheTreeAsItIsThen()
+    {
+        var world = Fixture.NewWorld();
+        var physics = world.GetSystem<PhysicsSystem>()!;
+        Fixture.Run(world, 2);
+        var spawned = Fixture.Box(world, "Spawned", new Vector3(0, 0, 5), new Vector3(1, 1, 1));
+
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, ~0, out var hit));
+        Assert.Same(spawned, hit.Object);
+
+        Assert.Equal(4.5f, hit.Distance, 3);
+
+        world.Destroy(spawned);
+        Fixture.Run(world, 1);
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, ~0, out _));
+    }
 }

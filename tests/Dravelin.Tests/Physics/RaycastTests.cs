@@ -62,4 +62,26 @@ public class RaycastTests
         Assert.Same(box, hit.Object);
         Assert.Equal(4.5f, hit.Distance, 3);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)] // a panel kept hidden at scale 0
+    [InlineData(0f, 0f, 1f)] // squashed to a line
+    public void ARayThroughAColliderScaledDownToAPointOrALineFindsNothing(float sx, float sy, float sz)
+    {
+        var world = Fixture.NewWorld();
+        var box = Fixture.Box(world, "Hidden Box", new Vector3(0, 0, 5), new Vector3(2, 2, 2));
+        box.Transform.LocalScale = new Vector3(sx, sy, sz);
+        var ball = Fixture.Sphere(world, "Hidden Ball", new Vector3(0, 0, 9), 1f);
+        ball.Transform.LocalScale = Vector3.Zero;
+        Fixture.Run(world, 1);
+        var physics = world.GetSystem<PhysicsSystem>()!;
+
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, ~0, out _));
+
+        // Flattened to a plane it still has a face to strike.
+        box.Transform.LocalScale = new Vector3(1, 1, 0);
+        Fixture.Run(world, 1);
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, ~0, out var hit));
+        Assert.Same(box, hit.Object);
+    }
 }

@@ -197,7 +197,7 @@ public sealed class DesktopControlsTests : IDisposable
     {
         if (Directory.Exists(_dir))
         {
-            Directory.Delete(_dir, recursive: true);
+            Support.TestFolders.Delete(_dir);
         }
     }
 }

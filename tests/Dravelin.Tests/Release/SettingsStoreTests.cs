@@ -41,6 +41,7 @@ public sealed class SettingsStoreTests : IDisposable
             s.InvertY = true;
             s.Mono = true;
         });
+        first.Flush();
         Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(_dir).Select(Path.GetFileName));
 
         var second = SettingsStore.Open(_dir, _log);
@@ -50,42 +51,57 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"width\": 1600,")]
-    [InlineData("[1280, 720]")]
-    [InlineData("")]
-    [InlineData("null")]
-    [InlineData("\u0000\u0001garbage")]
-    public void ADamagedFileIsMovedAsideAndTheDefaultsAreUsedWithAWarning(string content)
+    [InlineData("{\"width\": 1600,", 1600)]
+    [InlineData("{\"width\": 1600, \"height\": 90", 1600)]
+    [InlineData("[1280, 720]", 1280)]
+    [InlineData("", 1280)]
+    [InlineData("null", 1280)]
+    [InlineData("\u0000\u0001garbage", 1280)]
+    public void ADamagedFileKeepsWhatCanBeReadAndItsOriginalBeside(string content, int width)
     {
         File.WriteAllText(FilePath, content);
         File.WriteAllText(FilePath + ".tmp", "{\"width\": 999"); // a write that never finished
 
         var store = SettingsStore.Open(_dir, _log);
 
-        Assert.Equal(new DesktopSettings(), store.Current);
-        var warning = Assert.Single(_warnings);
-        Assert.Contains("damaged", warning);
-        Assert.Contains("settings.json.bad", warning);
+        Assert.Equal(width, store.Current.Width);
+        Assert.Equal(new DesktopSettings().Height, store.Current.Height);
+        Assert.Contains(_warnings, w => w.Contains("is damaged", StringComparison.Ordinal));
+        Assert.Contains(_warnings, w => w.Contains("settings.json.bad", StringComparison.Ordinal));
         Assert.Equal(content, File.ReadAllText(FilePath + ".bad"));
-        Assert.False(File.Exists(FilePath));
         Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal(width, SettingsStore.Open(_dir, _log).Current.Width);
 
         store.Change(s => s.InvertY = true);
+        store.Flush();
         Assert.True(SettingsStore.Open(_dir, _log).Current.InvertY);
     }
 
     [Fact]
     public void AnUnusableValueFallsBackToItsDefaultAndTheOthersAreKept()
     {
-        File.WriteAllText(FilePath, """{ "width": "wide", "height": 100000, "mouseSensitivity": -2, "invertY": 1, "mono": true, "later": {"x": 1} }""");
+        var original = """{ "width": "wide", "height": 100000, "mouseSensitivity": 1e-50, "invertY": 1, "mono": true, "later": {"x": 1} }""";
+        File.WriteAllText(FilePath, original);
 
         var s = SettingsStore.Open(_dir, _log).Current;
 
         var defaults = new DesktopSettings();
         Assert.Equal((defaults.Width, defaults.Height, defaults.MouseSensitivity, false, true), (s.Width, s.Height, s.MouseSensitivity, s.InvertY, s.Mono));
-        Assert.Equal(4, _warnings.Count);
+        Assert.Equal(4, _warnings.Count(w => w.Contains("unusable value", StringComparison.Ordinal)));
         Assert.Contains(_warnings, w => w.Contains("\"width\"") && w.Contains("\"wide\""));
-        Assert.True(File.Exists(FilePath)); // not damaged as a whole: nothing moved
+        Assert.Equal(original, File.ReadAllText(FilePath + ".bad"));
+        _warnings.Clear();
+        Assert.True(SettingsStore.Open(_dir, _log).Current.Mono);
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void AKeyThatIsNotTextIsDroppedAndNamedWithItsBytesEscaped()
+    {
+        File.WriteAllBytes(FilePath, [.. "\uFEFF{\"mo"u8, 0xFF, .. "\": true, \"mono\": true}"u8]);
+        var s = SettingsStore.Open(_dir, _log).Current;
+        Assert.True(s.Mono);
+        Assert.Contains(_warnings, w => w.Contains("\"mo\\xFF\"", StringComparison.Ordinal) && w.Contains("not valid text", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -106,6 +122,7 @@ public sealed class SettingsStoreTests : IDisposable
         var store = SettingsStore.Open(blocked, _log);
         store.Change(s => s.Mono = true);
         store.Change(s => s.Fullscreen = true);
+        store.Flush();
         Assert.True(store.Current.Mono && store.Current.Fullscreen);
         Assert.Contains("cannot be written", Assert.Single(_warnings));
     }
@@ -141,7 +158,7 @@ public sealed class SettingsStoreTests : IDisposable
     {
         if (Directory.Exists(_dir))
         {
-            Directory.Delete(_dir, recursive: true);
+            Support.TestFolders.Delete(_dir);
         }
     }
 }

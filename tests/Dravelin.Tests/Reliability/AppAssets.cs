@@ -36,6 +36,7 @@ internal static class AppAssets
 
     public static void Delete(string dir)
     {
+        Dravelin.Engine.Storage.BackgroundFile.FlushAll(TimeSpan.FromSeconds(10));
         try
         {
             Directory.Delete(dir, recursive: true);

@@ -23,6 +23,8 @@ internal static class AppProcess
         {
             psi.ArgumentList.Add(a);
         }
+        // The runtime reads this switch from the environment only; a hard-killed run then leaves no pipes in /tmp.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         psi.UseShellExecute = false;
         psi.RedirectStandardError = true;
         psi.RedirectStandardOutput = true;

@@ -14,7 +14,6 @@ namespace Dravelin.Tests.Reliability;
 /// </summary>
 public class DamagedInputTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
     private readonly ITestOutputHelper _output;
 
     public DamagedInputTests(ITestOutputHelper output)
@@ -71,15 +70,13 @@ public class DamagedInputTests
     /// <summary>None when the damaged file loaded and ran, or failed clearly; otherwise what went wrong.</summary>
     private static (string? Problem, bool Ran) LoadWithin(string assets, string damagedFile)
     {
-        // A thread of its own, so a hang is seen (and left behind) without holding up the thread pool.
+        // Measured by the work, not the wall clock: a loaded machine is slow, not hung.
         (string? Problem, bool Ran) result = ("never ran", false);
-        var thread = new Thread(() => result = Load(assets, damagedFile)) { IsBackground = true };
-        thread.Start();
-        if (!thread.Join(Patience))
+        if (WorkWatch.Run(() => result = Load(assets, damagedFile), out var error, out _) is { } hang)
         {
-            return ($"no answer after {Patience.TotalSeconds} s (a hang)", false);
+            return (hang, false);
         }
-        return result;
+        return error is null ? result : ($"{error.GetType().Name}: {error.Message}", false);
     }
 
     private static (string? Problem, bool Ran) Load(string assets, string damagedFile)
@@ -201,7 +198,7 @@ public class DamagedInputTests
     }
 
     [Fact]
-    public void AnyBytesInPrefsStartWithDefaultsAndTheNextWriteIsWhole()
+    public void AnyBytesInPrefsLoseOnlyWhatCannotBeReadAndTheNextWriteIsWhole()
     {
         var random = new Random(99);
         var dir = Path.Combine(Path.GetTempPath(), "dravelin-prefs-" + Guid.NewGuid().ToString("N"));
@@ -220,26 +217,31 @@ public class DamagedInputTests
                     _ => Encoding.UTF8.GetBytes(valid)[..random.Next(valid.Length + 1)],
                 };
                 File.WriteAllBytes(path, bytes);
-                File.Delete(path + ".bad");
+                foreach (var old in Directory.GetFiles(dir, "prefs.json.bad*"))
+                {
+                    File.Delete(old);
+                }
                 var lines = new List<string>();
                 var log = new Log(() => 0) { ToStandardError = false };
                 log.Written += (_, m) => lines.Add(m);
 
                 var store = new PreferenceStore(dir, log);
 
-                bool movedAside = File.Exists(path + ".bad");
-                if (movedAside)
+                if (lines.Count > 0)
                 {
-                    Assert.Empty(store.Values);
-                    Assert.Single(lines);
                     Assert.Equal(bytes, File.ReadAllBytes(path + ".bad"));
+                    Assert.All(lines, l => Assert.Contains(path, l));
                 }
                 else
                 {
-                    Assert.Empty(lines);
+                    Assert.False(File.Exists(path + ".bad"));
                 }
+                var kept = store.Values.ToDictionary();
                 store.SetInt("Sound", n);
-                Assert.Equal(n, new PreferenceStore(dir, log).GetInt("Sound"));
+                store.Flush();
+                var reread = new PreferenceStore(dir, log);
+                Assert.Equal(n, reread.GetInt("Sound"));
+                Assert.All(kept.Where(kv => kv.Key != "Sound"), kv => Assert.Equal(kv.Value, reread.GetInt(kv.Key)));
             }
         }
         finally

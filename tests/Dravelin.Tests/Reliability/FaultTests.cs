@@ -34,6 +34,7 @@ public class FaultTests
                 world.Prefs.SetInt("PlayerScore", 5);
                 world.Prefs.SetInt("PlayerScore", 6);
                 world.Prefs.SetInt("Sound", 1);
+                world.Prefs.Flush();
             });
             var (code, lines) = boot.RunHeadless("--seconds", "3", "--data-dir", Path.Combine(blocker, "data"));
 
@@ -70,54 +71,26 @@ public class FaultTests
     }
 
     [Fact]
-    public void FullDiskDuringAPreferenceWriteKeepsTheOldFileAndTheNewValueInMemory()
+    public void ALinkPlantedAtATemporaryNameIsNeverWrittenThrough()
     {
         var dir = NewDir();
+        var victim = Path.Combine(dir, "victim.txt");
         try
         {
-            var lines = new List<string>();
-            var store = new PreferenceStore(dir, QuietLog(lines));
-            store.SetInt("PlayerScore", 3);
-            var path = Path.Combine(dir, PreferenceStore.FileName);
-            File.CreateSymbolicLink(path + ".tmp", "/dev/full");
-
-            store.SetInt("PlayerScore", 4);
-
-            Assert.Equal(4, store.GetInt("PlayerScore"));
-            Assert.Single(lines);
-            Assert.Contains("No space left on device", lines[0]);
-            Assert.Equal(3, ReadPrefs(path)["PlayerScore"]);
-            Assert.False(File.Exists(path + ".tmp"), "the failed temporary file is cleared away");
-            store.SetInt("PlayerScore", 5);
-            Assert.Equal(5, ReadPrefs(path)["PlayerScore"]);
-        }
-        finally
-        {
-            AppAssets.Delete(dir);
-        }
-    }
-
-    [Fact]
-    public void FullDiskDuringAScreenshotWritesNoHalfFileAndSaysSoOnce()
-    {
-        var dir = NewDir();
-        try
-        {
+            File.WriteAllText(victim, "untouched");
             using var run = GameRun.Start(dataDir: dir);
-            run.Run(2);
-            File.CreateSymbolicLink(Path.Combine(dir, ".screenshot.png.tmp"), "/dev/full");
-            run.World.RequireService<IScreenCapture>().CaptureToFile("screenshot.png");
-            run.Run(30);
+            File.CreateSymbolicLink(Path.Combine(dir, PreferenceStore.FileName + ".tmp"), victim);
+            File.CreateSymbolicLink(Path.Combine(dir, ".screenshot.png.tmp"), victim);
 
-            Assert.False(File.Exists(Path.Combine(dir, "screenshot.png")));
-            var lines = run.Lines.Where(l => l.Message.Contains("screenshot.png", StringComparison.Ordinal)).ToList();
-            Assert.Single(lines);
-            Assert.Contains("No space left on device", lines[0].Message);
-            Assert.Empty(run.UnexpectedErrors);
-
+            run.World.Prefs.SetInt("PlayerScore", 4);
+            run.World.Prefs.Flush();
             run.World.RequireService<IScreenCapture>().CaptureToFile("screenshot.png");
             run.Run(2);
-            Assert.True(File.Exists(Path.Combine(dir, "screenshot.png")), "the next capture, with space again, is written");
+
+            Assert.Equal("untouched", File.ReadAllText(victim));
+            Assert.Equal(4, ReadPrefs(Path.Combine(dir, PreferenceStore.FileName))["PlayerScore"]);
+            Assert.True(File.Exists(Path.Combine(dir, "screenshot.png")));
+            Assert.Empty(run.Warnings);
         }
         finally
         {
@@ -125,23 +98,20 @@ public class FaultTests
         }
     }
 
-    [Fact]
+    [RootFact("mounts a tiny tmpfs to fill it")]
     public void AReallyFullDiskLosesNoPreferenceAndNoScreenshotHalfWritten()
     {
-        using var disk = TinyDisk.TryMount(256, out var why);
-        if (disk is null)
-        {
-            _output.WriteLine($"skipped: {why}");
-            return;
-        }
+        using var disk = TinyDisk.TryMount(256, out var why) ?? throw new InvalidOperationException(why);
         using var run = GameRun.Start(dataDir: disk.Dir);
         run.World.Prefs.SetInt("PlayerScore", 7);
+        run.World.Prefs.Flush();
         run.Run(2);
         var filler = disk.Fill();
 
         run.World.Prefs.SetInt("PlayerScore", 8);
         run.World.RequireService<IScreenCapture>().CaptureToFile("screenshot.png");
         run.Run(10);
+        run.World.Prefs.Flush();
 
         Assert.Equal(8, run.World.Prefs.GetInt("PlayerScore"));
         Assert.Equal(7, ReadPrefs(Path.Combine(disk.Dir, PreferenceStore.FileName))["PlayerScore"]);
@@ -154,6 +124,7 @@ public class FaultTests
 
         File.Delete(filler);
         run.World.Prefs.SetInt("PlayerScore", 9);
+        run.World.Prefs.Flush();
         Assert.Equal(9, ReadPrefs(Path.Combine(disk.Dir, PreferenceStore.FileName))["PlayerScore"]);
     }
 

@@ -125,7 +125,50 @@ public class SceneFileTests
         { """{ "name": "A", "children": [ { "name": "B", "components": [ { "type": "Nope" } ] } ] }""", "/A/B: unknown component type \"Nope\"" },
         { """{ "name": "A", "euler": [0, 0, 0], "rotation": [0, 0, 0, 1] }""", "/A: \"rotation\": give either \"euler\" or \"rotation\"" },
         { """{ "active": true }""", "/[0]: \"name\" must be a non-empty string" },
+        { """3""", "/[0]: an object must be a JSON object" },
+        { """{ "name": "A", "children": [ "B" ] }""", "/A/[0]: an object must be a JSON object" },
+        { """{ "name": "A", "components": [ 7 ] }""", "/A: component [0]: must be an object" },
+        { """{ "name": "A", "components": [ { "fields": {} } ] }""", "/A: component [0]: needs a \"type\"" },
+        { """{ "name": "A", "components": [ { "type": "FixtureProbe", "fields": [ 1 ] } ] }""", "/A: FixtureProbe: \"fields\" must be an object" },
+        { """{ "name": "A", "components": [ { "type": "FixtureProbe", "fields": { "speed": 1e-50 } } ] }""", "/A: FixtureProbe.speed: 1e-50 is out of range" },
+        { """{ "name": "A", "components": [ { "type": "FixtureProbe", "fields": { "tint": "#FF00001" } } ] }""", "/A: FixtureProbe.tint: \"#FF00001\" is not a colour" },
+        { """{ "name": "A", "rotation": [0, 0, 0, 0] }""", "/A: \"rotation\": a rotation of length zero" },
     };
+
+    public static TheoryData<string, float[]> Colours() => new()
+    {
+        { "[0.25, 0.5, 0.75]", [0.25f, 0.5f, 0.75f, 1f] },
+        { "[0.25, 0.5, 0.75, 0.125]", [0.25f, 0.5f, 0.75f, 0.125f] },
+        { "\"#FF8000\"", [1f, 128 / 255f, 0f, 1f] },
+        { "\"#10204080\"", [16 / 255f, 32 / 255f, 64 / 255f, 128 / 255f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Colours))]
+    public void AColourKeepsEachChannelAndItsAlpha(string value, float[] rgba)
+    {
+        using var assets = GoodAssets();
+        assets.Scene("Tinted", $$"""{ "name": "Tinted", "objects": [ { "name": "A", "components": [ { "type": "FixtureProbe", "fields": { "tint": {{value}} } } ] } ] }""");
+        var world = assets.World();
+        world.Scenes.LoadNow("Tinted");
+        var tint = world.FindByPath("/A")!.GetComponent<FixtureProbe>()!.tint;
+        Assert.Equal(rgba, new[] { tint.R, tint.G, tint.B, tint.A });
+    }
+
+    [Fact]
+    public void AnObjectsRotationGivenAsAQuaternionIsTakenNormalised()
+    {
+        using var assets = GoodAssets();
+        assets.Scene("Turned", """{ "name": "Turned", "objects": [ { "name": "A", "rotation": [0, 2, 0, 2] } ] }""");
+        var world = assets.World();
+        world.Scenes.LoadNow("Turned");
+        var q = world.FindByPath("/A")!.Transform.LocalRotation;
+        float h = MathF.Sqrt(0.5f);
+        Assert.Equal(0f, q.X, 5);
+        Assert.Equal(h, q.Y, 5);
+        Assert.Equal(0f, q.Z, 5);
+        Assert.Equal(h, q.W, 5);
+    }
 
     [Theory]
     [MemberData(nameof(BadObjects))]

@@ -91,32 +91,39 @@ public class AudioTests
         }
         finally
         {
-            Directory.Delete(dir, recursive: true);
+            Support.TestFolders.Delete(dir);
         }
     }
 
     [Fact]
-    public void ACutShortClipFileIsRefusedAsBadDataNeverWithAnotherException()
+    public void ACutShortClipFileIsRefusedOrReadAsTheShorterClipItHolds()
     {
         var wav = Wav(channels: 1, rate: 8000, frames: 40);
-        var ogg = Ogg(rate: 8000, lastGranule: 400);
         for (int n = 0; n < wav.Length; n++)
         {
-            Refused(() => WavReader.ReadInfo(wav.AsSpan(0, n)));
+            if (n < 44)
+            {
+                // Without its whole header there is no clip to play.
+                Assert.Throws<InvalidDataException>(() => WavReader.ReadInfo(wav.AsSpan(0, n)));
+            }
+            else
+            {
+                Assert.Equal((n - 44) / 2 / 8000f, WavReader.ReadInfo(wav.AsSpan(0, n)).Length, 6);
+            }
         }
+        var ogg = Ogg(rate: 8000, lastGranule: 400);
+        int firstPage = 27 + 1 + 30;
         for (int n = 0; n < ogg.Length; n++)
         {
-            Refused(() => OggReader.ReadInfo(ogg.AsSpan(0, n)));
-        }
-
-        static void Refused(Action read)
-        {
-            try
+            if (n < firstPage)
             {
-                read();
+                Assert.Throws<InvalidDataException>(() => OggReader.ReadInfo(ogg.AsSpan(0, n)));
             }
-            catch (InvalidDataException)
+            else
             {
+                // Until the last page's header is there, the length is not known.
+                float? expected = n >= firstPage + 27 ? 0.05f : null;
+                Assert.Equal(expected, OggReader.ReadInfo(ogg.AsSpan(0, n)).Length);
             }
         }
     }

@@ -45,7 +45,7 @@ internal sealed class ServiceFixture : IDisposable
     {
         if (DataDir is not null && Directory.Exists(DataDir))
         {
-            Directory.Delete(DataDir, recursive: true);
+            Support.TestFolders.Delete(DataDir);
         }
     }
 }

@@ -59,7 +59,7 @@ internal sealed class ShareFixture : IDisposable
     {
         if (DataDir is not null && Directory.Exists(DataDir))
         {
-            Directory.Delete(DataDir, recursive: true);
+            Support.TestFolders.Delete(DataDir);
         }
     }
 }

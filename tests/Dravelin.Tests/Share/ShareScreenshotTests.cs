@@ -146,6 +146,7 @@ public class ShareScreenshotTests
         f.Share.Clock = new FixedClock(new DateTime(2024, 3, 7, 18, 5, 9));
         f.Share.Screenshot();
         f.Frames(1);
+        f.Sheet.Close(); // the game's clock stands while the sheet is up
         f.World.ScreenSize = new System.Numerics.Vector2(50, 40);
         f.Share.Screenshot();
         f.Frames(1);

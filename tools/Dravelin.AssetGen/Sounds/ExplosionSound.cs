@@ -19,7 +19,7 @@ public static class ExplosionSound
         var rumble = new Svf();
         var crackL = new Svf();
         var crackR = new Svf();
-        double boomPhase = 0;
+        var boomVoice = new FallingThump(110.0, 38.0, 0.22, 2.2f, 0.55);
         float crackEnv = 0f, crackPan = 0f;
         for (int k = 0; k < dry.Length; k++)
         {
@@ -27,9 +27,7 @@ public static class ExplosionSound
             double onset = 1.0 - System.Math.Exp(-t / 0.0012);
 
             // Boom: a sine falling from 110 Hz to 38 Hz, driven into soft saturation.
-            double f = 38.0 + 72.0 * System.Math.Exp(-t / 0.22);
-            boomPhase += f / SoundBuffer.SampleRate;
-            float boom = MathF.Tanh(2.2f * Osc.Sine(boomPhase)) * (float)(onset * System.Math.Exp(-t / 0.55));
+            float boom = boomVoice.Next(t, onset);
 
             // Roar: decorrelated noise, its low-pass sliding down from bright to dull.
             float cutoff = (float)(180.0 + 7000.0 * System.Math.Exp(-t / 0.16));

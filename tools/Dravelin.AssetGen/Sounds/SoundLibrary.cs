@@ -13,5 +13,6 @@ public static class SoundLibrary
         ("Sounds/Pointing Sound", PointingTone.Make),
         ("Sounds/Explosion", ExplosionSound.Make),
         ("Sounds/Spaceship Passing Random", PassingShip.Make),
+        ("Sounds/Shield Impact", ShieldImpact.Make),
     ];
 }
