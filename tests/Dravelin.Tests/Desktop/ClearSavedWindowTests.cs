@@ -29,12 +29,14 @@ public sealed class ClearSavedWindowTests
             using (var session = TestWindow.Open(world, 1.0, new ScreenshotRequest(0.4, before), new ScreenshotRequest(0.9, after)))
             {
                 sheet.NewRequest().AddFile(own).SetSubject("Subject goes here").SetText("Hello world!").Open();
+                // The open sheet holds the game's clock, so the click is timed by the run's own frames.
+                int frame = 0;
                 bool clicked = false;
                 while (session.RunFrame())
                 {
                     var buttons = session.Renderer.Overlays.ShareButtons;
                     open = buttons[0];
-                    if (world.Time > 0.5 && !clicked)
+                    if (++frame >= 30 && !clicked)
                     {
                         world.Input.AddClick(new System.Numerics.Vector2(buttons[3].X + buttons[3].Z / 2, buttons[3].Y + buttons[3].W / 2));
                         clicked = true;
@@ -45,7 +47,7 @@ public sealed class ClearSavedWindowTests
             Assert.True(File.Exists(players));
             Assert.True(sheet.FileGone);
             // The thumbnail stands above the first two buttons: the picture at first, a plain "picture deleted" after.
-            int x = (int)open.X + 10, w = (int)(open.Z * 1.5), y = (int)(open.Y - 5.5 * open.W), h = (int)(2.5 * open.W);
+            int x = (int)open.X + 10, w = (int)(open.Z * 1.2), y = (int)(open.Y - 4.5 * open.W), h = (int)(2 * open.W);
             int shown = ShotInspection.DistinctColours(ImageFiles.Load(before)!, x, y, w, h);
             int gone = ShotInspection.DistinctColours(ImageFiles.Load(after)!, x, y, w, h);
             Assert.True(shown > 3 * gone, $"the thumbnail does not change when its picture is deleted ({shown} colours before, {gone} after)");

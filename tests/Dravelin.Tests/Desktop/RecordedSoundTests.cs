@@ -81,6 +81,9 @@ public sealed class RecordedSoundTests
         using var run = new PacedRun(TestGame.Build("Andara Galaxy", log, window: true));
         var manager = run.Find<GameManager>();
         var enemy = run.Find<EnemyFire>();
+        // The music a player brings from the menu plays on in combat: that, and whatever the scene adds, is the bed.
+        var sounds = SoundsManager.gameSounds!;
+        sounds.BackgroundMusic(run.World.Resources.Load<AudioClip>(SoundsManager.BackgroundSound));
 
         long start = run.Frames(1);
         run.Frames(179);
@@ -101,13 +104,13 @@ public sealed class RecordedSoundTests
     [SoundServerFact]
     public void TheGameRunsOnWhenTheSoundServerGoesAway()
     {
-        var server = TestSoundServer.Start();
+        using var server = TestSoundServer.Start();
         var log = new LogLines();
         using var run = new PacedRun(TestGame.Build(SceneNames.MainMenu, log, window: true));
         run.Frames(60);
         var music = SoundsManager.gameSounds!.Object.GetComponent<AudioSource>()!;
         Assert.True(music.IsPlaying);
-        server.Dispose();
+        server.Kill();
 
         run.Frames(180);
         var menu = run.Find<MainManu>();
@@ -132,6 +135,8 @@ public sealed class RecordedSoundTests
         public PacedRun(Dravelin.Hosting.HostSession host)
         {
             _session = DesktopSession.Open(host, TestWindow.Options()) ?? throw new InvalidOperationException("no window");
+            // What is heard is the question here, not the window's focus, which a virtual screen may not give.
+            _session.World.ClockHolders.PauseOnFocusLoss = false;
         }
 
         public World World => _session.World;

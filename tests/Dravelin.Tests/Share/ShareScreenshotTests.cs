@@ -258,8 +258,10 @@ public class ShareScreenshotTests
         var overlay = Dravelin.Engine.Platform.OverlayReport.Build(f.World)["shareSheet"]!;
         Assert.True(overlay["fileGone"]!.GetValue<bool>());
 
+        f.Sheet.Close();
         f.Share.Screenshot(); // a new request shows its own, existing picture
         f.Frames(1);
+        Assert.True(f.Sheet.IsOpen);
         Assert.False(f.Sheet.FileGone);
     }
 }
