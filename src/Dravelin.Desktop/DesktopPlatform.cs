@@ -18,10 +18,14 @@ namespace Dravelin.Desktop;
 public sealed class DesktopPlatform : IPlatform
 {
     /// <summary>A platform whose store deep links open the store's web page: <paramref name="storeWebPrefix"/> followed by the app's id.</summary>
-    public DesktopPlatform(string storeWebPrefix)
+    public DesktopPlatform(string storeWebPrefix, HostSystem? system = null)
     {
         StoreWebPrefix = storeWebPrefix;
+        System = system ?? HostSystems.Current;
     }
+
+    /// <summary>The running system, unless a test names another to see that system's rules.</summary>
+    public HostSystem System { get; }
 
     public string StoreWebPrefix { get; }
 
@@ -38,9 +42,9 @@ public sealed class DesktopPlatform : IPlatform
 
     public bool HasFocus => !Raylib.IsWindowReady() || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
 
-    public string DataFolder(string appName) => DataFolderRule.Default(appName, Environment.GetEnvironmentVariable);
+    public string DataFolder(string appName) => DataFolderRule.OfThisUser(System, appName);
 
-    public IReadOnlyList<string> FontFiles(bool bold) => FontSearch.Find(bold);
+    public IReadOnlyList<string> FontFiles(bool bold) => FontSearch.Find(System, bold);
 
-    private SystemHandler Handler(Log log) => new(log, StoreWebPrefix, StartProcess);
+    private SystemHandler Handler(Log log) => new(log, StoreWebPrefix, StartProcess, System);
 }

@@ -23,6 +23,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public RaylibAudioBackend(Log log)
     {
         _log = log;
+        // The game's own warning says when there is no device; the libraries' lines would only repeat it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaQuiet.Install();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

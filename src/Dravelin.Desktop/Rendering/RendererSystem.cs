@@ -41,7 +41,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         _reticle = new ReticlePass(_cache);
         AddCollector(_particles);
         AddViewPass(_particles);
-        _fonts = new Ui.FontSet(world.Platform, world.Log);
+        _fonts = new Ui.FontSet(world.Platform, world.Log, world.Settings.ResourcesDir);
         _canvases = new Ui.CanvasPass(_cache, _fonts, world.Log);
         _style = new Ui.MenuStyle(_cache, _fonts, world.Log);
         _notes = new Overlays.PressNotes(() => DrewStereo);
