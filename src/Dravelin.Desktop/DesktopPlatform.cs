@@ -36,11 +36,17 @@ public sealed class DesktopPlatform : IPlatform
 
     public bool OpenFile(string path, Log log) => Handler(log).OpenFile(path);
 
-    public Texture? ReadScreen() => Raylib.IsWindowReady() ? ImageFiles.ReadScreen() : null;
+    public Texture? ReadScreen() => ShowsWindow ? ImageFiles.ReadScreen() : null;
 
     public IAudioBackend OpenSoundDevice(Log log) => new RaylibAudioBackend(log);
 
-    public bool HasFocus => !Raylib.IsWindowReady() || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+    /// <summary>
+    /// A window of this platform's world is open. Only its focus counts: a world that was never drawn (or whose
+    /// window closed) never waits for a window, even when another world's window is open in the same process.
+    /// </summary>
+    internal bool ShowsWindow { get; set; }
+
+    public bool HasFocus => !ShowsWindow || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
 
     public string DataFolder(string appName) => DataFolderRule.OfThisUser(System, appName);
 
