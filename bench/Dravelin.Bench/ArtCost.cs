@@ -36,7 +36,7 @@ internal static class ArtCost
         {
             string view = mono ? "mono" : "stereo";
             using var game = BenchWorld.Start(scene, window: true);
-            using var session = DesktopSession.Open(game.Session, DrawingBench.WindowOptions(mono));
+            using var session = DrawingBench.Open(game, mono);
             if (session is null)
             {
                 row("drawing", "art cost", "not measured: no window could be opened", "");

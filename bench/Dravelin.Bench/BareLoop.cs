@@ -2,50 +2,40 @@ using System.Diagnostics;
 using System.Numerics;
 using Dravelin.Desktop;
 using Dravelin.Desktop.Rendering;
+using Transform = Dravelin.Engine.Core.Transform;
 using Dravelin.Engine.Rendering;
 using Raylib_cs;
 
 namespace Dravelin.Bench;
 
 /// <summary>
-/// The floor under our frame time: what one of our frames drew, drawn again by a plain loop: the meshes from a
-/// list made once (no simulation, no scene walk, no culling pass) with the same shader and view, and the
-/// particles, canvases, reticle and overlays by the same passes from what they gathered in that frame.
+/// The floor under our frame time: what one of our frames drew, drawn again by a plain loop: the sky, the meshes
+/// from a list made once and the glows (no simulation, no scene walk, no culling pass, none of our own passes:
+/// particles, canvases, reticle, overlays) with the same shader and view, in one view, and in two through the
+/// same eye target and lens pass. Rounds of ours and the bare loop's take turns in one window.
 /// </summary>
 internal static class BareLoop
 {
-    public readonly record struct Result(double Ours, double Bare, int Meshes);
+    public readonly record struct Result(double OursMono, double BareMono, double OursStereo, double BareStereo, int Meshes);
 
     private readonly record struct Item(Raylib_cs.Mesh Mesh, Texture2D Texture, MeshRenderer R, Matrix4x4 M, float Depth);
 
-    public static Result? Measure(string scene, int warmup, int frames)
+    public static Result? Measure(string scene, int warmup, int frames, int rounds)
     {
         using var game = BenchWorld.Start(scene, window: true);
         var world = game.World;
-        var options = new DesktopOptions
-        {
-            Width = DrawingBench.Width,
-            Height = DrawingBench.Height,
-            VSync = false,
-            Mono = true,
-            FixedDeltaTime = SimulationBench.Step,
-        };
-        using var session = DesktopSession.Open(game.Session, options);
+        using var session = DrawingBench.Open(game, mono: true);
         if (session is null)
         {
             return null;
         }
-        // Ours, with the view held still so both loops see the same things, and without the anti-aliasing the bare loop
-        // does not do (its cost is a figure of its own).
+        Stereo.ForceOn(world, session);
+        session.Renderer.Mono = true;
+        // No anti-aliasing in ours: the bare loop does none (its cost is a figure of its own).
         session.Renderer.AntiAliasing = false;
         // Ours, with the view held still so both loops see the same things.
-        var ours = new FrameStats(frames);
-        for (int i = 0; i < warmup + frames && session.RunFrame(); i++)
+        for (int i = 0; i < warmup && session.RunFrame(); i++)
         {
-            if (i >= warmup)
-            {
-                ours.AddMicros(session.LastFrame.FrameMilliseconds * 1000);
-            }
         }
 
         var renderer = session.Renderer;
@@ -106,62 +96,117 @@ internal static class BareLoop
         var background = LitMaterial.ToByteColor(camera?.background ?? new Dravelin.Engine.Math.Color(0, 0, 0));
         using var lit = new LitMaterial();
         using var skyRenderer = new SkyRenderer();
-        var bare = new FrameStats(frames);
-        for (int i = 0; i < warmup + frames && !Raylib.WindowShouldClose(); i++)
+        using var compositor = new StereoCompositor();
+        var lens = world.GetService<Dravelin.Engine.Vr.VrLayer>()?.LoadedDevice is { } device ? LensProfile.From(device) : LensProfile.Default;
+        var scene3D = new Scene3D(opaque, blended, glows, sky, camera, towardLight, lightColor, ambient, hasLight, lit, skyRenderer, cache);
+        var oursMono = new FrameStats(frames);
+        var oursStereo = new FrameStats(frames);
+        var bareMono = new FrameStats(frames);
+        var bareStereo = new FrameStats(frames);
+        int perRound = System.Math.Max(1, frames / rounds);
+        for (int round = 0; round < rounds && !Raylib.WindowShouldClose(); round++)
         {
-            long t0 = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(background);
-            SceneRenderer.Begin3D(view);
-            if (sky is not null && (camera is null || camera.drawSky))
+            foreach (bool stereo in new[] { false, true })
             {
-                skyRenderer.Draw(sky, view, lit, cache, towardLight, hasLight);
-            }
-            lit.SetScene(towardLight, lightColor, ambient, view.Eye);
-            foreach (var o in opaque)
-            {
-                Draw(lit, o);
-            }
-            if (blended.Count > 0)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthMask();
-                foreach (var b in blended)
+                session.Renderer.Mono = !stereo;
+                session.RunFrame();
+                for (int i = 0; i < perRound && session.RunFrame(); i++)
                 {
-                    Rlgl.SetBlendMode(b.R.blend == MeshBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
-                    Draw(lit, b);
+                    (stereo ? oursStereo : oursMono).AddMicros(session.LastFrame.FrameMilliseconds * 1000);
                 }
-                Rlgl.SetBlendMode(BlendMode.Alpha);
-                Rlgl.EnableDepthMask();
-            }
-            if (glows.Count > 0)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthMask();
-                Rlgl.SetBlendMode(BlendMode.Additive);
-                Billboards.Begin(cache.Named("soft-dot"));
-                foreach (var g in glows)
+                var bare = stereo ? bareStereo : bareMono;
+                for (int i = 0; i < perRound + 1; i++)
                 {
-                    Billboards.Quad(g.P, view, g.Size, g.C);
+                    long t0 = Stopwatch.GetTimestamp();
+                    Raylib.BeginDrawing();
+                    if (stereo)
+                    {
+                        DrawStereo(scene3D, compositor, lens, t, background);
+                    }
+                    else
+                    {
+                        Raylib.ClearBackground(background);
+                        DrawView(scene3D, view);
+                    }
+                    Rlgl.DrawRenderBatchActive();
+                    Raylib.EndDrawing();
+                    if (i > 0)
+                    {
+                        bare.Add(t0, Stopwatch.GetTimestamp());
+                    }
                 }
-                Billboards.End();
-                Rlgl.SetBlendMode(BlendMode.Alpha);
-                Rlgl.EnableDepthMask();
-            }
-            ((IViewPass)renderer.Particles).Draw(world, view);
-            ((IViewPass)renderer.Canvases).Draw(world, view);
-            ((IViewPass)renderer.Reticle).Draw(world, view);
-            SceneRenderer.End3D();
-            ((IScreenPass)renderer.Canvases).Draw(world, DrawingBench.Width, DrawingBench.Height);
-            ((IScreenPass)renderer.Overlays).Draw(world, DrawingBench.Width, DrawingBench.Height);
-            Rlgl.DrawRenderBatchActive();
-            Raylib.EndDrawing();
-            if (i >= warmup)
-            {
-                bare.Add(t0, Stopwatch.GetTimestamp());
             }
         }
-        return new Result(ours.Median / 1000, bare.Median / 1000, opaque.Count + blended.Count);
+        return new Result(oursMono.Median / 1000, bareMono.Median / 1000, oursStereo.Median / 1000, bareStereo.Median / 1000, opaque.Count + blended.Count);
+    }
+
+    private sealed record Scene3D(List<Item> Opaque, List<Item> Blended, List<(Vector3 P, float Size, Dravelin.Engine.Math.Color C)> Glows,
+        SpaceSky? Sky, Dravelin.Engine.Rendering.Camera? Camera, Vector3 TowardLight, Vector3 LightColor, Vector3 Ambient, bool HasLight,
+        LitMaterial Lit, SkyRenderer SkyRenderer, GpuCache Cache);
+
+    /// <summary>Both eyes into the eye target, then through the lens pass, as the renderer's stereo path does.</summary>
+    private static void DrawStereo(Scene3D s, StereoCompositor compositor, LensProfile lens, Transform? t, Color background)
+    {
+        compositor.Prepare(DrawingBench.Width, DrawingBench.Height);
+        var pos = t?.Position ?? Vector3.Zero;
+        var rot = t?.Rotation ?? Quaternion.Identity;
+        var right = t?.Right ?? Vector3.UnitX;
+        float near = s.Camera is null ? 0.1f : MathF.Max(0.001f, s.Camera.nearClip);
+        float far = s.Camera is null ? 5000f : MathF.Max(s.Camera.nearClip + 0.01f, s.Camera.farClip);
+        Raylib.BeginTextureMode(compositor.Target);
+        Raylib.ClearBackground(background);
+        for (int eye = 0; eye < 2; eye++)
+        {
+            float side = eye == 0 ? -0.5f : 0.5f;
+            var view = new EyeView(pos + right * (lens.EyeSeparation * side), rot, lens.FieldOfView,
+                compositor.EyeWidth / (float)compositor.EyeHeight, near, far);
+            compositor.UseEye(eye);
+            DrawView(s, view);
+        }
+        Raylib.EndTextureMode();
+        Raylib.ClearBackground(Color.Black);
+        compositor.Compose(lens, true, false);
+    }
+
+    private static void DrawView(Scene3D s, in EyeView view)
+    {
+        SceneRenderer.Begin3D(view);
+        if (s.Sky is not null && (s.Camera is null || s.Camera.drawSky))
+        {
+            s.SkyRenderer.Draw(s.Sky, view, s.Lit, s.Cache, s.TowardLight, s.HasLight);
+        }
+        s.Lit.SetScene(s.TowardLight, s.LightColor, s.Ambient, view.Eye);
+        foreach (var o in s.Opaque)
+        {
+            Draw(s.Lit, o);
+        }
+        if (s.Blended.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var b in s.Blended)
+            {
+                Rlgl.SetBlendMode(b.R.blend == MeshBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                Draw(s.Lit, b);
+            }
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+        }
+        if (s.Glows.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            Billboards.Begin(s.Cache.Named("soft-dot"));
+            foreach (var g in s.Glows)
+            {
+                Billboards.Quad(g.P, view, g.Size, g.C);
+            }
+            Billboards.End();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+        }
+        SceneRenderer.End3D();
     }
 
     private static void Draw(LitMaterial lit, in Item i)

@@ -28,9 +28,17 @@ public static class BenchMain
             return DrawingBench.RunChild(options, childOut);
         }
 
+        if (options.PlayShips > 0)
+        {
+            return ScaleBench.PlayForProfiler(options.PlayShips);
+        }
         var report = new Report(Console.Out);
+        var machine = Machine();
+        machine["renderer_threads"] = options.RendererThreads;
+        machine["load_start"] = Load.Now();
+        report.Row("machine", "load at start", $"{machine["load_start"]} (1 minute average, {Environment.ProcessorCount} cores)");
         WarmUp(options);
-        var root = new JsonObject { ["machine"] = Machine() };
+        var root = new JsonObject { ["machine"] = machine };
         if (options.Runs("simulation"))
         {
             root["simulation"] = SimulationBench.Run(options, report);
@@ -43,6 +51,10 @@ public static class BenchMain
         {
             root["drawing"] = DrawingBench.Run(options, report, root["machine"]!.AsObject());
         }
+        if (DrawingBench.Latency is { } latency)
+        {
+            root["latency"] = latency.DeepClone();
+        }
         if (options.Runs("startup"))
         {
             root["startup"] = StartupBench.Run(options, report);
@@ -51,6 +63,8 @@ public static class BenchMain
         {
             root["gaze"] = GazeTimingBench.Run(options, report);
         }
+        machine["load_end"] = Load.Now();
+        report.Row("machine", "load at end", $"{machine["load_end"]}");
         if (options.JsonFile is { } file)
         {
             File.WriteAllText(file, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
@@ -59,7 +73,7 @@ public static class BenchMain
         if (options.MarkdownFile is { } md)
         {
             var m = root["machine"]!;
-            File.WriteAllText(md, $"Measured on {m["cpu"]}, {m["cores"]} cores, {m["os"]}, {m["runtime"]}, renderer {m["renderer"]}" +
+            File.WriteAllText(md, $"Measured on {m["cpu"]}, {m["cores"]} cores, {m["os"]}, {m["runtime"]}, renderer {m["renderer"]} with {m["renderer_threads"]} threads (LP_NUM_THREADS), load average {m["load_start"]} at the start and {m["load_end"]} at the end" +
                 (options.Quick ? " (quick run)" : "") + ":\n\n" + report.Markdown());
             Console.WriteLine($"table written to {md}");
         }

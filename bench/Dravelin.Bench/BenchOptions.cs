@@ -10,6 +10,8 @@ public sealed class BenchOptions
           --markdown FILE  also write the table as Markdown (the README's Performance table)
           --only LIST      run only these sections (simulation,scale,drawing,startup,gaze), comma-separated
           --no-window      skip the measurements that need a window
+          --renderer-threads N  threads of the software renderer in the window runs (default: the machine's cores)
+          --play-ships M   only play the combat scene with its ships multiplied by M for 3,000 frames (to profile it)
         """;
 
     public bool Quick { get; private set; }
@@ -21,6 +23,15 @@ public sealed class BenchOptions
     public HashSet<string> Only { get; } = new(StringComparer.Ordinal);
 
     public bool NoWindow { get; private set; }
+
+    /// <summary>LP_NUM_THREADS of the window children.</summary>
+    public int RendererThreads { get; private set; } = Environment.ProcessorCount;
+
+    /// <summary>In a window child: "all", or "stereo-p99" for the stereo frames of the VR scenes alone.</summary>
+    public string DrawWhat { get; private set; } = "all";
+
+    /// <summary>Set by --play-ships: no figures, just the combat scene at this multiplier, for a profiler.</summary>
+    public int PlayShips { get; private set; }
 
     /// <summary>Set when this process is the windowed child the main run started: the file it writes its figures to.</summary>
     public string? DrawChildOutput { get; private set; }
@@ -54,6 +65,16 @@ public sealed class BenchOptions
                     {
                         o.Only.Add(s);
                     }
+                    break;
+                case "--play-ships":
+                    o.PlayShips = int.TryParse(Value(args, ref i), out int m) && m >= 1 ? m : throw new ArgumentException("--play-ships needs a whole number of at least 1");
+                    break;
+                case "--renderer-threads":
+                    o.RendererThreads = int.TryParse(Value(args, ref i), out int n) && n >= 1 && n <= 1024 ? n : throw new ArgumentException("--renderer-threads needs a whole number from 1 to 1024");
+                    break;
+                case "--draw-what":
+                    var what = Value(args, ref i);
+                    o.DrawWhat = what is "all" or "stereo-p99" ? what : throw new ArgumentException("--draw-what is all or stereo-p99");
                     break;
                 case "--draw-child":
                     o.DrawChildOutput = Value(args, ref i);

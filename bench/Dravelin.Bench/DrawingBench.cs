@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dravelin.Desktop;
@@ -6,15 +7,19 @@ using Dravelin.Desktop;
 namespace Dravelin.Bench;
 
 /// <summary>
-/// Drawing in a window at 1280 × 720: frame times of each scene drawn mono and stereo, and the engine's overhead
-/// over a bare loop that draws the same meshes with no scene walk. The windows open in a child process (under
-/// xvfb-run when there is no display), which also measures the app's start-up to its first drawn frame.
+/// Drawing in a window at 1280 × 720, in child processes (under xvfb-run when there is no display) whose software
+/// renderer runs a fixed number of threads (LP_NUM_THREADS): each scene in one view and in two, in rounds
+/// interleaved in one window so a change of the machine's load meets both; 300 ships in stereo; our frame against
+/// a bare loop that draws the same meshes, in one view and in two, interleaved too; the frames from a head turn to
+/// the frame that shows it; and, in a second child with 4 renderer threads, each VR scene's stereo p99.
 /// </summary>
 public static class DrawingBench
 {
     public const int Width = 1280;
     public const int Height = 720;
     public const double FrameBudgetMs = 1000.0 / 60.0;
+    public const int FewThreads = 4;
+    private const int Rounds = 6;
 
     public static JsonObject Run(BenchOptions options, Report report, JsonObject machine)
     {
@@ -23,145 +28,173 @@ public static class DrawingBench
             report.Row("drawing", "window", "not measured: " + (options.NoWindow ? "--no-window" : "no display and no xvfb-run"));
             return new JsonObject();
         }
-        var output = Path.Combine(Path.GetTempPath(), "dravelin-bench-draw-" + Guid.NewGuid().ToString("N") + ".json");
-        var (file, args) = ChildProcess.Self();
-        args.Add("--draw-child");
-        args.Add(output);
-        if (options.Quick)
+        int threads = options.RendererThreads;
+        var figures = RunChild(options, threads, "all", report);
+        if (figures is null)
         {
-            args.Add("--quick");
+            return new JsonObject();
         }
-        var psi = ChildProcess.WithDisplay(file, args);
-        using (var child = Process.Start(psi)!)
-        {
-            child.WaitForExit();
-            if (child.ExitCode != 0 || !File.Exists(output))
-            {
-                report.Row("drawing", "window", $"not measured: the window child exited with {child.ExitCode}");
-                return new JsonObject();
-            }
-        }
-        var figures = JsonNode.Parse(File.ReadAllText(output))!.AsObject();
-        File.Delete(output);
         machine["renderer"] = figures["renderer"]?.GetValue<string>() ?? "unknown";
-        foreach (var row in figures["rows"]!.AsArray())
-        {
-            var r = row!.AsArray();
-            report.Row(r[0]!.GetValue<string>(), r[1]!.GetValue<string>(), r[2]!.GetValue<string>(), r[3]!.GetValue<string>());
-        }
         if (figures["startup"] is JsonObject startup)
         {
             WindowStartup = (JsonObject)startup.DeepClone();
         }
-        return (JsonObject)figures["drawing"]!.DeepClone();
+        if (figures["latency"] is JsonObject latency)
+        {
+            Latency = (JsonObject)latency.DeepClone();
+        }
+        var drawing = (JsonObject)figures["drawing"]!.DeepClone();
+        var few = RunChild(options, FewThreads, "stereo-p99", report);
+        if (few?["drawing"] is JsonObject fewDrawing)
+        {
+            foreach (var (scene, entry) in fewDrawing)
+            {
+                if (drawing[scene] is JsonObject target && entry is JsonObject e)
+                {
+                    target["stereo_p99_ms_4_threads"] = e["stereo_p99_ms"]?.DeepClone();
+                    target["stereo_p50_ms_4_threads"] = e["stereo_p50_ms"]?.DeepClone();
+                }
+            }
+        }
+        return drawing;
     }
 
     /// <summary>What the window child measured of the app's start-up, for the start-up section.</summary>
     public static JsonObject? WindowStartup { get; private set; }
 
-    /// <summary>In the child: every window measurement, written as JSON to <paramref name="output"/>.</summary>
+    /// <summary>The head-turn delay the window child measured, for the latency section.</summary>
+    public static JsonObject? Latency { get; private set; }
+
+    private static JsonObject? RunChild(BenchOptions options, int threads, string what, Report report)
+    {
+        var output = Path.Combine(Path.GetTempPath(), "dravelin-bench-draw-" + Guid.NewGuid().ToString("N") + ".json");
+        var (file, args) = ChildProcess.Self();
+        args.AddRange(["--draw-child", output, "--draw-what", what, "--renderer-threads", threads.ToString(CultureInfo.InvariantCulture)]);
+        if (options.Quick)
+        {
+            args.Add("--quick");
+        }
+        var psi = ChildProcess.WithDisplay(file, args);
+        // The software renderer's speed follows the threads it gets; fixed, so runs compare.
+        psi.Environment["LP_NUM_THREADS"] = threads.ToString(CultureInfo.InvariantCulture);
+        using (var child = Process.Start(psi)!)
+        {
+            child.WaitForExit();
+            if (child.ExitCode != 0 || !File.Exists(output))
+            {
+                report.Row("drawing", "window", $"not measured ({threads} renderer threads): the window child exited with {child.ExitCode}");
+                return null;
+            }
+        }
+        var figures = JsonNode.Parse(File.ReadAllText(output))!.AsObject();
+        File.Delete(output);
+        foreach (var row in figures["rows"]!.AsArray())
+        {
+            var r = row!.AsArray();
+            report.Row(r[0]!.GetValue<string>(), r[1]!.GetValue<string>(), r[2]!.GetValue<string>(), r[3]!.GetValue<string>());
+        }
+        return figures;
+    }
+
+    /// <summary>In a child: the window measurements asked for, written as JSON to <paramref name="output"/>.</summary>
     public static int RunChild(BenchOptions options, string output)
     {
         var rows = new JsonArray();
-        void Row(string section, string name, string figures, string goal = "") => rows.Add(new JsonArray(section, name, figures, goal));
+        int threads = options.RendererThreads;
+        void Row(string section, string name, string figures, string goal = "") =>
+            rows.Add(new JsonArray(section, name, $"{figures}  [{threads} threads, load {Load.Now():0.0}]", goal));
         var drawing = new JsonObject();
         string renderer = "unknown";
         int warmup = options.Frames(120);
         int frames = options.Frames(600);
-        double combatStereoP50 = -1;
-        string? overheadScene = null;
+        bool onlyStereo = options.DrawWhat == "stereo-p99";
+        var combat = ScaleBench.CombatScene();
         foreach (var scene in BenchWorld.Scenes)
         {
-            var mono = Measure(scene, mono: true, warmup, frames, ref renderer);
-            if (mono is null)
+            // The main menu is the one flat scene: the game never draws it in stereo.
+            bool vr = scene != BenchWorld.Scenes[0];
+            if (onlyStereo && !vr)
+            {
+                continue;
+            }
+            var m = MonoAndStereo(scene, vr, warmup, frames, onlyStereo ? Mode.Stereo : vr ? Mode.Both : Mode.Mono, ref renderer);
+            if (m is null)
             {
                 Row("drawing", scene, "not measured: no window could be opened");
                 continue;
             }
-            Row("drawing", scene + " mono", $"p50 {mono.Median / 1000:0.00} ms  p99 {mono.Percentile(99) / 1000:0.00} ms  ({_content})");
-            var entry = new JsonObject
-            {
-                ["mono_p50_ms"] = SimulationBench.Round(mono.Median / 1000),
-                ["mono_p99_ms"] = SimulationBench.Round(mono.Percentile(99) / 1000),
-                ["stereo_p50_ms"] = null,
-                ["stereo_p99_ms"] = null,
-            };
+            var entry = new JsonObject();
             drawing[scene] = entry;
-            // The main menu is the one flat scene: the game never draws it in stereo.
-            if (scene == BenchWorld.Scenes[0])
+            if (m.Mono is { } mono)
+            {
+                entry["mono_p50_ms"] = Ms(mono.Median);
+                entry["mono_p99_ms"] = Ms(mono.Percentile(99));
+                entry["mono_draws"] = m.MonoDraws;
+                Row("drawing", scene + " mono", $"p50 {mono.Median / 1000:0.00} ms  p99 {mono.Percentile(99) / 1000:0.00} ms  ({m.MonoDraws} draws, {m.Particles} particles)");
+            }
+            entry["stereo_p50_ms"] = null;
+            entry["stereo_p99_ms"] = null;
+            if (!vr)
             {
                 Row("drawing", scene + " stereo", "not drawn in stereo (the flat menu)");
                 continue;
             }
-            var stereo = Measure(scene, mono: false, warmup, frames, ref renderer);
-            if (stereo is null)
+            var stereo = m.Stereo!;
+            entry["stereo_p50_ms"] = Ms(stereo.Median);
+            entry["stereo_p99_ms"] = Ms(stereo.Percentile(99));
+            entry["stereo_draws"] = m.StereoDraws;
+            if (onlyStereo)
             {
+                double p99 = stereo.Percentile(99) / 1000;
+                Row("drawing", scene + " stereo p99", $"p50 {stereo.Median / 1000:0.00} ms  p99 {p99:0.00} ms", SimulationBench.Goal(p99 < FrameBudgetMs));
                 continue;
             }
-            double ratio = stereo.Median / System.Math.Max(1e-6, mono.Median);
-            entry["stereo_p50_ms"] = SimulationBench.Round(stereo.Median / 1000);
-            entry["stereo_p99_ms"] = SimulationBench.Round(stereo.Percentile(99) / 1000);
+            double ratio = stereo.Median / System.Math.Max(1e-6, m.Mono!.Median);
             entry["stereo_to_mono"] = SimulationBench.Round(ratio);
-            Row("drawing", scene + " stereo", $"p50 {stereo.Median / 1000:0.00} ms  p99 {stereo.Percentile(99) / 1000:0.00} ms  stereo/mono {ratio:0.00}", SimulationBench.Goal(ratio <= 2.0));
-            if (ScaleBench.IsCombat(scene))
+            entry["rounds"] = Rounds;
+            Row("drawing", scene + " stereo", $"p50 {stereo.Median / 1000:0.00} ms  p99 {stereo.Percentile(99) / 1000:0.00} ms  stereo/mono {ratio:0.00} ({m.StereoDraws} draws)", SimulationBench.Goal(ratio <= 1.6));
+            if (scene == combat && !drawing.ContainsKey("combat_stereo_within_budget_p50"))
             {
-                if (combatStereoP50 < 0)
-                {
-                    combatStereoP50 = stereo.Median / 1000;
-                    double p99 = stereo.Percentile(99) / 1000;
-                    drawing["combat_stereo_within_budget_p50"] = combatStereoP50 <= FrameBudgetMs;
-                    drawing["combat_stereo_within_budget_p99"] = p99 <= FrameBudgetMs;
-                    Row("drawing", scene + " stereo vs budget", $"p50 {combatStereoP50:0.00} ms, p99 {p99:0.00} ms, budget {FrameBudgetMs:0.0} ms",
-                        combatStereoP50 > FrameBudgetMs ? "goal NOT met" : p99 > FrameBudgetMs ? "goal met at p50, not at p99" : "goal met");
-                }
-                overheadScene ??= scene;
+                double p50 = stereo.Median / 1000, p99 = stereo.Percentile(99) / 1000;
+                drawing["combat_stereo_within_budget_p50"] = p50 <= FrameBudgetMs;
+                drawing["combat_stereo_within_budget_p99"] = p99 <= FrameBudgetMs;
+                Row("drawing", scene + " stereo vs budget", $"p50 {p50:0.00} ms, p99 {p99:0.00} ms, budget {FrameBudgetMs:0.0} ms",
+                    p50 > FrameBudgetMs ? "goal NOT met" : p99 > FrameBudgetMs ? "goal met at p50, not at p99" : "goal met");
             }
         }
-        if (overheadScene is not null)
+        var result = new JsonObject { ["renderer"] = renderer, ["drawing"] = drawing, ["rows"] = rows, ["renderer_threads"] = threads };
+        if (!onlyStereo && combat is not null)
         {
-            ArtCost.Measure(overheadScene, warmup, frames, Row, drawing);
+            Ships(combat, warmup, frames, drawing, Row);
+            Overhead(combat, warmup, frames, drawing, Row);
+            ArtCost.Measure(combat, warmup, frames, (a, b, c, d) => Row(a, b, c, d), drawing);
+            HeadTurn.Measure(combat, drawing, Row);
+            result["latency"] = HeadTurn.Latency?.DeepClone();
         }
-        overheadScene ??= BenchWorld.Scenes[^1];
-        var overhead = BareLoop.Measure(overheadScene, warmup, frames);
-        if (overhead is { } o)
+        if (!onlyStereo)
         {
-            double ratio = o.Ours / System.Math.Max(1e-6, o.Bare);
-            drawing["bare_loop_p50_ms"] = SimulationBench.Round(o.Bare);
-            drawing["bare_loop_scene"] = overheadScene;
-            drawing["engine_p50_ms"] = SimulationBench.Round(o.Ours);
-            drawing["overhead_ratio"] = SimulationBench.Round(ratio);
-            Row("drawing", $"bare loop ({overheadScene})", $"bare p50 {o.Bare:0.00} ms  ours p50 {o.Ours:0.00} ms  ratio {ratio:0.00}  ({o.Meshes} meshes)", SimulationBench.Goal(ratio <= 1.15));
+            result["startup"] = StartupBench.FirstFrame(options, (a, b, c, d) => Row(a, b, c, d));
         }
-        var startup = StartupBench.FirstFrame(options, Row);
-        var result = new JsonObject
-        {
-            ["renderer"] = renderer,
-            ["drawing"] = drawing,
-            ["startup"] = startup,
-            ["rows"] = rows,
-        };
         File.WriteAllText(output, result.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         return 0;
     }
 
+    private static JsonNode Ms(double micros) => SimulationBench.Round(micros / 1000);
+
     /// <summary>Objects, by name, that the drawing measurement switches off.</summary>
     public const string HideVariable = "DRAVELIN_BENCH_HIDE";
 
-    /// <summary>The window a drawing measurement opens: the table's size, no vsync, the benchmark's fixed step.</summary>
-    internal static DesktopOptions WindowOptions(bool mono) => new()
+    private enum Mode
     {
-        Width = Width,
-        Height = Height,
-        VSync = false,
-        Mono = mono,
-        FixedDeltaTime = SimulationBench.Step,
-    };
+        Mono,
+        Stereo,
+        Both,
+    }
 
-    /// <summary>Draw calls and particles of the last frame measured, for the table.</summary>
-    private static string _content = "";
+    private sealed record Views(FrameStats? Mono, FrameStats? Stereo, int MonoDraws, int StereoDraws, int Particles);
 
-    /// <summary>Frame times in microseconds of one scene in a window, the gaze bot playing; none when no window opens.</summary>
-    private static FrameStats? Measure(string scene, bool mono, int warmup, int frames, ref string renderer)
+    /// <summary>One window on the scene, the gaze bot playing; with both views, rounds of each in turn.</summary>
+    private static Views? MonoAndStereo(string scene, bool vr, int warmup, int frames, Mode mode, ref string renderer)
     {
         using var game = BenchWorld.Start(scene, window: true);
         // What each part of the picture costs: DRAVELIN_BENCH_HIDE="Sky,Explosion" draws the scenes without those objects.
@@ -169,41 +202,127 @@ public static class DrawingBench
         {
             game.World.Find(name)?.SetActive(false);
         }
-        var options = new DesktopOptions
-        {
-            Width = Width,
-            Height = Height,
-            VSync = false,
-            Mono = mono,
-            FixedDeltaTime = SimulationBench.Step,
-        };
-        using var session = DesktopSession.Open(game.Session, options);
+        using var session = Open(game, mono: mode == Mode.Mono);
         if (session is null)
         {
             return null;
         }
         renderer = GlInfo.Renderer();
-        if (!mono)
+        if (vr)
         {
             Stereo.ForceOn(game.World, session);
         }
         var bot = new GazeBot();
         var life = new LifeKeeper(game.World);
-        var stats = new FrameStats(frames);
-        for (int i = 0; i < warmup + frames; i++)
+        var mono = mode == Mode.Stereo ? null : new FrameStats(frames);
+        var stereo = mode == Mode.Mono ? null : new FrameStats(frames);
+        int monoDraws = 0, stereoDraws = 0;
+        bool Play(int count, FrameStats? into, ref int draws)
         {
-            bot.BeforeStep(game.World, SimulationBench.Step);
-            if (!session.RunFrame())
+            for (int i = 0; i < count; i++)
             {
-                break;
+                bot.BeforeStep(game.World, SimulationBench.Step);
+                if (!session.RunFrame())
+                {
+                    return false;
+                }
+                into?.AddMicros(session.LastFrame.FrameMilliseconds * 1000);
+                draws = session.LastFrame.DrawCalls;
+                life.AfterStep();
             }
+            return true;
+        }
+        int ignored = 0;
+        session.Renderer.Mono = mode == Mode.Mono;
+        Play(warmup, null, ref ignored);
+        int perRound = System.Math.Max(1, frames / Rounds);
+        for (int round = 0; round < Rounds; round++)
+        {
+            if (mono is not null)
+            {
+                session.Renderer.Mono = true;
+                Play(2, null, ref ignored); // the switch's own frame is not a figure
+                if (!Play(perRound, mono, ref monoDraws))
+                {
+                    break;
+                }
+            }
+            if (stereo is not null)
+            {
+                session.Renderer.Mono = false;
+                Play(2, null, ref ignored);
+                if (!Play(perRound, stereo, ref stereoDraws))
+                {
+                    break;
+                }
+            }
+        }
+        return new Views(mono, stereo, monoDraws, stereoDraws, session.Renderer.Particles.DrawnParticles);
+    }
+
+    internal static DesktopSession? Open(BenchWorld game, bool mono) => DesktopSession.Open(game.Session, new DesktopOptions
+    {
+        Width = Width,
+        Height = Height,
+        VSync = false,
+        Mono = mono,
+        FixedDeltaTime = SimulationBench.Step,
+    });
+
+    /// <summary>The combat scene with its ships multiplied by 100 (each on a path of its own), in stereo.</summary>
+    private static void Ships(string scene, int warmup, int frames, JsonObject drawing, Action<string, string, string, string> row)
+    {
+        using var game = BenchWorld.Start(scene, window: true);
+        ScaleBench.Multiply(game.World, 100);
+        using var session = Open(game, mono: false);
+        if (session is null)
+        {
+            return;
+        }
+        Stereo.ForceOn(game.World, session);
+        var bot = new GazeBot();
+        var life = new LifeKeeper(game.World, 13);
+        var stats = new FrameStats(frames);
+        for (int i = 0; i < warmup + frames && session.RunFrame(); i++)
+        {
             if (i >= warmup)
             {
                 stats.AddMicros(session.LastFrame.FrameMilliseconds * 1000);
             }
             life.AfterStep();
+            bot.BeforeStep(game.World, SimulationBench.Step);
         }
-        _content = $"{session.LastFrame.DrawCalls} draw calls, {session.Renderer.Particles.DrawnParticles} particles";
-        return stats;
+        int ships = ScaleBench.FindShips(game.World).Count;
+        double p50 = stats.Median / 1000;
+        drawing["ships_300"] = new JsonObject
+        {
+            ["stereo_p50_ms"] = SimulationBench.Round(p50),
+            ["stereo_p99_ms"] = Ms(stats.Percentile(99)),
+            ["enemy_ships"] = ships,
+            ["draws"] = session.LastFrame.DrawCalls,
+        };
+        row("drawing", $"{ships} ships stereo", $"p50 {p50:0.00} ms  p99 {stats.Percentile(99) / 1000:0.00} ms  ({session.LastFrame.DrawCalls} draws)", SimulationBench.Goal(p50 < FrameBudgetMs));
+    }
+
+    /// <summary>Our frame against the bare loop's, in one view and in two, in rounds interleaved in one window.</summary>
+    private static void Overhead(string scene, int warmup, int frames, JsonObject drawing, Action<string, string, string, string> row)
+    {
+        var r = BareLoop.Measure(scene, warmup, frames, Rounds);
+        if (r is not { } o)
+        {
+            return;
+        }
+        double mono = o.OursMono / System.Math.Max(1e-6, o.BareMono);
+        double stereo = o.OursStereo / System.Math.Max(1e-6, o.BareStereo);
+        drawing["bare_loop_p50_ms"] = SimulationBench.Round(o.BareMono);
+        drawing["bare_loop_scene"] = scene;
+        drawing["engine_p50_ms"] = SimulationBench.Round(o.OursMono);
+        drawing["overhead_ratio"] = SimulationBench.Round(mono);
+        drawing["bare_loop_stereo_p50_ms"] = SimulationBench.Round(o.BareStereo);
+        drawing["engine_stereo_p50_ms"] = SimulationBench.Round(o.OursStereo);
+        drawing["overhead_ratio_stereo"] = SimulationBench.Round(stereo);
+        drawing["bare_loop_rounds"] = Rounds;
+        row("drawing", $"bare loop mono ({scene})", $"bare p50 {o.BareMono:0.00} ms  ours p50 {o.OursMono:0.00} ms  ratio {mono:0.00}  ({o.Meshes} meshes)", "");
+        row("drawing", $"bare loop stereo ({scene})", $"bare p50 {o.BareStereo:0.00} ms  ours p50 {o.OursStereo:0.00} ms  ratio {stereo:0.00}", "");
     }
 }

@@ -9,13 +9,15 @@ namespace Dravelin.Bench;
 /// </summary>
 internal sealed class LifeKeeper
 {
-    private const int Keep = 3;
+    private readonly int _keep;
     private readonly World _world;
     private readonly GameManager? _manager;
     private SceneObject? _spare;
 
-    public LifeKeeper(World world)
+    /// <summary><paramref name="keep"/> indicators are put back each frame: enough for the hits one frame can bring (five each).</summary>
+    public LifeKeeper(World world, int keep = 3)
     {
+        _keep = keep;
         _world = world;
         _manager = world.MainCamera?.Transform.Parent?.Object.GetComponent<GameManager>();
     }
@@ -37,7 +39,7 @@ internal sealed class LifeKeeper
             _spare = _world.Spawn(life.GetChild(0).Object, parent: life.Parent);
             _spare.SetActive(false);
         }
-        while (_spare is not null && life.ChildCount < Keep)
+        while (_spare is not null && life.ChildCount < _keep)
         {
             var fresh = _world.Spawn(_spare, parent: life);
             fresh.SetActive(true);

@@ -1,21 +1,25 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Particles;
 using Dravelin.Engine.Physics;
+using Dravelin.Game.Combat;
 
 namespace Dravelin.Bench;
 
 /// <summary>
-/// The combat scene with its enemy ships multiplied (copies spawned here, each firing), and a particle stress:
-/// time per frame at each size, and how the cost of one ship grows from one copy to a hundred.
+/// The combat scene with its enemy ships multiplied (copies spawned here, each on a path of its own, each
+/// firing), and a particle stress: time per frame at each size, measured in interleaved rounds so the machine's
+/// load falls alike on every size, the cost of one more ship between sizes, and the bounding-tree builds.
 /// </summary>
 public static class ScaleBench
 {
     public const string EnemyFireType = "EnemyFire";
     public const int StressParticles = 50_000;
-    private static readonly int[] Multipliers = [1, 10, 100];
+    public static readonly int[] Multipliers = [1, 10, 100, 1000];
+    private const int Rounds = 6;
 
     public static JsonObject Run(BenchOptions options, Report report)
     {
@@ -31,42 +35,75 @@ public static class ScaleBench
         else
         {
             result["scene"] = scene;
-            double perShip1 = 0, perShip100 = 0;
-            var us = new Dictionary<int, (double Us, int Ships)>();
-            foreach (int m in Multipliers)
+            var runs = MeasureShips(scene, options);
+            foreach (var r in runs)
             {
-                var (time, count) = MeasureShips(scene, m, options);
-                us[m] = (time, count);
-                ships[m.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new JsonObject
+                ships[Key(r.Multiplier)] = new JsonObject
                 {
-                    ["us_per_frame"] = SimulationBench.Round(time),
-                    ["enemy_ships"] = count,
+                    ["us_per_frame"] = SimulationBench.Round(r.Us),
+                    ["enemy_ships"] = r.Ships,
+                    ["tree_builds_per_frame"] = SimulationBench.Round(r.BuildsPerFrame),
+                    ["tree_refits_per_frame"] = SimulationBench.Round(r.RefitsPerFrame),
+                    ["error_lines"] = r.ErrorLines,
+                    ["game_over"] = r.GameOver,
+                    ["gaze_looks"] = r.Looks,
+                    ["player_hits"] = r.Hits,
                 };
-                report.Row("scale", $"ships x{m} ({count} ships)", $"{time:0.0} us/frame  {time / System.Math.Max(1, count):0.00} us/ship");
-                if (m == 1)
+                report.Row("scale", $"ships x{r.Multiplier} ({r.Ships} ships)",
+                    $"{r.Us:0.0} us/frame  {r.Us / System.Math.Max(1, r.Ships):0.00} us/ship  {r.Looks} looks {r.Hits} hits  tree {r.BuildsPerFrame:0.00} builds + {r.RefitsPerFrame:0.00} refits/frame" +
+                    (r.ErrorLines > 0 ? $"  ({r.ErrorLines} error lines)" : "") + (r.GameOver ? "  (ended in game over: not a figure of play)" : ""),
+                    r.Ships >= 3000 ? SimulationBench.Goal(r.Us < 2000) : "");
+                if (r.Ships == 3000)
                 {
-                    perShip1 = time / System.Math.Max(1, count);
-                }
-                if (m == 100)
-                {
-                    perShip100 = time / System.Math.Max(1, count);
+                    // The goal's figure by ship count, beside the multipliers.
+                    ships["3000"] = new JsonObject { ["us_per_frame"] = SimulationBench.Round(r.Us), ["multiplier"] = r.Multiplier };
                 }
             }
+            var by = runs.ToDictionary(r => r.Multiplier);
+            double perShip1 = by[1].Us / System.Math.Max(1, by[1].Ships);
+            double perShip100 = by[100].Us / System.Math.Max(1, by[100].Ships);
             double ratio = perShip1 > 0 ? perShip100 / perShip1 : 0;
             result["per_ship_ratio_100_to_1"] = SimulationBench.Round(ratio);
-            // What one more ship costs, past the scene's fixed work: from x1 to x10, and from x10 to x100.
-            double marginalLow = (us[10].Us - us[1].Us) / System.Math.Max(1, us[10].Ships - us[1].Ships);
-            double marginalHigh = (us[100].Us - us[10].Us) / System.Math.Max(1, us[100].Ships - us[10].Ships);
-            result["marginal_us_per_ship_1_to_10"] = SimulationBench.Round(marginalLow);
-            result["marginal_us_per_ship_10_to_100"] = SimulationBench.Round(marginalHigh);
-            report.Row("scale", "one more ship", $"{marginalLow:0.00} us (x1 to x10), {marginalHigh:0.00} us (x10 to x100)");
-            report.Row("scale", "per-ship ratio x100 / x1", $"{ratio:0.00}", SimulationBench.Goal(ratio <= 1.2));
+            // What one more ship costs past the scene's fixed work, between neighbouring sizes.
+            var marginal = new JsonObject();
+            for (int i = 1; i < runs.Count; i++)
+            {
+                var lo = runs[i - 1];
+                var hi = runs[i];
+                double m = (hi.Us - lo.Us) / System.Math.Max(1, hi.Ships - lo.Ships);
+                marginal[$"{lo.Multiplier}_to_{hi.Multiplier}"] = SimulationBench.Round(m);
+                report.Row("scale", $"one more ship x{lo.Multiplier} to x{hi.Multiplier}", $"{m:0.00} us");
+            }
+            result["marginal_us_per_ship"] = marginal;
+            result["marginal_us_per_ship_1_to_10"] = marginal["1_to_10"]?.DeepClone();
+            result["marginal_us_per_ship_10_to_100"] = marginal["10_to_100"]?.DeepClone();
+            result["rounds"] = Rounds;
         }
         var (particleUs, alive) = MeasureParticles(scene, options);
         result["particles_50000"] = new JsonObject { ["us_per_frame"] = SimulationBench.Round(particleUs), ["alive"] = alive };
         report.Row("scale", "particles 50,000 colliding", $"{particleUs:0.0} us/frame ({alive} alive)");
         return result;
     }
+
+    /// <summary>The combat scene at <paramref name="multiplier"/> for 3,000 frames, with nothing measured: for a profiler.</summary>
+    public static int PlayForProfiler(int multiplier)
+    {
+        var scene = CombatScene();
+        if (scene is null)
+        {
+            Console.Error.WriteLine("dravelin-bench: no combat scene with enemy fire in the build list");
+            return 1;
+        }
+        using var bench = BenchWorld.Start(scene);
+        Multiply(bench.World, multiplier);
+        var g = new Game(bench, multiplier);
+        Play(g, 3000, timed: true);
+        int active = FindShips(bench.World).Count(s => s.ActiveInHierarchy);
+        Console.WriteLine($"{FindShips(bench.World).Count} ships ({active} active at the end, game over: {g.Life.GameOver}): {g.Micros / g.Frames:0.0} us/frame");
+        return 0;
+    }
+
+    private static string Key(int m) => m.ToString(CultureInfo.InvariantCulture);
 
     private static readonly Dictionary<string, bool> Combat = new(StringComparer.Ordinal);
 
@@ -82,7 +119,7 @@ public static class ScaleBench
     }
 
     /// <summary>The first scene of the build list whose enemies fire.</summary>
-    private static string? CombatScene()
+    public static string? CombatScene()
     {
         foreach (var scene in BenchWorld.Scenes)
         {
@@ -94,10 +131,98 @@ public static class ScaleBench
         return null;
     }
 
-    private static (double Us, int Ships) MeasureShips(string scene, int multiplier, BenchOptions options)
+    private sealed record SizeRun(int Multiplier, int Ships, double Us, double BuildsPerFrame, double RefitsPerFrame, int ErrorLines, bool GameOver, int Looks, int Hits);
+
+    private sealed class Game(BenchWorld bench, int multiplier)
     {
-        using var game = BenchWorld.Start(scene);
-        var world = game.World;
+        public BenchWorld Bench { get; } = bench;
+        public int Multiplier { get; } = multiplier;
+        public GazeBot Bot { get; } = new();
+        // Thousands of guns can land dozens of hits in one frame; the player must outlive them all.
+        public LifeKeeper Life { get; } = new(bench.World, 3 + multiplier / 10);
+        public StaticSnapshot Statics { get; set; } = StaticSnapshot.Take();
+        public double Micros;
+        public long Frames;
+    }
+
+    /// <summary>
+    /// One game per size, all alive at once; each round plays every game in turn for a share of the frames
+    /// (the game's class-level values swapped in first), so a change of the machine's load meets every size.
+    /// </summary>
+    private static List<SizeRun> MeasureShips(string scene, BenchOptions options)
+    {
+        var games = new List<Game>();
+        try
+        {
+            foreach (int m in Multipliers)
+            {
+                var bench = BenchWorld.Start(scene);
+                Multiply(bench.World, m);
+                games.Add(new Game(bench, m));
+            }
+            int warmup = options.Frames(300);
+            int perRound = System.Math.Max(1, options.Frames(1800) / Rounds);
+            foreach (var g in games)
+            {
+                Play(g, warmup, timed: false);
+            }
+            var physics = games.Select(g => g.Bench.World.GetSystem<PhysicsSystem>()).ToList();
+            var builds0 = physics.Select(p => p?.TreeBuilds ?? 0).ToList();
+            var refits0 = physics.Select(p => p?.TreeRefits ?? 0).ToList();
+            for (int round = 0; round < Rounds; round++)
+            {
+                foreach (var g in games)
+                {
+                    Play(g, perRound, timed: true);
+                }
+            }
+            var runs = new List<SizeRun>();
+            for (int i = 0; i < games.Count; i++)
+            {
+                var g = games[i];
+                double frames = System.Math.Max(1, g.Frames);
+                runs.Add(new SizeRun(g.Multiplier, FindShips(g.Bench.World).Count, g.Micros / frames,
+                    ((physics[i]?.TreeBuilds ?? 0) - builds0[i]) / frames, ((physics[i]?.TreeRefits ?? 0) - refits0[i]) / frames, g.Bench.ErrorLines, g.Life.GameOver, g.Bot.Looks, g.Life.Hits));
+            }
+            return runs;
+        }
+        finally
+        {
+            foreach (var g in games)
+            {
+                g.Statics.Restore();
+                g.Bench.Dispose();
+            }
+        }
+    }
+
+    private static void Play(Game g, int frames, bool timed)
+    {
+        g.Statics.Restore();
+        var world = g.Bench.World;
+        for (int i = 0; i < frames; i++)
+        {
+            g.Bot.BeforeStep(world, SimulationBench.Step);
+            long t0 = Stopwatch.GetTimestamp();
+            world.Step(SimulationBench.Step);
+            long t1 = Stopwatch.GetTimestamp();
+            g.Life.AfterStep();
+            if (timed)
+            {
+                g.Micros += (t1 - t0) * 1_000_000.0 / Stopwatch.Frequency;
+                g.Frames++;
+            }
+        }
+        g.Statics = StaticSnapshot.Take();
+    }
+
+    /// <summary>
+    /// Copies of every enemy ship until there are <paramref name="multiplier"/> of each. A patrolling copy gets a
+    /// path of its own (centre, size and phase drawn around the original's), so copies do not stand on the
+    /// originals; one without a patrol is set down at an offset.
+    /// </summary>
+    public static void Multiply(World world, int multiplier)
+    {
         var originals = FindShips(world);
         var rng = new Random(7);
         for (int copy = 1; copy < multiplier; copy++)
@@ -105,13 +230,17 @@ public static class ScaleBench
             foreach (var ship in originals)
             {
                 var t = ship.Transform;
-                // Copies stand on a wider ring around the rig, so they stay in range and in view without overlapping.
                 var offset = new Vector3((float)(rng.NextDouble() - 0.5) * 400f, (float)(rng.NextDouble() - 0.5) * 120f, (float)(rng.NextDouble() - 0.5) * 400f);
-                world.Spawn(ship, t.Position + offset, t.Rotation, t.Parent);
+                var spawned = world.Spawn(ship, t.Position + offset, t.Rotation, t.Parent);
+                if (spawned.GetComponent<ShipPatrol>() is { } patrol)
+                {
+                    patrol.centre += offset;
+                    patrol.radius *= 0.5f + (float)rng.NextDouble();
+                    patrol.phase = (float)(rng.NextDouble() * 360.0);
+                    patrol.period *= 0.7f + 0.6f * (float)rng.NextDouble();
+                }
             }
         }
-        int ships = FindShips(world).Count;
-        return (Measure(world, options), ships);
     }
 
     private static (double Us, int Alive) MeasureParticles(string? scene, BenchOptions options)

@@ -18,10 +18,14 @@ namespace Dravelin.Desktop;
 public sealed class DesktopPlatform : IPlatform
 {
     /// <summary>A platform whose store deep links open the store's web page: <paramref name="storeWebPrefix"/> followed by the app's id.</summary>
-    public DesktopPlatform(string storeWebPrefix)
+    public DesktopPlatform(string storeWebPrefix, HostSystem? system = null)
     {
         StoreWebPrefix = storeWebPrefix;
+        System = system ?? HostSystems.Current;
     }
+
+    /// <summary>The running system, unless a test names another to see that system's rules.</summary>
+    public HostSystem System { get; }
 
     public string StoreWebPrefix { get; }
 
@@ -32,15 +36,21 @@ public sealed class DesktopPlatform : IPlatform
 
     public bool OpenFile(string path, Log log) => Handler(log).OpenFile(path);
 
-    public Texture? ReadScreen() => Raylib.IsWindowReady() ? ImageFiles.ReadScreen() : null;
+    public Texture? ReadScreen() => ShowsWindow ? ImageFiles.ReadScreen() : null;
 
     public IAudioBackend OpenSoundDevice(Log log) => new RaylibAudioBackend(log);
 
-    public bool HasFocus => !Raylib.IsWindowReady() || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+    /// <summary>
+    /// A window of this platform's world is open. Only its focus counts: a world that was never drawn (or whose
+    /// window closed) never waits for a window, even when another world's window is open in the same process.
+    /// </summary>
+    internal bool ShowsWindow { get; set; }
 
-    public string DataFolder(string appName) => DataFolderRule.Default(appName, Environment.GetEnvironmentVariable);
+    public bool HasFocus => !ShowsWindow || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
 
-    public IReadOnlyList<string> FontFiles(bool bold) => FontSearch.Find(bold);
+    public string DataFolder(string appName) => DataFolderRule.OfThisUser(System, appName);
 
-    private SystemHandler Handler(Log log) => new(log, StoreWebPrefix, StartProcess);
+    public IReadOnlyList<string> FontFiles(bool bold) => FontSearch.Find(System, bold);
+
+    private SystemHandler Handler(Log log) => new(log, StoreWebPrefix, StartProcess, System);
 }

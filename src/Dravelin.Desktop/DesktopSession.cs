@@ -53,7 +53,7 @@ public sealed class DesktopSession : IDisposable
     public static DesktopSession? Open(HostSession host, DesktopOptions options)
     {
         var world = host.World;
-        if (world.Platform is not DesktopPlatform)
+        if (world.Platform is not DesktopPlatform platform)
         {
             throw new ArgumentException($"a window draws a world built on the desktop platform, not on {world.Platform.GetType().Name}", nameof(host));
         }
@@ -103,6 +103,7 @@ public sealed class DesktopSession : IDisposable
         world.AddSystem(screenshots);
         world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.ClockHolders.PauseOnFocusLoss = options.PauseOnFocusLoss;
+        platform.ShowsWindow = true;
         return new DesktopSession(host, options, renderer, screenshots)
         {
             _controls = WindowControls.Install(world, new RaylibWindow(), options, renderer),
@@ -172,6 +173,7 @@ public sealed class DesktopSession : IDisposable
             return;
         }
         _closed = true;
+        ((DesktopPlatform)_world.Platform).ShowsWindow = false;
         _controls.Closing();
         _screenshots.Closed = true;
         _renderer.Dispose();

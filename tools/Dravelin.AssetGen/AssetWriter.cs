@@ -7,7 +7,10 @@ namespace Dravelin.AssetGen;
 /// <summary>Writes every generated file under a resources folder and reports what it wrote.</summary>
 public static class AssetWriter
 {
-    /// <summary>Write every group, or only the one named ("sounds", "promos", "ads").</summary>
+    /// <summary>The game's own face, used where the system has no sans face the text drawer can load.</summary>
+    public const string FaceName = "Dravelin Sans";
+
+    /// <summary>Write every group, or only the one named ("sounds", "promos", "ads", "fonts").</summary>
     public static void WriteAll(string resourcesDir, string? only, TextWriter report)
     {
         if (only is null or "sounds")
@@ -23,6 +26,15 @@ public static class AssetWriter
             WriteImage(resourcesDir, "Ads/banner.png", HouseAds.Banner(), report);
             WriteImage(resourcesDir, "Ads/interstitial.png", HouseAds.Interstitial(), report);
             WriteImage(resourcesDir, "Ads/video.png", HouseAds.Video(), report);
+        }
+        if (only is null or "fonts")
+        {
+            foreach (var (name, bold) in new[] { (FaceName, false), (FaceName + " Bold", true) })
+            {
+                var (atlas, metrics) = Lettering.FaceAtlas.Render(bold);
+                WriteImage(resourcesDir, $"Fonts/{name}.png", atlas, report);
+                Write(resourcesDir, $"Fonts/{name}.json", metrics);
+            }
         }
     }
 

@@ -1,9 +1,9 @@
 using Dravelin.AssetGen;
 
-string[] groups = ["sounds", "promos", "ads"];
+string[] groups = ["sounds", "promos", "ads", "fonts"];
 if (args.Length is < 1 or > 2 || args[0].StartsWith('-') || (args.Length == 2 && !groups.Contains(args[1])))
 {
-    Console.Error.WriteLine("usage: Dravelin.AssetGen <assets/Resources folder> [sounds|promos|ads]");
+    Console.Error.WriteLine("usage: Dravelin.AssetGen <assets/Resources folder> [sounds|promos|ads|fonts]");
     return 2;
 }
 try

@@ -15,6 +15,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly HashSet<AudioClip> _unreadable = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> _playing = new();
+    private readonly Stack<Voice> _spare = new();
     private readonly Log _log;
     private bool _closed;
 
@@ -22,6 +23,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public RaylibAudioBackend(Log log)
     {
         _log = log;
+        // The game's own warning says when there is no device; the libraries' lines would only repeat it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaQuiet.Install();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -32,7 +36,12 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Start(AudioSource source, AudioClip clip, bool loop, float volume)
     {
         Stop(source);
-        var v = new Voice { Source = source, Length = clip.Length, Loop = loop };
+        // Voices are kept for the next start, so a sound effect in play allocates nothing.
+        var v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        v.Source = source;
+        v.Length = clip.Length;
+        v.Loop = loop;
+        v.Time = 0f;
         if (clip.FilePath is { } file && !_unreadable.Contains(clip))
         {
             if (loop)
@@ -69,6 +78,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             _playing.Remove(v);
             Release(v);
+            _spare.Push(v);
         }
     }
 
@@ -167,6 +177,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             _playing.RemoveAt(i);
             _voices.Remove(v.Source!);
             Release(v);
+            _spare.Push(v);
         }
     }
 

@@ -174,7 +174,7 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
         float tx = px + margin, ty = py + 86f * s;
         // The picture sits in a thin cyan frame, like the menu's tiles.
         Draw2D.Rect(tx - 3f * s, ty - 3f * s, tw + 6f * s, th + 6f * s, new EngineColor(MenuStyle.Cyan.R, MenuStyle.Cyan.G, MenuStyle.Cyan.B, 0.8f), _cache.White);
-        var picture = Picture(request, file);
+        var picture = sheet.FileGone ? default : Picture(request, file);
         Draw2D.Rect(tx, ty, tw, th, new EngineColor(0.03f, 0.06f, 0.14f), _cache.White);
         if (picture.Id != 0)
         {
@@ -184,7 +184,7 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
         }
         else
         {
-            Draw2D.Text(_fonts, false, "no picture", 15f * s, tx, ty, tw, th, TextAnchor.MiddleCenter, MenuStyle.Pale);
+            Draw2D.Text(_fonts, false, sheet.FileGone ? "picture deleted" : "no picture", 15f * s, tx, ty, tw, th, TextAnchor.MiddleCenter, MenuStyle.Pale);
         }
         float sx = tx + tw + 24f * s, sw = px + pw - margin - sx;
         Draw2D.Text(_fonts, true, request.Subject, 22f * s, sx, ty, sw, 30f * s, TextAnchor.UpperLeft, MenuStyle.White);
@@ -198,8 +198,9 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
         ShareButtons[1] = new Vector4(b2, by, bw, bh);
         ShareButtons[2] = new Vector4(b4, by, bw, bh);
         ShareButtons[3] = new Vector4(b3, by, bw, bh);
+        bool canOpen = file is not null && !sheet.FileGone;
         var pointer = world.Input.MousePosition;
-        _style.Button(world, ShareButtons[0], "OPEN PICTURE", s, primary: false, enabled: file is not null, pointer);
+        _style.Button(world, ShareButtons[0], "OPEN PICTURE", s, primary: false, enabled: canOpen, pointer);
         _style.Button(world, ShareButtons[1], "COPY TEXT", s, primary: true, enabled: true, pointer);
         _style.Button(world, ShareButtons[3], "CLEAR SAVED", s, primary: false, enabled: sheet.ClearSaved is not null, pointer);
         _style.Button(world, ShareButtons[2], "CLOSE", s, primary: false, enabled: true, pointer);
@@ -207,7 +208,7 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
         {
             return;
         }
-        if (file is not null && Draw2D.Inside(p, b1, by, bw, bh))
+        if (canOpen && file is not null && Draw2D.Inside(p, b1, by, bw, bh))
         {
             _notes.Show(world.Platform.OpenFile(file, world.Log) ? PressNotes.Picture : PressNotes.NoViewer);
         }
@@ -216,9 +217,9 @@ internal sealed class OverlayPass : IScreenPass, IDisposable
             Raylib.SetClipboardText(request.Text);
             _notes.Show(PressNotes.Copied);
         }
-        else if (sheet.ClearSaved is { } clear && Draw2D.Inside(p, b3, by, bw, bh))
+        else if (sheet.ClearSaved is not null && Draw2D.Inside(p, b3, by, bw, bh))
         {
-            clear();
+            sheet.ClearSavedPictures();
         }
         else if (Draw2D.Inside(p, b4, by, bw, bh))
         {

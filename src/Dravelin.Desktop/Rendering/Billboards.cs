@@ -17,6 +17,7 @@ internal static class Billboards
 
     public static void End()
     {
+        DrawTally.Count++;
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

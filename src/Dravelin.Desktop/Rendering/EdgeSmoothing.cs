@@ -47,6 +47,7 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
         // A render texture is stored bottom row first: a negative source height puts it the right way up.
         Raylib.DrawTexturePro(source, new Rectangle(0, 0, source.Width, -source.Height), new Rectangle(0, 0, width, height), default, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
+        DrawTally.Count++;
         Rlgl.EnableColorBlend();
         Raylib.EndShaderMode();
     }

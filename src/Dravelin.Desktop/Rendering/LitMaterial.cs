@@ -73,6 +73,7 @@ internal sealed unsafe class LitMaterial : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToByteColor(color);
         Raylib.DrawMesh(mesh, _material, GlSpace.Model(localToWorld));
+        DrawTally.Count++;
     }
 
     public static Color ToByteColor(EngineColor c) => new(

@@ -43,7 +43,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         _reticle = new ReticlePass(_cache);
         AddCollector(_particles);
         AddViewPass(_particles);
-        _fonts = new Ui.FontSet(world.Platform, world.Log);
+        _fonts = new Ui.FontSet(world.Platform, world.Log, world.Settings.ResourcesDir);
         _canvases = new Ui.CanvasPass(_cache, _fonts, world.Log);
         _style = new Ui.MenuStyle(_cache, _fonts, world.Log);
         _notes = new Overlays.PressNotes(() => DrewStereo);
@@ -78,6 +78,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     /// <summary>Whether the last frame was drawn in stereo.</summary>
     public bool DrewStereo { get; private set; }
 
+    /// <summary>Draw submissions of the last frame, every pass's (see <see cref="DrawTally"/>).</summary>
     public int LastDrawCalls { get; private set; }
 
     public LensProfile Lens { get; set; } = LensProfile.Default;
@@ -120,6 +121,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         }
         int w = Raylib.GetScreenWidth();
         int h = Raylib.GetScreenHeight();
+        DrawTally.Count = 0;
         _scene.Collect(world);
         var camObj = world.MainCamera;
         var camera = camObj?.GetComponent<Camera>();
@@ -140,7 +142,6 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
             var t = camObj.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
-            int calls = 0;
             Raylib.BeginTextureMode(_stereo.Target);
             try
             {
@@ -152,7 +153,6 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
                     var view = new EyeView(eyePos, rot, lens.FieldOfView, _stereo.EyeWidth / (float)_stereo.EyeHeight, Near(camera), Far(camera));
                     _stereo.UseEye(eye);
                     _renderer.Draw(world, _scene, view, camera);
-                    calls += _renderer.DrawCalls;
                 }
             }
             finally
@@ -162,7 +162,6 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
             Raylib.ClearBackground(Color.Black);
             // In stereo the lens pass, which reads every pixel anyway, smooths the edges as it goes.
             _stereo.Compose(lens, true, smooth);
-            LastDrawCalls = calls + 2;
         }
         else
         {
@@ -185,13 +184,11 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
                     Raylib.EndTextureMode();
                 }
                 _smoothing.Draw(target.Texture, w, h);
-                LastDrawCalls = _renderer.DrawCalls + 1;
             }
             else
             {
                 Raylib.ClearBackground(background);
                 _renderer.Draw(world, _scene, view, camera);
-                LastDrawCalls = _renderer.DrawCalls;
             }
         }
         foreach (var pass in _screenPasses)
@@ -201,6 +198,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         // Above everything: a note answers the press that asked for it, whatever panel is up.
         _notes.Draw(world, w, h);
         Rlgl.DrawRenderBatchActive();
+        LastDrawCalls = DrawTally.Count;
     }
 
     private static float Near(Camera? c) => c is null ? 0.1f : MathF.Max(0.001f, c.nearClip);

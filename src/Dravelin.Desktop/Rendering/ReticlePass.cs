@@ -136,6 +136,7 @@ internal sealed class ReticlePass : IViewPass, IDrawCollector
             }
         }
         Rlgl.End();
+        DrawTally.Count++;
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

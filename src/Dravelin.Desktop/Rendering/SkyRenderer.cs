@@ -53,6 +53,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
         Rlgl.MultMatrixf(view.SkyViewGl);
         _material.Maps[(int)MaterialMapIndex.Cubemap].Texture = _cubemap;
         Raylib.DrawMesh(_cube, _material, Matrix4x4.Transpose(Matrix4x4.CreateScale(10f)));
+        DrawTally.Count++;
         if (_hasStars)
         {
             Rlgl.SetBlendMode(BlendMode.Additive);

@@ -95,6 +95,7 @@ internal sealed unsafe class StereoCompositor : IDisposable
         Rlgl.DisableColorBlend();
         for (int eye = 0; eye < 2; eye++)
         {
+            DrawTally.Count++;
             var dest = new Rectangle(eye * EyeWidth, 0, EyeWidth, EyeHeight);
             if (distort)
             {

@@ -189,6 +189,7 @@ internal sealed class CanvasPass : IDrawCollector, IScreenPass, IViewPass, IDisp
         Rlgl.TexCoord2f(0, 0);
         Rlgl.Vertex3f(-hx, hy, 0);
         Rlgl.End();
+        Rendering.DrawTally.Count++;
         Rlgl.SetTexture(0);
     }
 

@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Dravelin.Desktop.Ui;
 
 /// <summary>
-/// The interface's fonts: a TrueType sans face, regular and bold, from the platform's font files when the
-/// window opens; the library's built-in font when none is found.
+/// The interface's fonts, regular and bold: the system's sans face when the platform finds one, else the game's
+/// own face, and the library's built-in letters only when even that cannot be read.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -15,18 +15,41 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly bool _ownRegular;
     private readonly bool _ownBold;
 
-    public FontSet(IPlatform platform, Log log)
+    public FontSet(IPlatform platform, Log log, string? resourcesDir = null)
     {
         var regularPath = platform.FontFiles(bold: false).FirstOrDefault();
         var boldPath = platform.FontFiles(bold: true).FirstOrDefault() ?? regularPath;
         Regular = Load(regularPath, out _ownRegular);
         Bold = boldPath == regularPath && _ownRegular ? Regular : Load(boldPath, out _ownBold);
-        if (!_ownRegular)
+        Source = _ownRegular ? FontSource.System : FontSource.BuiltIn;
+        if (_ownRegular)
         {
-            log.Warning("no TrueType font found; text uses the built-in font");
+            log.Info($"text face \"{regularPath}\"");
+        }
+        else
+        {
+            var dir = resourcesDir ?? Path.Combine(AppContext.BaseDirectory, "assets", "Resources");
+            if (GameFace.Load(dir, bold: false, log) is { } regular)
+            {
+                Regular = regular;
+                _ownRegular = true;
+                Source = FontSource.Game;
+                log.Info(regularPath is null ? "text face: the game's own (no system sans face found)" : $"text face: the game's own (\"{regularPath}\" cannot be loaded)");
+                if (_ownBold)
+                {
+                    Raylib.UnloadFont(Bold);
+                }
+                var bold = GameFace.Load(dir, bold: true, log);
+                Bold = bold ?? Regular;
+                _ownBold = bold is not null;
+            }
+            else
+            {
+                log.Warning("no TrueType font found and the game's face cannot be read; text uses the built-in font");
+            }
         }
         RegularMap = new GlyphMap(Regular);
-        BoldMap = ReferenceEquals(boldPath, regularPath) && _ownRegular ? RegularMap : new GlyphMap(Bold);
+        BoldMap = Bold.Texture.Id == Regular.Texture.Id ? RegularMap : new GlyphMap(Bold);
     }
 
     public Font Regular { get; }
@@ -36,6 +59,9 @@ internal sealed unsafe class FontSet : IDisposable
     public GlyphMap RegularMap { get; }
 
     public GlyphMap BoldMap { get; }
+
+    /// <summary>Where the regular face came from.</summary>
+    public FontSource Source { get; }
 
     private static Font Load(string? path, out bool own)
     {

@@ -39,6 +39,7 @@ internal static unsafe class TextDrawer
         float texW = font.Texture.Width, texH = font.Texture.Height;
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(0x0007);
+        Rendering.DrawTally.Count++;
         Rlgl.Color4ub(B(color.R), B(color.G), B(color.B), B(color.A));
         int start = 0;
         float lineTop = top;

@@ -74,13 +74,17 @@ public sealed class AudioService : IWorldSystem, IDisposable
     internal void Start(AudioSource source, AudioClip clip)
     {
         _backend.Start(source, clip, source.loop, source.volume);
-        _world.Log.Trace($"sound {Name(source)} play \"{clip.Path}\"");
+        // The line is only made when it is written: a start in play allocates nothing.
+        if (_world.Log.TraceEnabled)
+        {
+            _world.Log.Trace($"sound {Name(source)} play \"{clip.Path}\"");
+        }
     }
 
     internal void Stop(AudioSource source, bool traced)
     {
         _backend.Stop(source);
-        if (traced)
+        if (traced && _world.Log.TraceEnabled)
         {
             _world.Log.Trace($"sound {Name(source)} stop");
         }

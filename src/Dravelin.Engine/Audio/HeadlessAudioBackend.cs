@@ -3,9 +3,19 @@ namespace Dravelin.Engine.Audio;
 /// <summary>Plays nothing but keeps time: a voice ends after its clip's length unless it loops; a paused one waits.</summary>
 public sealed class HeadlessAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Voice> _playing = new();
-    private readonly Stack<Voice> _pool = new();
+    // Room for a scene's sources from the start: growing at a first sound in play would allocate in a frame.
+    private readonly Dictionary<AudioSource, Voice> _voices = new(16, ReferenceEqualityComparer.Instance);
+    private readonly List<Voice> _playing = new(16);
+    private readonly Stack<Voice> _pool = new(16);
+
+    public HeadlessAudioBackend()
+    {
+        // A few voices ready, so the first sounds of a scene played together take no new ones.
+        for (int i = 0; i < 4; i++)
+        {
+            _pool.Push(new Voice());
+        }
+    }
 
     public void Start(AudioSource source, AudioClip clip, bool loop, float volume)
     {

@@ -32,8 +32,10 @@ public sealed class CallBinding
         if (_resolvedOn is null || _resolvedOn.Object != target || _resolvedOn.IsDestroyed)
         {
             _resolvedOn = null;
-            foreach (var c in target.Components)
+            var comps = target.Components;
+            for (int i = 0; i < comps.Count; i++)
             {
+                var c = comps[i];
                 var inv = MethodInvoker.Find(c.GetType(), Method);
                 if (inv is not null && !c.IsDestroyed)
                 {

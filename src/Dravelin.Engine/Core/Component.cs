@@ -57,6 +57,16 @@ public abstract class Component
 
     internal bool QueuedForStart { get; set; }
 
+    /// <summary>A pooled copy taken again: new to the world, as if just made.</summary>
+    internal void Revive()
+    {
+        IsDestroyed = false;
+        Created = false;
+        Started = false;
+        Activated = false;
+        QueuedForStart = false;
+    }
+
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
 
     public T RequireComponent<T>() where T : class => Object.RequireComponent<T>();

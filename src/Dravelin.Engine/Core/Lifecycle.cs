@@ -12,7 +12,7 @@ public sealed class Lifecycle
     private readonly List<Component> _late = new();
     private readonly List<Component> _physics = new();
     private readonly List<Component> _toStart = new();
-    private readonly List<Component> _scratch = new();
+    private readonly Stack<List<Component>> _lists = new();
     private bool _needsCompact;
 
     internal Lifecycle(World world)
@@ -21,25 +21,52 @@ public sealed class Lifecycle
     }
 
     /// <summary>Bring a tree that just entered the world to life: every creation first, then every activation.</summary>
-    internal void Materialize(SceneObject root) => Materialize([root]);
+    internal void Materialize(SceneObject root)
+    {
+        var list = RentList();
+        if (root.ActiveInHierarchy)
+        {
+            CollectActive(root, list);
+        }
+        BringToLife(list);
+        ReturnList(list);
+    }
 
     internal void Materialize(IReadOnlyList<SceneObject> roots)
     {
-        _scratch.Clear();
-        foreach (var root in roots)
+        var list = RentList();
+        for (int i = 0; i < roots.Count; i++)
         {
-            if (root.ActiveInHierarchy)
+            if (roots[i].ActiveInHierarchy)
             {
-                CollectActive(root, _scratch);
+                CollectActive(roots[i], list);
             }
         }
-        var list = _scratch.ToArray();
-        foreach (var c in list)
+        BringToLife(list);
+        ReturnList(list);
+    }
+
+    /// <summary>
+    /// A list for one pass over a tree. Callbacks may start another pass (a creation that spawns), so each pass
+    /// has its own; they are kept for the next.
+    /// </summary>
+    internal List<Component> RentList() => _lists.Count > 0 ? _lists.Pop() : new List<Component>();
+
+    internal void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        _lists.Push(list);
+    }
+
+    private void BringToLife(List<Component> list)
+    {
+        for (int i = 0; i < list.Count; i++)
         {
-            EnsureCreated(c);
+            EnsureCreated(list[i]);
         }
-        foreach (var c in list)
+        for (int i = 0; i < list.Count; i++)
         {
+            var c = list[i];
             if (!c.IsDestroyed && c.Enabled && c.Object.ActiveInHierarchy && !c.Activated)
             {
                 Activate(c);
@@ -83,10 +110,11 @@ public sealed class Lifecycle
             Materialize(obj);
             return;
         }
-        var list = new List<Component>();
+        var list = RentList();
         CollectAll(obj, list);
-        foreach (var c in list)
+        for (int i = 0; i < list.Count; i++)
         {
+            var c = list[i];
             if (c.Activated)
             {
                 Deactivate(c);
@@ -95,6 +123,7 @@ public sealed class Lifecycle
             _world.Calls.CancelAll(c);
             _world.Routines.StopAll(c);
         }
+        ReturnList(list);
     }
 
     /// <summary>Remove a component now: deactivation and destruction callbacks, then it leaves every list.</summary>
@@ -230,18 +259,20 @@ public sealed class Lifecycle
             return;
         }
         into.AddRange(obj.Components);
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            CollectActive(child.Object, into);
+            CollectActive(children[i].Object, into);
         }
     }
 
     internal static void CollectAll(SceneObject obj, List<Component> into)
     {
         into.AddRange(obj.Components);
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            CollectAll(child.Object, into);
+            CollectAll(children[i].Object, into);
         }
     }
 

@@ -6,29 +6,36 @@ namespace Dravelin.Engine.Core;
 /// </summary>
 internal static class ObjectCloner
 {
-    public static SceneObject Clone(SceneObject source)
+    /// <summary>A copy of <paramref name="source"/>, with the record that pairs it with its original.</summary>
+    public static CopyRecord Clone(SceneObject source)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(source, null, map);
-        CopyFields(source, map);
-        return copy;
+        var record = new CopyRecord(source);
+        CopyTree(source, null, record);
+        record.CopyFields();
+        return record;
     }
 
-    private static SceneObject CopyTree(SceneObject src, Transform? parent, Dictionary<object, object> map)
+    private static void CopyTree(SceneObject src, Transform? parent, CopyRecord record)
     {
         var dst = new SceneObject(src.Name) { Tag = src.Tag, Layer = src.Layer };
         if (!src.ActiveSelf)
         {
             dst.SetActive(false);
         }
-        map[src] = dst;
-        map[src.Transform] = dst.Transform;
         dst.Transform.LocalPosition = src.Transform.LocalPosition;
         dst.Transform.LocalRotation = src.Transform.LocalRotation;
         dst.Transform.LocalScale = src.Transform.LocalScale;
         parent?.AttachChildRaw(dst.Transform);
-        foreach (var c in src.Components)
+        var comps = src.Components;
+        int live = 0;
+        for (int i = 0; i < comps.Count; i++)
         {
+            live += comps[i].IsDestroyed ? 0 : 1;
+        }
+        record.AddObject(src, dst, live);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
             if (c.IsDestroyed)
             {
                 continue;
@@ -39,38 +46,13 @@ internal static class ObjectCloner
             {
                 cc.SetEnabledRaw(false);
             }
-            map[c] = cc;
+            record.AddComponent(c, cc);
             dst.AddComponentRaw(cc);
         }
-        foreach (var child in src.Transform.Children)
+        var children = src.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            CopyTree(child.Object, dst.Transform, map);
-        }
-        return dst;
-    }
-
-    private static void CopyFields(SceneObject src, Dictionary<object, object> map)
-    {
-        foreach (var c in src.Components)
-        {
-            if (c.IsDestroyed)
-            {
-                continue;
-            }
-            var cc = map[c];
-            foreach (var f in FieldCatalog.Of(c.GetType()))
-            {
-                var value = f.GetValue(c);
-                f.SetValue(cc, FieldCatalog.CopyValue(value, f.FieldType, v => map.TryGetValue(v, out var m) ? m : v));
-            }
-            if (c is ICloneAware aware)
-            {
-                aware.CopiedInto((Component)cc);
-            }
-        }
-        foreach (var child in src.Transform.Children)
-        {
-            CopyFields(child.Object, map);
+            CopyTree(children[i].Object, dst.Transform, record);
         }
     }
 }

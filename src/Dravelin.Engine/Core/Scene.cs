@@ -3,7 +3,8 @@ namespace Dravelin.Engine.Core;
 /// <summary>A loaded scene: its name, build index and root objects in order.</summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> _roots = new();
+    // Room for the copies and loose objects play adds at the top level: growing mid-play would allocate in a frame.
+    private readonly List<SceneObject> _roots = new(64);
 
     internal Scene(World world, string name, int buildIndex)
     {

@@ -43,6 +43,12 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>On the root of a copy of a template that can go back to its pool; none otherwise.</summary>
+    internal CopyRecord? Record { get; set; }
+
+    /// <summary>Its timed destruction came due: it goes back to its template's pool rather than away, if still intact.</summary>
+    internal bool ReturnsToPool { get; set; }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy
@@ -81,6 +87,9 @@ public sealed class SceneObject
         _activeSelf = active;
         OnHierarchyActiveMaybeChanged(was);
     }
+
+    /// <summary>The flag alone, for an object outside the world (nothing hears it).</summary>
+    internal void SetActiveRaw(bool active) => _activeSelf = active;
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
@@ -156,9 +165,10 @@ public sealed class SceneObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.Object.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].Object.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -174,9 +184,10 @@ public sealed class SceneObject
             return;
         }
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            child.Object.GetComponentsInChildren(results, includeInactive);
+            children[i].Object.GetComponentsInChildren(results, includeInactive);
         }
     }
 
@@ -204,9 +215,10 @@ public sealed class SceneObject
     internal void MoveToScene(Scene? scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            child.Object.MoveToScene(scene);
+            children[i].Object.MoveToScene(scene);
         }
     }
 

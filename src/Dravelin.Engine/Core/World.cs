@@ -19,9 +19,12 @@ public sealed class World : IDisposable
     private readonly List<IWorldSystem> _systems = new();
     private readonly List<IWorldSystem>[] _bySlot = NewSlots();
     private readonly Dictionary<Type, object> _services = new();
-    private readonly List<(SceneObject Obj, double Due)> _timedDestroys = new();
-    private readonly List<SceneObject> _destroyQueue = new();
-    private readonly List<Component> _componentDestroyQueue = new();
+    // Room for a busy frame's removals from the start: growing mid-play would allocate in a frame.
+    private readonly List<(SceneObject Obj, double Due)> _timedDestroys = new(64);
+    private readonly List<SceneObject> _destroyQueue = new(64);
+    private readonly List<Component> _componentDestroyQueue = new(16);
+    private readonly List<SceneObject> _returning = new(16);
+    private readonly CopyPool _pool = new();
     private double _accumulator;
     private int _startedLoad = -1;
 
@@ -183,11 +186,23 @@ public sealed class World : IDisposable
     public SceneObject Spawn(Template template, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null) =>
         Spawn(template.Prototype, position, rotation, parent);
 
-    /// <summary>Spawn a copy of a live object or of a template's prototype.</summary>
+    /// <summary>
+    /// Spawn a copy of a live object or of a template's prototype. A copy of a template that a timed destruction
+    /// removed is taken again when there is one, made like a new copy.
+    /// </summary>
     public SceneObject Spawn(SceneObject original, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)
     {
-        var copy = ObjectCloner.Clone(original);
-        if (original.World is null && original.Name.Length > 0)
+        bool fromTemplate = original.World is null;
+        if (!fromTemplate || !_pool.TryTake(original, out var copy))
+        {
+            var record = ObjectCloner.Clone(original);
+            copy = record.Copy;
+            if (fromTemplate && record.Reusable)
+            {
+                copy.Record = record;
+            }
+        }
+        if (fromTemplate && original.Name.Length > 0)
         {
             copy.Name = original.Name;
         }
@@ -421,24 +436,52 @@ public sealed class World : IDisposable
         {
             return;
         }
-        var all = new List<Component>();
+        var all = Lifecycle.RentList();
         Lifecycle.CollectAll(obj, all);
-        foreach (var c in all)
+        for (int i = 0; i < all.Count; i++)
         {
-            Lifecycle.DestroyComponent(c);
+            Lifecycle.DestroyComponent(all[i]);
         }
+        Lifecycle.ReturnList(all);
         MarkDestroyed(obj);
         obj.Transform.DetachFromParent();
         obj.MoveToScene(null);
+        if (obj.ReturnsToPool && obj.Record is { } record && record.Intact())
+        {
+            _returning.Add(obj);
+        }
     }
 
     private static void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            MarkDestroyed(child.Object);
+            MarkDestroyed(children[i].Object);
         }
+    }
+
+    /// <summary>Copies of <paramref name="template"/> waiting to be spawned again.</summary>
+    internal int PooledCopies(Template template) => _pool.Count(template.Prototype);
+
+    /// <summary>Removed copies go to their pools once their components have left the lifecycle lists.</summary>
+    private void ReturnCopies()
+    {
+        for (int i = 0; i < _returning.Count; i++)
+        {
+            var copy = _returning[i];
+            // A second timed destruction of the same copy must not end its next life.
+            for (int k = _timedDestroys.Count - 1; k >= 0; k--)
+            {
+                if (_timedDestroys[k].Obj.Transform.Root == copy.Transform)
+                {
+                    _timedDestroys.RemoveAt(k);
+                }
+            }
+            _pool.Return(copy);
+        }
+        _returning.Clear();
     }
 
     private void RemoveDestroyed()
@@ -456,6 +499,7 @@ public sealed class World : IDisposable
                 if (!obj.IsDestroying)
                 {
                     obj.IsDestroying = true;
+                    obj.ReturnsToPool = obj.Record is not null;
                     _destroyQueue.Add(obj);
                 }
             }
@@ -473,6 +517,7 @@ public sealed class World : IDisposable
         }
         _destroyQueue.Clear();
         Lifecycle.Compact();
+        ReturnCopies();
     }
 
     private void Place(SceneObject obj, Transform? parent)

@@ -8,13 +8,17 @@ namespace Dravelin.Engine.Logging;
 /// Lines go to standard error and to the log file, and the last ones are kept for tests. Any thread may write
 /// (preferences are written in the background); a message is one line whatever it holds (<see cref="LogText"/>).
 /// Neither a full disk nor a closed or full standard error stops the game: each is said once, where it still can be.
+/// A line is put together in a buffer kept for the next, so the game's own lines in play (a fixed message) allocate nothing.
 /// </summary>
 public sealed class Log
 {
     private const int Kept = 4096;
     private readonly Func<double> _clock;
-    private readonly Queue<string> _recent = new();
+    private readonly Entry[] _recent = new Entry[Kept];
     private readonly object _gate = new();
+    private int _first;
+    private int _count;
+    private char[] _line = new char[256];
     private TextWriter? _file;
     private string? _filePath;
     private bool _standardErrorFailed;
@@ -40,7 +44,13 @@ public sealed class Log
         {
             lock (_gate)
             {
-                return _recent.ToArray();
+                var lines = new string[_count];
+                for (int i = 0; i < _count; i++)
+                {
+                    var e = _recent[(_first + i) % Kept];
+                    lines[i] = e.Raw ? e.Text : string.Create(CultureInfo.InvariantCulture, $"{e.Time:0.000} {Name(e.Level)} {e.Text}");
+                }
+                return lines;
             }
         }
     }
@@ -118,19 +128,24 @@ public sealed class Log
             Write(LogLevel.Error, $"{where}: {e.GetType().Name}: {e.Message}");
             if (e.StackTrace is { } stack)
             {
-                Keep(stack);
+                Keep(new Entry(0, LogLevel.Error, stack, Raw: true));
                 WriteRaw(stack);
             }
         }
     }
 
+    /// <summary>Whether a kept line ends with a space and <paramref name="message"/>.</summary>
     public bool Contains(string message)
     {
         lock (_gate)
         {
-            foreach (var line in _recent)
+            for (int i = 0; i < _count; i++)
             {
-                if (line.EndsWith(" " + message, StringComparison.Ordinal))
+                var e = _recent[(_first + i) % Kept];
+                var text = e.Text;
+                int at = text.Length - message.Length;
+                if (at >= 0 && text.EndsWith(message, StringComparison.Ordinal) &&
+                    (at > 0 ? text[at - 1] == ' ' : !e.Raw))
                 {
                     return true;
                 }
@@ -144,23 +159,46 @@ public sealed class Log
         message = LogText.Escape(message);
         lock (_gate)
         {
-            string line = string.Create(CultureInfo.InvariantCulture, $"{_clock():0.000} {Name(level)} {message}");
-            Keep(line);
-            WriteRaw(line);
+            double time = _clock();
+            Keep(new Entry(time, level, message, Raw: false));
+            WriteRaw(Format(time, level, message));
             Written?.Invoke(level, message);
         }
     }
 
-    private void Keep(string line)
+    /// <summary>"time level message" in the kept buffer, grown only for a longer line than any before.</summary>
+    private ReadOnlySpan<char> Format(double time, LogLevel level, string message)
     {
-        if (_recent.Count >= Kept)
+        var name = Name(level);
+        int need = 32 + name.Length + message.Length;
+        if (_line.Length < need)
         {
-            _recent.Dequeue();
+            _line = new char[System.Math.Max(need, _line.Length * 2)];
         }
-        _recent.Enqueue(line);
+        var span = _line.AsSpan();
+        time.TryFormat(span, out int n, "0.000", CultureInfo.InvariantCulture);
+        span[n++] = ' ';
+        name.AsSpan().CopyTo(span[n..]);
+        n += name.Length;
+        span[n++] = ' ';
+        message.AsSpan().CopyTo(span[n..]);
+        n += message.Length;
+        return span[..n];
     }
 
-    private void WriteRaw(string text)
+    private void Keep(Entry entry)
+    {
+        if (_count == Kept)
+        {
+            _recent[_first] = entry;
+            _first = (_first + 1) % Kept;
+            return;
+        }
+        _recent[(_first + _count) % Kept] = entry;
+        _count++;
+    }
+
+    private void WriteRaw(ReadOnlySpan<char> text)
     {
         if (ToStandardError && !_standardErrorFailed)
         {
@@ -178,7 +216,7 @@ public sealed class Log
         WriteFile(text);
     }
 
-    private void WriteFile(string text)
+    private void WriteFile(ReadOnlySpan<char> text)
     {
         if (_file is null)
         {
@@ -199,6 +237,9 @@ public sealed class Log
             }
         }
     }
+
+    /// <summary>A kept line: its parts, or the text as it was written (a stack).</summary>
+    private readonly record struct Entry(double Time, LogLevel Level, string Text, bool Raw);
 
     private static string Name(LogLevel level) => level switch
     {

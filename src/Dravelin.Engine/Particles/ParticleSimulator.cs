@@ -13,8 +13,9 @@ public sealed class ParticleSimulator : IWorldSystem
     public SystemSlot Slot => SystemSlot.Particles;
 
     private readonly List<ParticleSystem> _systems = new();
-    private readonly List<ParticleSystem> _hit = new();
-    private readonly List<SceneObject> _struck = new();
+    // Room from the start: growing at the first strikes in play would allocate in a frame.
+    private readonly List<ParticleSystem> _hit = new(32);
+    private readonly List<SceneObject> _struck = new(32);
 
     public int SystemCount => _systems.Count;
 

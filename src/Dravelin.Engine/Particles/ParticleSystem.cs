@@ -13,7 +13,7 @@ namespace Dravelin.Engine.Particles;
 /// that enters a collider on <see cref="collisionLayers"/> (or <see cref="collisionMask"/>) dies or bounces, and
 /// the object's components hear <see cref="Component.OnParticleHit"/> once per struck object and step.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : Component, IReusable
 {
     public float duration = 5f;
     public bool looping = true;
@@ -82,6 +82,7 @@ public sealed class ParticleSystem : Component
     [RuntimeOnly] private float _time;
     [RuntimeOnly] private float _emitDebt;
     [RuntimeOnly] private int _mask;
+    [RuntimeOnly] private readonly List<int> _near = new(16);
 
     /// <summary>From <see cref="Play"/> until, without looping, the cycle is over and the last particle has died.</summary>
     public bool IsPlaying => _playing;
@@ -102,6 +103,21 @@ public sealed class ParticleSystem : Component
     internal int Slot { get; set; } = -1;
 
     internal bool HasEvents => _eventCount > 0;
+
+    /// <summary>As a new system: nothing alive, not playing; the particle buffer is kept for the next life.</summary>
+    void IReusable.ResetForReuse()
+    {
+        _alive = 0;
+        Array.Clear(_events);
+        _eventCount = 0;
+        _near.Clear();
+        _playing = false;
+        _emitting = false;
+        _time = 0f;
+        _emitDebt = 0f;
+        _mask = 0;
+        Slot = -1;
+    }
 
     /// <summary>Start from the beginning: particles cleared, the cycle and the start delay run anew.</summary>
     public void Play()
@@ -171,6 +187,8 @@ public sealed class ParticleSystem : Component
             return;
         }
         ResolveMask(world);
+        // Buffers come with the object, not with its first burst in play.
+        EnsureCapacity();
         world.GetSystem<ParticleSimulator>()?.Register(this);
         if (playOnActivate)
         {
@@ -197,7 +215,7 @@ public sealed class ParticleSystem : Component
         var m = Transform.LocalToWorld;
         var rot = Transform.Rotation;
         var g = world ? gravity : Vector3.Transform(gravity, Quaternion.Inverse(rot));
-        bool collide = collisionEnabled && physics is not null && _mask != 0;
+        bool collide = collisionEnabled && physics is not null && _mask != 0 && _alive > 0 && GatherNear(physics!, dt, g, world, m);
         Matrix4x4 inv = default;
         if (collide && !world)
         {
@@ -343,12 +361,46 @@ public sealed class ParticleSystem : Component
         return new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, z);
     }
 
+    /// <summary>
+    /// The colliders that any particle's path of this step could meet: those on the mask within the bounds of all
+    /// the paths. None (particles in open space) means no path is tested at all.
+    /// </summary>
+    private bool GatherNear(PhysicsSystem physics, float dt, Vector3 g, bool world, Matrix4x4 m)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < _alive; i++)
+        {
+            ref readonly var p = ref _particles[i];
+            // The same sums the step makes, so the bounds hold each path exactly.
+            var after = p.Position + (p.Velocity + g * dt) * dt;
+            min = Vector3.Min(min, Vector3.Min(p.Position, after));
+            max = Vector3.Max(max, Vector3.Max(p.Position, after));
+        }
+        if (!world)
+        {
+            // The box in world space: its centre moved, its half size through the absolute matrix.
+            var centre = Vector3.Transform((min + max) * 0.5f, m);
+            var half = (max - min) * 0.5f;
+            var e = new Vector3(
+                MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+                MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+                MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+            // A little slack for the rounding of the per-particle transforms.
+            e += new Vector3(1e-3f) + Vector3.Abs(centre) * 1e-6f;
+            min = centre - e;
+            max = centre + e;
+        }
+        physics.Gather(min, max, _mask, _near);
+        return _near.Count > 0;
+    }
+
     /// <summary>Test the particle's path of this step; on a strike, note it and bounce. True when the particle should die.</summary>
     private bool Strike(PhysicsSystem physics, ref Particle p, Vector3 before, bool world, Matrix4x4 m, Matrix4x4 inv)
     {
         var from = world ? before : Vector3.Transform(before, m);
         var to = world ? p.Position : Vector3.Transform(p.Position, m);
-        if (!physics.Linecast(from, to, _mask, out var hit))
+        if (!physics.LinecastAmong(_near, from, to, out var hit))
         {
             return false;
         }
@@ -381,6 +433,11 @@ public sealed class ParticleSystem : Component
     private void EnsureCapacity()
     {
         int size = System.Math.Clamp(maxParticles, 0, Limit);
+        // A particle strikes at most once a step, so this many events never need more room.
+        if (collisionEnabled && _events.Length < size)
+        {
+            _events = new ParticleCollisionEvent[size];
+        }
         if (_particles.Length != size)
         {
             var grown = new Particle[size];

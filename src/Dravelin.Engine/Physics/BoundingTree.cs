@@ -12,7 +12,7 @@ internal sealed class BoundingTree
     private const int LeafSize = 4;
 
     private Node[] _nodes = new Node[16];
-    private int[] _items = new int[8];
+    private Entry[] _items = new Entry[8];
     private Vector3[] _mins = [];
     private Vector3[] _maxs = [];
     private readonly int[] _stack = new int[128];
@@ -28,7 +28,7 @@ internal sealed class BoundingTree
         ItemCount = count;
         if (_items.Length < count)
         {
-            _items = new int[System.Math.Max(count, _items.Length * 2)];
+            _items = new Entry[System.Math.Max(count, _items.Length * 2)];
         }
         if (_nodes.Length < 2 * count + 1)
         {
@@ -36,13 +36,45 @@ internal sealed class BoundingTree
         }
         for (int i = 0; i < count; i++)
         {
-            _items[i] = i;
+            // Twice the centre: only the order along an axis matters.
+            _items[i] = new Entry { Centre = mins[i] + maxs[i], Item = i };
         }
         _nodeCount = 0;
         if (count > 0)
         {
             _nodeCount = 1;
             BuildNode(0, 0, count);
+        }
+    }
+
+    /// <summary>
+    /// Every node's bounds again from its items' bounds as they stand now in the arrays given to <see cref="Build"/>,
+    /// the structure kept. Queries stay exact; only their speed depends on how far things moved since the build.
+    /// </summary>
+    public void Refit()
+    {
+        // Children always come after their parent, so going backwards meets children first.
+        for (int n = _nodeCount - 1; n >= 0; n--)
+        {
+            ref var node = ref _nodes[n];
+            if (node.Left >= 0)
+            {
+                ref var a = ref _nodes[node.Left];
+                ref var b = ref _nodes[node.Left + 1];
+                node.Min = Vector3.Min(a.Min, b.Min);
+                node.Max = Vector3.Max(a.Max, b.Max);
+                continue;
+            }
+            var min = new Vector3(float.PositiveInfinity);
+            var max = new Vector3(float.NegativeInfinity);
+            for (int i = node.Start; i < node.Start + node.Count; i++)
+            {
+                int item = _items[i].Item;
+                min = Vector3.Min(min, _mins[item]);
+                max = Vector3.Max(max, _maxs[item]);
+            }
+            node.Min = min;
+            node.Max = max;
         }
     }
 
@@ -66,7 +98,7 @@ internal sealed class BoundingTree
             {
                 for (int i = n.Start; i < n.Start + n.Count; i++)
                 {
-                    int item = _items[i];
+                    int item = _items[i].Item;
                     if (Overlaps(_mins[item], _maxs[item], min, max))
                     {
                         into.Add(item);
@@ -102,7 +134,7 @@ internal sealed class BoundingTree
             {
                 for (int i = n.Start; i < n.Start + n.Count; i++)
                 {
-                    int item = _items[i];
+                    int item = _items[i].Item;
                     if (RayHitsBox(origin, inv, maxDistance, _mins[item], _maxs[item]))
                     {
                         into.Add(item);
@@ -153,10 +185,10 @@ internal sealed class BoundingTree
         var cmax = max;
         for (int i = start; i < start + count; i++)
         {
-            int item = _items[i];
+            int item = _items[i].Item;
             min = Vector3.Min(min, _mins[item]);
             max = Vector3.Max(max, _maxs[item]);
-            var c = (_mins[item] + _maxs[item]) * 0.5f;
+            var c = _items[i].Centre;
             cmin = Vector3.Min(cmin, c);
             cmax = Vector3.Max(cmax, c);
         }
@@ -177,9 +209,9 @@ internal sealed class BoundingTree
         BuildNode(left + 1, start + half, count - half);
     }
 
-    private float Key(int item, int axis)
+    private float Key(int index, int axis)
     {
-        var c = _mins[item] + _maxs[item];
+        ref readonly var c = ref _items[index].Centre;
         return axis == 0 ? c.X : axis == 1 ? c.Y : c.Z;
     }
 
@@ -188,15 +220,15 @@ internal sealed class BoundingTree
     {
         while (hi > lo)
         {
-            float pivot = Key(_items[(lo + hi) >> 1], axis);
+            float pivot = Key((lo + hi) >> 1, axis);
             int i = lo, j = hi;
             while (i <= j)
             {
-                while (Key(_items[i], axis) < pivot)
+                while (Key(i, axis) < pivot)
                 {
                     i++;
                 }
-                while (Key(_items[j], axis) > pivot)
+                while (Key(j, axis) > pivot)
                 {
                     j--;
                 }
@@ -220,6 +252,13 @@ internal sealed class BoundingTree
                 return;
             }
         }
+    }
+
+    /// <summary>An item with its centre beside it, so the median search reads memory in order.</summary>
+    private struct Entry
+    {
+        public Vector3 Centre;
+        public int Item;
     }
 
     private struct Node

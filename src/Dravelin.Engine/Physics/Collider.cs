@@ -7,7 +7,7 @@ namespace Dravelin.Engine.Physics;
 /// A solid (or trigger) volume that follows its object's transform. Only colliders that are enabled on an
 /// active object take part; they join the physics system when they become active and leave it when they stop.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IReusable
 {
     /// <summary>Centre in the object's own space.</summary>
     public Vector3 center;
@@ -32,6 +32,13 @@ public abstract class Collider : Component
     internal bool JoinedMidFrame { get; set; }
 
     internal Body? Body { get; set; }
+
+    /// <summary>Out of the physics system already (deactivated); joining it again sets the rest.</summary>
+    void IReusable.ResetForReuse()
+    {
+        Slot = -1;
+        Body = null;
+    }
 
     public override void OnActivate() => Object.World?.GetSystem<PhysicsSystem>()?.Register(this);
 

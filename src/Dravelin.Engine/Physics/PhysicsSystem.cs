@@ -48,6 +48,12 @@ public sealed class PhysicsSystem : IWorldSystem
     /// <summary>Number of colliders taking part now.</summary>
     public int ColliderCount => _count;
 
+    /// <summary>Bounding trees built so far: one per physics step, and one more when colliders join or leave between steps.</summary>
+    public long TreeBuilds { get; private set; }
+
+    /// <summary>Times the tree was refitted to moved colliders for a query between steps, its structure kept.</summary>
+    public long TreeRefits { get; private set; }
+
     /// <summary>Add a physics system to the world and take in the colliders that are already active.</summary>
     public static PhysicsSystem Install(World world)
     {
@@ -81,12 +87,19 @@ public sealed class PhysicsSystem : IWorldSystem
         EnsureFresh();
         _rayCandidates.Clear();
         _tree.QueryRay(origin, dir, maxDistance, _rayCandidates);
+        return Nearest(_rayCandidates, origin, dir, maxDistance, layerMask, includeTriggers, out hit);
+    }
+
+    /// <summary>The nearest of <paramref name="candidates"/> on the mask that the ray enters within <paramref name="maxDistance"/>.</summary>
+    private bool Nearest(List<int> candidates, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool includeTriggers, out RaycastHit hit)
+    {
+        hit = default;
         int found = -1;
         float best = maxDistance;
         var bestNormal = Vector3.Zero;
-        for (int k = 0; k < _rayCandidates.Count; k++)
+        for (int k = 0; k < candidates.Count; k++)
         {
-            int j = _rayCandidates[k];
+            int j = candidates[k];
             ref readonly var s = ref _shapes[j];
             if ((layerMask & (1 << s.Layer)) == 0 || (!includeTriggers && s.IsTrigger))
             {
@@ -119,6 +132,49 @@ public sealed class PhysicsSystem : IWorldSystem
             return false;
         }
         return Raycast(from, d / len, len, layerMask, out hit, includeTriggers);
+    }
+
+    /// <summary>
+    /// The colliders on the layers of <paramref name="layerMask"/> whose bounds meet the box, into the caller's list
+    /// (cleared first): one query for many short casts in one region (a particle system's step), which then test
+    /// only these with <see cref="LinecastAmong"/>.
+    /// </summary>
+    public void Gather(Vector3 min, Vector3 max, int layerMask, List<int> into, bool includeTriggers = false)
+    {
+        into.Clear();
+        EnsureFresh();
+        _tree.Query(min, max, into);
+        int w = 0;
+        for (int k = 0; k < into.Count; k++)
+        {
+            int j = into[k];
+            ref readonly var s = ref _shapes[j];
+            if ((layerMask & (1 << s.Layer)) != 0 && (includeTriggers || !s.IsTrigger))
+            {
+                into[w++] = j;
+            }
+        }
+        into.RemoveRange(w, into.Count - w);
+    }
+
+    /// <summary>
+    /// <see cref="Linecast"/> against the colliders <see cref="Gather"/> found for a box that holds the line, in the
+    /// same physics step: the same answer, without a walk of the tree per line.
+    /// </summary>
+    public bool LinecastAmong(List<int> gathered, Vector3 from, Vector3 to, out RaycastHit hit)
+    {
+        var d = to - from;
+        float len = d.Length();
+        if (len < 1e-9f || gathered.Count == 0)
+        {
+            hit = default;
+            return false;
+        }
+        // Normalised twice, as Linecast's way through Raycast does, so both give the very same hits.
+        var dir = d / len;
+        dir /= dir.Length();
+        // Gathered on the mask already, and without triggers unless asked.
+        return Nearest(gathered, from, dir, len, ~0, includeTriggers: true, out hit);
     }
 
     /// <summary>Measure every collider again now, for queries after placements changed within a frame.</summary>
@@ -207,16 +263,42 @@ public sealed class PhysicsSystem : IWorldSystem
 
     internal void BodiesChanged() => _bodiesDirty = true;
 
+    /// <summary>
+    /// Queries in the step that built the tree use it as it stands. Between steps, things have moved (per-frame
+    /// calls, tweens), so the step's tree is refitted to where they stand now: the same answers as a new tree, at
+    /// a fraction of a build. Only colliders joining or leaving call for a new tree.
+    /// </summary>
     private void EnsureFresh()
     {
         int steps = _stepFrame == _world.Frame ? _stepsThisFrame : 0;
-        if (_treeDirty || _builtFrame != _world.Frame || _builtSteps != steps)
+        if (!_treeDirty && _builtFrame == _world.Frame && _builtSteps == steps)
+        {
+            return;
+        }
+        if (_treeDirty)
         {
             Refresh(sweep: false);
+            return;
         }
+        Measure(sweep: false);
+        _tree.Refit();
+        TreeRefits++;
+        _builtFrame = _world.Frame;
+        _builtSteps = steps;
     }
 
     private void Refresh(bool sweep)
+    {
+        Measure(sweep);
+        _tree.Build(_mins, _maxs, _count);
+        TreeBuilds++;
+        _treeDirty = false;
+        _builtFrame = _world.Frame;
+        _builtSteps = _stepFrame == _world.Frame ? _stepsThisFrame : 0;
+    }
+
+    /// <summary>Every collider's shape and bounds in world space now (swept over the step when <paramref name="sweep"/>).</summary>
+    private void Measure(bool sweep)
     {
         if (_bodiesDirty)
         {
@@ -249,10 +331,6 @@ public sealed class PhysicsSystem : IWorldSystem
             _mins[i] = min;
             _maxs[i] = max;
         }
-        _tree.Build(_mins, _maxs, _count);
-        _treeDirty = false;
-        _builtFrame = _world.Frame;
-        _builtSteps = _stepFrame == _world.Frame ? _stepsThisFrame : 0;
     }
 
     private void FindContacts()

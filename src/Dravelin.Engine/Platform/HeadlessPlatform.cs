@@ -9,6 +9,8 @@ public sealed class HeadlessPlatform : IPlatform
 {
     public static readonly HeadlessPlatform Instance = new();
 
+    public HostSystem System => HostSystems.Current;
+
     public bool OpenLink(string url, Log log) => false;
 
     public bool OpenFile(string path, Log log) => false;
@@ -19,7 +21,7 @@ public sealed class HeadlessPlatform : IPlatform
 
     public bool HasFocus => true;
 
-    public string DataFolder(string appName) => DataFolderRule.Default(appName, Environment.GetEnvironmentVariable);
+    public string DataFolder(string appName) => DataFolderRule.OfThisUser(System, appName);
 
     public IReadOnlyList<string> FontFiles(bool bold) => [];
 }

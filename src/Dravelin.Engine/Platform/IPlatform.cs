@@ -11,6 +11,9 @@ namespace Dravelin.Engine.Platform;
 /// </summary>
 public interface IPlatform
 {
+    /// <summary>The system the game runs on; its rules (file names, data folder, links, fonts) follow it.</summary>
+    HostSystem System { get; }
+
     /// <summary>Hand a link that passed the link check to the system's own handler; false (logged) when nothing took it.</summary>
     bool OpenLink(string url, Log log);
 

@@ -53,6 +53,7 @@ public static class OverlayReport
             {
                 ["open"] = sheet.IsOpen,
                 ["file"] = last is { Files.Count: > 0 } ? last.Files[0] : null,
+                ["fileGone"] = sheet.FileGone,
                 ["subject"] = last?.Subject,
                 ["text"] = last?.Text,
             };

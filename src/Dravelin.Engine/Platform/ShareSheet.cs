@@ -47,6 +47,26 @@ public sealed class ShareSheet : IWorldSystem, IModalOverlay, IClockHolder
     /// <summary>Deletes the saved screenshots and returns how many; the game sets it, the sheet's panel offers it.</summary>
     public Func<int>? ClearSaved { get; set; }
 
+    /// <summary>The file of the request on show has been deleted since it opened: the panel says it is gone.</summary>
+    public bool FileGone { get; private set; }
+
+    /// <summary>Run <see cref="ClearSaved"/>; how many pictures were deleted.</summary>
+    public int ClearSavedPictures()
+    {
+        int deleted = ClearSaved?.Invoke() ?? 0;
+        NoteDeletions();
+        return deleted;
+    }
+
+    /// <summary>After files were deleted: whether the picture on show went with them.</summary>
+    public void NoteDeletions()
+    {
+        if (Last is { Files.Count: > 0 } shown && !File.Exists(shown.Files[0]))
+        {
+            FileGone = true;
+        }
+    }
+
     void IWorldSystem.BeginFrame(World world)
     {
         if (IsOpen && world.Input.GetKeyDown(Key.Escape))
@@ -60,6 +80,7 @@ public sealed class ShareSheet : IWorldSystem, IModalOverlay, IClockHolder
     {
         request.OpenedAt = _world.Time;
         Last = request;
+        FileGone = false;
         IsOpen = true;
         OpenCount++;
         var file = request.Files.Count > 0 ? request.Files[0] : "";

@@ -73,6 +73,18 @@ public sealed class ResourceStore
         return null;
     }
 
+    /// <summary>
+    /// Read a resource now (start-up), so its first use in play waits for no disk and allocates nothing. Quiet:
+    /// a missing one is reported when it is loaded for use, as ever.
+    /// </summary>
+    public void Preload(string path)
+    {
+        if (!_cache.ContainsKey(path))
+        {
+            _cache[path] = LoadUncached(path);
+        }
+    }
+
     /// <summary>Register a resource made in code under a path (generated art, fixtures).</summary>
     public void Add(IResource resource) => _cache[resource.Path] = resource;
 

@@ -6,8 +6,10 @@ namespace Dravelin.Engine.Timing;
 public sealed class RoutineRunner
 {
     private readonly World _world;
-    private readonly List<Routine> _active = new();
-    private readonly Stack<Routine> _pool = new();
+    // Room for many routines at once from the start: growing mid-play would allocate in a frame.
+    private readonly List<Routine> _active = new(64);
+    private readonly Stack<Routine> _pool = new(64);
+    private readonly Dictionary<Type, Stack<RoutineSteps>> _steps = new();
     private bool _inEndOfFramePass;
 
     internal RoutineRunner(World world)
@@ -26,6 +28,19 @@ public sealed class RoutineRunner
         var handle = new RoutineHandle(r);
         Advance(r);
         return handle;
+    }
+
+    /// <summary>Steps of the routine class <typeparamref name="T"/> for one run: a finished run's when there is one.</summary>
+    public T Rent<T>() where T : RoutineSteps, new()
+    {
+        if (!_steps.TryGetValue(typeof(T), out var home))
+        {
+            home = new Stack<RoutineSteps>(16);
+            _steps[typeof(T)] = home;
+        }
+        var steps = home.Count > 0 ? (T)home.Pop() : new T();
+        steps.Rented(home);
+        return steps;
     }
 
     /// <summary>End the run <paramref name="routine"/> stands for; nothing when it has ended already.</summary>
@@ -135,6 +150,10 @@ public sealed class RoutineRunner
     /// <summary>"routine Name" for a compiler-made iterator of a method Name, else "routine".</summary>
     private static string RoutineName(IEnumerator<Wait> steps)
     {
+        if (steps is RoutineSteps named)
+        {
+            return "routine " + named.Name;
+        }
         var type = steps.GetType().Name;
         int open = type.IndexOf('<'), close = type.IndexOf('>');
         return open >= 0 && close > open + 1 ? "routine " + type[(open + 1)..close] : "routine";

@@ -11,7 +11,8 @@ public sealed class TimedCalls
     private const int MaxCatchUpPerFrame = 64;
 
     private readonly World _world;
-    private readonly List<Entry> _entries = new();
+    // Room for the calls of a busy scene from the start: growing mid-play would allocate in a frame.
+    private readonly List<Entry> _entries = new(64);
 
     internal TimedCalls(World world)
     {

@@ -10,9 +10,10 @@ namespace Dravelin.Engine.Tweening;
 public sealed class TweenRunner : IWorldSystem
 {
     private readonly World _world;
-    private readonly List<Tween> _running = new();
-    private readonly Stack<Tween> _free = new();
-    private readonly List<Tween> _released = new();
+    // Room for many tweens at once from the start: growing mid-play would allocate in a frame.
+    private readonly List<Tween> _running = new(64);
+    private readonly Stack<Tween> _free = new(64);
+    private readonly List<Tween> _released = new(64);
     private int _peakRunning;
 
     private TweenRunner(World world)

@@ -10,7 +10,20 @@ public static class NumberText
 {
     public const int Kept = 10_000;
 
-    private static readonly string?[] Texts = new string?[Kept];
+    /// <summary>Made when the class is first used (a scene's start), so the first score of each value in play allocates nothing.</summary>
+    public const int MadeAhead = 1000;
+
+    private static readonly string?[] Texts = MakeAhead();
+
+    private static string?[] MakeAhead()
+    {
+        var texts = new string?[Kept];
+        for (int i = 0; i < MadeAhead; i++)
+        {
+            texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+        return texts;
+    }
 
     public static string Of(int value)
     {

@@ -118,11 +118,7 @@ public sealed class GameManager : AdsCalling
         ScoreCounter();
     }
 
-    public IEnumerator<Wait> ActiveSpaceship(SceneObject ship)
-    {
-        yield return Wait.ForSeconds(ReturnDelay);
-        ship.SetActive(true);
-    }
+    public IEnumerator<Wait> ActiveSpaceship(SceneObject ship) => World.Routines.Rent<ShipReturn>().Of(ship);
 
     public void PassingSpaceship()
     {

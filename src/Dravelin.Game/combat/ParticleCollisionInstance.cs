@@ -18,7 +18,7 @@ public sealed class ParticleCollisionInstance : Component
     public bool UseWorldSpacePosition;
     public bool UseFirePointRotation;
     private ParticleSystem? part;
-    [RuntimeOnly] private List<ParticleCollisionEvent> collisionEvents = new();
+    [RuntimeOnly] private List<ParticleCollisionEvent> collisionEvents = new(64);
     private float speed = DriftFactor;
     private Transform? target;
 

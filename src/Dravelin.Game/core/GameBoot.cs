@@ -30,7 +30,18 @@ public sealed class GameBoot : IGameBoot
             statics.Add(type);
         }
         GameScenery.Register(world);
+        // Read at start-up, not at the first shot, kill or passing ship in play.
+        foreach (var sound in Sounds)
+        {
+            world.Resources.Preload(sound);
+        }
     }
+
+    private static readonly string[] Sounds =
+    [
+        SoundsManager.BackgroundSound, SoundsManager.PrincessEntranceSound, SoundsManager.ClickSound,
+        SoundsManager.PointingSound, SoundsManager.ExplosionSound, SoundsManager.SpaceshipPassingSound,
+    ];
 
     public void BeforeFirstScene(World world, string firstScene)
     {

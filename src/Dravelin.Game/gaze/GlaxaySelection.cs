@@ -37,14 +37,9 @@ public sealed class GlaxaySelection : Component, IDwellTrigger
     // Galaxies have no dwell sound, so there is none to stop here.
     public void GlaxayUnpoint() => isGlaxayPointed = false;
 
-    public IEnumerator<Wait> CheckGalaxySelected()
-    {
-        yield return Wait.ForSeconds(DwellTime);
-        if (isGlaxayPointed)
-        {
-            FlyToGalaxy();
-        }
-    }
+    /// <summary>The dwell: if the gaze is still on the galaxy after 1.5 s, the flight.</summary>
+    public IEnumerator<Wait> CheckGalaxySelected() => DwellSteps<GlaxaySelection>.Of(this, nameof(CheckGalaxySelected), DwellTime,
+        null, static g => g.isGlaxayPointed, static g => g.FlyToGalaxy());
 
     public void LoadSceneOfGalaxy()
     {

@@ -42,15 +42,10 @@ public sealed class TargetPoint : Component, IDwellTrigger
         isTargetPointed = false;
     }
 
-    public IEnumerator<Wait> CheckToPointedTarget()
-    {
-        SoundsManager.gameSounds!.VFXSounds(World.Resources.Load<AudioClip>(SoundsManager.PointingSound));
-        yield return Wait.ForSeconds(DwellTime);
-        if (isTargetPointed)
-        {
-            FireOnTarget();
-        }
-    }
+    /// <summary>The dwell: the pointing sound, then, if the gaze is still on the point after 0.8 s, the shot.</summary>
+    public IEnumerator<Wait> CheckToPointedTarget() => DwellSteps<TargetPoint>.Of(this, nameof(CheckToPointedTarget), DwellTime,
+        static t => SoundsManager.gameSounds!.VFXSounds(t.World.Resources.Load<AudioClip>(SoundsManager.PointingSound)),
+        static t => t.isTargetPointed, static t => t.FireOnTarget());
 
     public void FireOnTarget()
     {

@@ -40,15 +40,10 @@ public sealed class UIGameplayButtons : Component, IDwellTrigger
         isTargetPointed = false;
     }
 
-    public IEnumerator<Wait> CheckToPointedTarget()
-    {
-        SoundsManager.gameSounds!.VFXSounds(World.Resources.Load<AudioClip>(SoundsManager.PointingSound));
-        yield return Wait.ForSeconds(DwellTime);
-        if (isTargetPointed)
-        {
-            LoadScene();
-        }
-    }
+    /// <summary>The dwell: the pointing sound, then, if the gaze is still on the button after 0.8 s, its scene.</summary>
+    public IEnumerator<Wait> CheckToPointedTarget() => DwellSteps<UIGameplayButtons>.Of(this, nameof(CheckToPointedTarget), DwellTime,
+        static b => SoundsManager.gameSounds!.VFXSounds(b.World.Resources.Load<AudioClip>(SoundsManager.PointingSound)),
+        static b => b.isTargetPointed, static b => b.LoadScene());
 
     public void LoadScene()
     {

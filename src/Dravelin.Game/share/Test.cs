@@ -1,4 +1,3 @@
-using System.Globalization;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Platform;
@@ -11,6 +10,7 @@ namespace Dravelin.Game.Share;
 /// Saves a picture of the game as PNG in the data folder and hands it to the share sheet. Two paths:
 /// <see cref="ShareScreenshotWithText"/> (one fixed file, the game's subject and text with the store link) and
 /// <see cref="Screenshot"/> (a timestamped file per call, plain subject and text). Scene controls call them.
+/// Names follow the running system's rule (<see cref="ScreenshotNames"/>), so a system that refuses ":" still saves.
 /// </summary>
 public sealed class Test : Component
 {
@@ -18,7 +18,6 @@ public sealed class Test : Component
     public const string GameSentence = "Do or Dont in Vurevo Rad. There is no try for fight.";
     public const string ImageSubject = "Subject goes here";
     public const string ImageText = "Hello world!";
-    public const string TimestampFormat = "dd-MM-yyyy_HH:mm:ss";
 
     /// <summary>How often a waiting share looks for its file, in seconds.</summary>
     public const float FileCheckInterval = 0.05f;
@@ -52,7 +51,8 @@ public sealed class Test : Component
     public void ShareScreenshotWithText(Texture? texture)
     {
         url = StoreWebLink;
-        var path = PathOf(ScreenshotName);
+        var name = FileNameRule.For(World.Platform.System, ScreenshotName);
+        var path = PathOf(name);
         if (path is null)
         {
             return;
@@ -65,7 +65,7 @@ public sealed class Test : Component
             }
             if (texture is null)
             {
-                World.RequireService<IScreenCapture>().CaptureToFile(ScreenshotName);
+                World.RequireService<IScreenCapture>().CaptureToFile(name);
             }
             else
             {
@@ -74,7 +74,7 @@ public sealed class Test : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            World.Log.Warning($"screenshot \"{ScreenshotName}\" not written: {e.Message}");
+            World.Log.Warning($"screenshot \"{name}\" not written: {e.Message}");
             return;
         }
         StartRoutine(delayedShare(path));
@@ -115,8 +115,7 @@ public sealed class Test : Component
             World.Log.Warning("screenshot not saved: there is no picture");
             return;
         }
-        var name = TimestampedName(Clock.GetLocalNow().DateTime, ScreenshotName);
-        var path = PathOf(name);
+        var (name, path) = FreeTimestampedPath(Clock.GetLocalNow().DateTime);
         if (path is null)
         {
             return;
@@ -152,21 +151,25 @@ public sealed class Test : Component
             .Open();
     }
 
-    /// <summary>Delete the saved screenshots: the PNG files directly in the data folder.</summary>
-    public void Clear_SavedScreenShots() => ClearSavedScreenshots(World);
+    /// <summary>Delete the game's saved screenshots (this component's picture name) from the data folder.</summary>
+    public void Clear_SavedScreenShots() => ClearSavedScreenshots(World, ScreenshotName);
 
     /// <summary>
-    /// Delete every "*.png" file directly in the world's data folder (nothing in subfolders, nothing else);
-    /// the number deleted. For hosts that offer the clearing without a <see cref="Test"/> in the scene.
+    /// Delete the screenshots the game made directly in the world's data folder: the fixed picture and the
+    /// timestamped ones of <paramref name="suffix"/>, by the system's name rule; nothing else, nothing in
+    /// subfolders. Each deletion is logged; the number deleted. For hosts that offer the clearing without a
+    /// <see cref="Test"/> in the scene.
     /// </summary>
-    public static int ClearSavedScreenshots(World world)
+    public static int ClearSavedScreenshots(World world, string suffix = "screenshot.png")
     {
         var root = DataFolder.Root(world);
         if (root is null || !Directory.Exists(root))
         {
+            world.Log.Info("saved screenshots cleared: there is no data folder");
             return 0;
         }
         root = Path.GetFullPath(root);
+        var system = world.Platform.System;
         string[] files;
         try
         {
@@ -177,12 +180,13 @@ public sealed class Test : Component
             world.Log.Warning($"saved screenshots not cleared: {e.Message}");
             return 0;
         }
+        Array.Sort(files, StringComparer.Ordinal);
         int deleted = 0;
         foreach (var file in files)
         {
             var full = Path.GetFullPath(file);
-            // The pattern alone is not trusted: only a ".png" name whose folder is the data folder itself goes.
-            if (!full.EndsWith(".png", StringComparison.Ordinal) ||
+            // The listing's pattern alone is not trusted: only a name the game writes, in the data folder itself.
+            if (!ScreenshotNames.IsGameMade(system, Path.GetFileName(full), suffix) ||
                 !string.Equals(Path.GetDirectoryName(full), Path.TrimEndingDirectorySeparator(root), StringComparison.Ordinal))
             {
                 continue;
@@ -191,18 +195,36 @@ public sealed class Test : Component
             {
                 File.Delete(full);
                 deleted++;
+                world.Log.Info($"screenshot \"{Path.GetFileName(full)}\" deleted");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 world.Log.Warning($"screenshot \"{Path.GetFileName(full)}\" not deleted: {e.Message}");
             }
         }
+        world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"saved screenshots cleared: {deleted} deleted"));
+        world.GetService<ShareSheet>()?.NoteDeletions();
         return deleted;
     }
 
-    /// <summary>The file name of a screenshot taken at <paramref name="localTime"/>.</summary>
-    public static string TimestampedName(DateTime localTime, string suffix) =>
-        localTime.ToString(TimestampFormat, CultureInfo.InvariantCulture) + "_" + suffix;
+    /// <summary>The name a screenshot taken at <paramref name="localTime"/> gets on <paramref name="system"/>.</summary>
+    public static string TimestampedName(HostSystem system, DateTime localTime, string suffix) =>
+        ScreenshotNames.Timestamped(system, localTime, suffix);
+
+    /// <summary>The first timestamped name of this second that no file has yet, and its path (none when refused).</summary>
+    private (string Name, string? Path) FreeTimestampedPath(DateTime localTime)
+    {
+        var system = World.Platform.System;
+        for (int number = 1; ; number++)
+        {
+            var name = ScreenshotNames.Timestamped(system, localTime, ScreenshotName, number);
+            var path = PathOf(name);
+            if (path is null || !File.Exists(path))
+            {
+                return (name, path);
+            }
+        }
+    }
 
     /// <summary>The full path of a plain file name in the data folder; none (with a logged reason) otherwise.</summary>
     private string? PathOf(string name) => DataFolder.Resolve(World, DataFolder.Root(World), name, "screenshot");

@@ -15,7 +15,7 @@ internal sealed class AdsWorld
     public AdsWorld(string? dataDir = null)
     {
         StaticState.Reset();
-        var options = dataDir is null ? LaunchOptions.Parse(["--trace"]) : LaunchOptions.Parse(["--trace", "--data-dir", dataDir]);
+        var options = dataDir is null ? LaunchOptions.Parse(["--headless", "--trace"]) : LaunchOptions.Parse(["--headless", "--trace", "--data-dir", dataDir]);
         // No packaged resources: the tests give the sprites they want.
         World = GameBuilder.BuildWorld(options, TestGame.Config(Lines, assetsDir: Path.Combine(Path.GetTempPath(), "dravelin-no-assets")));
         Sdk = World.RequireService<AdService>();

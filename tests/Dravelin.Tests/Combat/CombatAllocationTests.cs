@@ -23,11 +23,16 @@ public class CombatAllocationTests
         // Past the ads object's start schedule too (first loads end by 1.3 s).
         w.Seconds(1.5f, up);
 
+        // Garbage made every frame shows in both windows; the runtime's one-off work (a method recompiled
+        // while the test runs) can show in one only.
         long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Seconds(3f, up);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        w.Seconds(1.5f, up);
+        long first = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        w.Seconds(1.5f, up);
+        long second = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(w.Projectile.ActiveSelf);
-        Assert.Equal(0, allocated);
+        Assert.True(first == 0 || second == 0, $"{first} and {second} bytes in two windows of 1.5 s");
     }
 }

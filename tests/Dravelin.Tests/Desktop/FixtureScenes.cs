@@ -6,6 +6,7 @@ using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Math;
 using Dravelin.Engine.UI;
 using Dravelin.Engine.Particles;
+using Dravelin.Engine.Platform;
 using Dravelin.Engine.Rendering;
 using Dravelin.Game.Scenery;
 
@@ -14,10 +15,13 @@ namespace Dravelin.Tests.Desktop;
 /// <summary>Scenes built in code for the window tests and the frame-time measurement.</summary>
 internal static class FixtureScenes
 {
-    /// <summary>A quiet engine world on the desktop platform, so a window can draw it.</summary>
-    public static World NewWorld(string? dataDir = null, bool trace = false) => EngineSetup.CreateWorld(new WorldSettings
+    /// <summary>
+    /// A quiet engine world on the desktop platform, so a window can draw it; another <paramref name="system"/>'s
+    /// platform finds none of this machine's fonts.
+    /// </summary>
+    public static World NewWorld(string? dataDir = null, bool trace = false, HostSystem? system = null) => EngineSetup.CreateWorld(new WorldSettings
     {
-        Platform = new DesktopPlatform(TestWindow.StoreWebPrefix),
+        Platform = new DesktopPlatform(TestWindow.StoreWebPrefix, system),
         LogToStandardError = false,
         DataDir = dataDir,
         Trace = trace,
@@ -27,9 +31,9 @@ internal static class FixtureScenes
     /// A combat view: the pilot's cockpit, five enemy ships with engine glows, a ringed gas giant, a moon,
     /// a sun and a rich sky.
     /// </summary>
-    public static World Combat(string? dataDir = null)
+    public static World Combat(string? dataDir = null, HostSystem? system = null)
     {
-        var world = NewWorld(dataDir);
+        var world = NewWorld(dataDir, system: system);
         GameScenery.Register(world);
         var rig = world.CreateObject("Camera Rig");
         var cam = world.CreateObject("Main Camera", rig.Transform);
@@ -213,9 +217,9 @@ internal static class FixtureScenes
     /// A flat menu: a screen-space canvas with a sky picture, a title of letters (one turned about y),
     /// a button, and a world-space sign in the scene behind.
     /// </summary>
-    public static World Menu(string? dataDir = null)
+    public static World Menu(string? dataDir = null, HostSystem? system = null)
     {
-        var world = NewWorld(dataDir);
+        var world = NewWorld(dataDir, system: system);
         GameScenery.Register(world);
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Dravelin.Desktop.Overlays;
 using Dravelin.Engine.Logging;
+using Dravelin.Engine.Platform;
 
 namespace Dravelin.Tests.Desktop;
 
@@ -10,11 +11,11 @@ public sealed class SystemHandlerTests
     private readonly List<ProcessStartInfo> _started = new();
     private readonly List<string> _lines = new();
 
-    private SystemHandler Handler(Func<ProcessStartInfo, bool>? start = null)
+    private SystemHandler Handler(Func<ProcessStartInfo, bool>? start = null, HostSystem system = HostSystem.Linux)
     {
         var log = new Log(() => 0) { ToStandardError = false };
         log.Written += (level, text) => _lines.Add($"{level} {text}");
-        return new SystemHandler(log, "https://store.example/apps/details?id=", start ?? (p => { _started.Add(p); return true; }));
+        return new SystemHandler(log, "https://store.example/apps/details?id=", start ?? (p => { _started.Add(p); return true; }), system);
     }
 
     [Theory]
@@ -30,6 +31,38 @@ public sealed class SystemHandlerTests
         Assert.False(start.UseShellExecute);
         Assert.Equal(expected, Assert.Single(start.ArgumentList));
         Assert.Contains(_lines, l => l.Contains("handed to the system handler"));
+    }
+
+    [Theory]
+    [InlineData(HostSystem.Linux, "xdg-open", false)]
+    [InlineData(HostSystem.MacOs, "open", false)]
+    [InlineData(HostSystem.Windows, "https://store.example/apps/details?id=com.vurevo.game", true)]
+    public void EachSystemOpensTheAddressWithItsOwnHandlerAndNeverAsACommandLine(HostSystem system, string program, bool shell)
+    {
+        Handler(system: system).OpenLink("market://details?id=com.vurevo.game");
+        var start = Assert.Single(_started);
+        Assert.Equal(program, start.FileName);
+        Assert.Equal(shell, start.UseShellExecute);
+        Assert.Equal("", start.Arguments);
+        if (shell)
+        {
+            Assert.Empty(start.ArgumentList); // the shell looks up the address's own handler
+        }
+        else
+        {
+            Assert.Equal("https://store.example/apps/details?id=com.vurevo.game", Assert.Single(start.ArgumentList));
+        }
+    }
+
+    [Theory]
+    [InlineData(HostSystem.Windows, "calc.exe")]
+    [InlineData(HostSystem.Windows, "file:///C:/Windows/System32/calc.exe")]
+    [InlineData(HostSystem.Linux, "javascript:alert(1)")]
+    public void OnlyWebAddressesReachAHandler(HostSystem system, string link)
+    {
+        Assert.False(Handler(system: system).OpenLink(link));
+        Assert.Empty(_started);
+        Assert.Contains(_lines, l => l.StartsWith("Warning") && l.Contains("only web addresses"));
     }
 
     [Fact]

@@ -101,6 +101,65 @@ public class RoutineTests
         Assert.Equal(0, world.Calls.Count);
     }
 
+    /// <summary>Counts down in seconds, one step a second; throws at the step it is told to.</summary>
+    private sealed class Countdown : RoutineSteps
+    {
+        public List<string> Log = null!;
+        public int ThrowAt = -1;
+        public int Cleared;
+
+        protected override bool Step(int stage, out Wait wait)
+        {
+            wait = Wait.ForSeconds(1f);
+            if (stage == ThrowAt)
+            {
+                throw new InvalidOperationException("count lost");
+            }
+            Log.Add("step " + stage);
+            return stage < 2;
+        }
+
+        protected override void Clear()
+        {
+            Cleared++;
+            ThrowAt = -1;
+        }
+    }
+
+    [Fact]
+    public void RentedStepsRunAsAnIteratorWouldAndGoBackToThePoolHoweverTheirRunEnds()
+    {
+        var world = TestWorlds.Create();
+        var r = world.CreateObject("r").AddComponent<Runner>();
+        var log = new List<string>();
+        var a = world.Routines.Rent<Countdown>();
+        a.Log = log;
+        r.StartRoutine(a);
+        var b = world.Routines.Rent<Countdown>();
+        Assert.NotSame(a, b); // a is still running
+        b.Log = log;
+        var handle = r.StartRoutine(b);
+        Assert.Equal(["step 0", "step 0"], log);
+
+        r.StopRoutine(handle);
+        TestWorlds.Run(world, 60);
+        Assert.Equal(["step 0", "step 0", "step 1"], log);
+        TestWorlds.Run(world, 60);
+        Assert.Equal(["step 0", "step 0", "step 1", "step 2"], log);
+        Assert.Equal((1, 1), (a.Cleared, b.Cleared));
+
+        // Ended runs are taken again; a step that throws is one error line naming the routine, and ends its run.
+        var again = world.Routines.Rent<Countdown>();
+        Assert.True(ReferenceEquals(again, a) || ReferenceEquals(again, b));
+        again.Log = log;
+        again.ThrowAt = 1;
+        r.StartRoutine(again);
+        TestWorlds.Run(world, 61);
+        Assert.Contains(world.Log.Recent, l => l.EndsWith("error Runner.routine Countdown on '/r': InvalidOperationException: count lost"));
+        Assert.Equal(0, world.Routines.Count);
+        Assert.Equal(3, a.Cleared + b.Cleared);
+    }
+
     private sealed class Counter : Component
     {
         public int Steps;

@@ -28,14 +28,33 @@ public class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData("/x/data", "/home/u", "/x/data/Dravelin")]
-    [InlineData("relative/data", "/home/u", "/home/u/.local/share/Dravelin")]
-    [InlineData(null, "/home/u", "/home/u/.local/share/Dravelin")]
-    public void DefaultDataFolderFollowsXdg(string? xdg, string home, string expected)
+    [InlineData(HostSystem.Linux, null, "/home/u", "/home/u/.local/share/Dravelin")]
+    [InlineData(HostSystem.Windows, @"C:\Users\u\AppData\Local", @"C:\Users\u", @"C:\Users\u\AppData\Local\Dravelin")]
+    [InlineData(HostSystem.Windows, @"\\server\profiles\u\Local", @"C:\Users\u", @"\\server\profiles\u\Local\Dravelin")]
+    [InlineData(HostSystem.Windows, "relative", @"C:\Users\u", @"C:\Users\u\AppData\Local\Dravelin")]
+    [InlineData(HostSystem.Windows, null, @"D:\Home", @"D:\Home\AppData\Local\Dravelin")]
+    [InlineData(HostSystem.MacOs, null, "/Users/u", "/Users/u/Library/Application Support/Dravelin")]
+    public void TheDataFolderIsWhereEachSystemKeepsAnAppsData(HostSystem system, string? appData, string home, string expected)
     {
-        Assert.Equal(expected, DataFolderRule.Default("Dravelin", name => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null }));
+        // appData is the system's own variable: XDG_DATA_HOME on Linux, LOCALAPPDATA on Windows.
+        string? Environment(string name) => (system, name) switch
+        {
+            (HostSystem.Linux, "XDG_DATA_HOME") => appData,
+            (HostSystem.Windows, "LOCALAPPDATA") => appData,
+            (HostSystem.Windows, "USERPROFILE") => home,
+            (not HostSystem.Windows, "HOME") => home,
+            _ => null,
+        };
+        Assert.Equal(expected, DataFolderRule.For(system, "Dravelin", Environment));
         Assert.Null(LaunchOptions.Parse([]).DataDir);
     }
+
+    [Theory]
+    [InlineData("/x/data", "/x/data/Dravelin")]
+    [InlineData("relative/data", "/home/u/.local/share/Dravelin")]
+    [InlineData("", "/home/u/.local/share/Dravelin")]
+    public void OnLinuxXdgDataHomeCountsOnlyAsAFullPath(string xdg, string expected) =>
+        Assert.Equal(expected, DataFolderRule.For(HostSystem.Linux, "Dravelin", name => name switch { "XDG_DATA_HOME" => xdg, "HOME" => "/home/u", _ => null }));
 
     [Theory]
     [InlineData("--bogus", "unknown option --bogus")]

@@ -64,6 +64,45 @@ public class ParticleSystemTests
         Assert.Equal(0, ps.GetCollisionEvents(left, list));
     }
 
+    /// <summary>
+    /// Each step a system looks for colliders only near its particles' paths: a turned and scaled emitter, in either
+    /// space, must still find the wall its particles reach (to its right, in world terms) and strike it where they do.
+    /// </summary>
+    [Theory]
+    [InlineData(SimulationSpace.Local)]
+    [InlineData(SimulationSpace.World)]
+    public void ATurnedAndScaledEmitterStrikesTheWallItsParticlesReach(SimulationSpace space)
+    {
+        var world = Fixture.NewWorld();
+        var wall = Fixture.Box(world, "Wall", new Vector3(12f, 0f, 0f), new Vector3(0.2f, 4f, 4f));
+        Fixture.Box(world, "Ahead", new Vector3(0f, 0f, 12f), new Vector3(4f, 4f, 0.2f));
+        var holder = world.CreateObject("Holder");
+        holder.Transform.Rotation = Dravelin.Engine.Math.Rotation.FromEuler(0f, 90f, 0f);
+        holder.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        var ps = Emitter(world, p =>
+        {
+            p.emissionRate = 0f;
+            p.shape = EmitterShape.Cone;
+            p.shapeAngle = 0f;
+            p.shapeRadius = 0.5f;
+            p.startSpeedMin = p.startSpeedMax = 6f;
+            p.startLifetimeMin = p.startLifetimeMax = 10f;
+            p.collisionEnabled = true;
+            p.simulationSpace = space;
+        });
+        ps.Transform.SetParent(holder.Transform, keepWorld: false);
+        var rec = ps.Object.AddComponent<HitRecorder>();
+        ps.Play();
+        ps.Emit(12);
+
+        Fixture.Run(world, 150);
+
+        Assert.Equal(0, ps.AliveCount);
+        Assert.All(rec.Hits, h => Assert.Same(wall, h.Other));
+        Assert.Equal(12, rec.AllEvents.Count);
+        Assert.All(rec.AllEvents, e => Assert.Equal(11.9f, e.Intersection.X, 3));
+    }
+
     [Fact]
     public void BouncingParticleTurnsBackAndLives()
     {

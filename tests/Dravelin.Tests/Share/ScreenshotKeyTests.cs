@@ -53,17 +53,18 @@ public class ScreenshotKeyTests
     {
         using var f = new ShareFixture();
         ScreenshotKey.Install(f.World);
-        File.WriteAllBytes(f.PathOf("old.png"), [1]);
-        File.WriteAllBytes(f.PathOf("prefs.json"), [1]);
+        File.WriteAllBytes(f.PathOf("screenshot.png"), [1]);
+        File.WriteAllBytes(f.PathOf("mine.png"), [1]);
         f.World.FindByPath("/" + ScreenshotKey.ObjectName)!.SendMessage("Clear_SavedScreenShots");
-        Assert.False(File.Exists(f.PathOf("old.png")));
-        Assert.True(File.Exists(f.PathOf("prefs.json")));
+        Assert.False(File.Exists(f.PathOf("screenshot.png")));
+        Assert.True(File.Exists(f.PathOf("mine.png")));
 
         // The share sheet's panel offers the same through its clear button.
-        File.WriteAllBytes(f.PathOf("older.png"), [1]);
+        var older = f.PathOf(ScreenshotNames.Timestamped(f.Platform.System, new DateTime(2025, 1, 1, 10, 0, 0), "screenshot.png"));
+        File.WriteAllBytes(older, [1]);
         Assert.Equal(1, f.Sheet.ClearSaved!());
-        Assert.False(File.Exists(f.PathOf("older.png")));
-        Assert.True(File.Exists(f.PathOf("prefs.json")));
+        Assert.False(File.Exists(older));
+        Assert.True(File.Exists(f.PathOf("mine.png")));
     }
 
     [Fact]

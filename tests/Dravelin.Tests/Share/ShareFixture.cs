@@ -14,9 +14,10 @@ internal sealed class ShareFixture : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public ShareFixture(bool withDataDir = true)
+    public ShareFixture(bool withDataDir = true, HostSystem? system = null)
     {
         StaticState.Reset();
+        Platform.System = system ?? HostSystems.Current;
         if (withDataDir)
         {
             DataDir = Path.Combine(Path.GetTempPath(), "dravelin-share-" + Guid.NewGuid().ToString("N"));

@@ -1,5 +1,6 @@
 using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Platform;
+using Dravelin.Game.Share;
 using ShareTest = Dravelin.Game.Share.Test;
 
 namespace Dravelin.Tests.Share;
@@ -77,8 +78,11 @@ public class ShareScreenshotTests
         Assert.Equal(0, f.Sheet.OpenCount);
     }
 
-    [Fact]
-    public void TimestampedNamesUseTwoDigitFieldsAndA24HourClockWhateverTheCulture()
+    [Theory]
+    [InlineData(HostSystem.Linux, "07-03-2024_18:05:09_screenshot.png")]
+    [InlineData(HostSystem.Windows, "07-03-2024_18-05-09_screenshot.png")]
+    [InlineData(HostSystem.MacOs, "07-03-2024_18-05-09_screenshot.png")]
+    public void TimestampedNamesKeepTheColonsOnlyWhereTheSystemTakesThemWhateverTheCulture(HostSystem system, string expected)
     {
         var saved = System.Globalization.CultureInfo.CurrentCulture;
         try
@@ -87,19 +91,36 @@ public class ShareScreenshotTests
             var dotted = new System.Globalization.CultureInfo("fi-FI");
             System.Globalization.CultureInfo.CurrentCulture = dotted;
             Assert.Equal(".", dotted.DateTimeFormat.TimeSeparator);
-            Assert.Equal("07-03-2024_18:05:09_screenshot.png", ShareTest.TimestampedName(new DateTime(2024, 3, 7, 18, 5, 9), "screenshot.png"));
-            Assert.Equal("01-12-2025_00:00:00_x.png", ShareTest.TimestampedName(new DateTime(2025, 12, 1, 0, 0, 0), "x.png"));
+            var time = new DateTime(2024, 3, 7, 18, 5, 9);
+            Assert.Equal(expected, ShareTest.TimestampedName(system, time, "screenshot.png"));
+            Assert.Equal(expected.Replace("_screenshot", "_3_screenshot", StringComparison.Ordinal), ScreenshotNames.Timestamped(system, time, "screenshot.png", 3));
+            Assert.True(ScreenshotNames.IsGameMade(system, expected, "screenshot.png"));
         }
         finally
         {
             System.Globalization.CultureInfo.CurrentCulture = saved;
         }
+        Assert.Equal("01-12-2025_00:00:00_x.png", ShareTest.TimestampedName(HostSystem.Linux, new DateTime(2025, 12, 1, 0, 0, 0), "x.png"));
     }
 
-    [Fact]
-    public void AScreenshotIsReadAfterTheFrameSavedUnderTheLocalTimeAndShared()
+    [Theory]
+    [InlineData(HostSystem.Windows, "a<b>c:d\"e|f?g*h.png", "a-b-c-d-e-f-g-h.png")]
+    [InlineData(HostSystem.Windows, "tab\there.png", "tab-here.png")]
+    [InlineData(HostSystem.Windows, "shot.png. ", "shot.png--")]
+    [InlineData(HostSystem.Windows, "con.png", "-con.png")]
+    [InlineData(HostSystem.Windows, "console.png", "console.png")]
+    [InlineData(HostSystem.Windows, "sub/inner.png", "sub/inner.png")] // separators stay, so the name is refused whole
+    [InlineData(HostSystem.MacOs, "a:b*c.png", "a-b*c.png")]
+    [InlineData(HostSystem.Linux, "a:b*c?.png", "a:b*c?.png")]
+    public void EachSystemRefusesItsOwnCharacters(HostSystem system, string name, string expected) =>
+        Assert.Equal(expected, FileNameRule.For(system, name));
+
+    [Theory]
+    [InlineData(HostSystem.Linux, "07-03-2024_18:05:09_screenshot.png")]
+    [InlineData(HostSystem.Windows, "07-03-2024_18-05-09_screenshot.png")]
+    public void AScreenshotIsReadAfterTheFrameSavedUnderTheLocalTimeAndShared(HostSystem system, string name)
     {
-        using var f = new ShareFixture();
+        using var f = new ShareFixture(system: system);
         f.World.ScreenSize = new System.Numerics.Vector2(1080, 1920);
         f.Share.Clock = new FixedClock(new DateTime(2024, 3, 7, 18, 5, 9));
 
@@ -107,18 +128,20 @@ public class ShareScreenshotTests
         Assert.Empty(Directory.GetFiles(f.DataDir!));
         f.Frames(1);
 
-        var file = f.PathOf("07-03-2024_18:05:09_screenshot.png");
+        var file = f.PathOf(name);
         Assert.Equal((1080, 1920), PngCodec.ReadSize(File.ReadAllBytes(file)));
         Assert.Equal(1, f.Sheet.OpenCount);
         Assert.Equal([file], f.Sheet.Last!.Files);
         Assert.Equal("Subject goes here", f.Sheet.Last.Subject);
         Assert.Equal("Hello world!", f.Sheet.Last.Text);
+        var record = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(f.Sheet.LastRecordPath!));
+        Assert.Equal(file, record.RootElement.GetProperty("file").GetString());
     }
 
     [Fact]
-    public void TwoScreenshotsInOneSecondShareTheNameAndTheSecondReplacesTheFirst()
+    public void TwoScreenshotsInOneSecondAreTwoFilesEachShared()
     {
-        using var f = new ShareFixture();
+        using var f = new ShareFixture(system: HostSystem.Windows);
         f.Platform.Screen = () => Picture(3, 2);
         f.Share.Clock = new FixedClock(new DateTime(2024, 3, 7, 18, 5, 9));
         f.Share.Screenshot();
@@ -128,9 +151,13 @@ public class ShareScreenshotTests
         f.Share.Screenshot();
         f.Frames(1);
 
-        var png = Assert.Single(Directory.GetFiles(f.DataDir!, "*.png"));
-        Assert.Equal((50, 40), PngCodec.ReadSize(File.ReadAllBytes(png))); // the screen's size, the read picture copied in
+        var first = f.PathOf("07-03-2024_18-05-09_screenshot.png");
+        var second = f.PathOf("07-03-2024_18-05-09_2_screenshot.png");
+        Assert.Equal(new[] { first, second }.Order(StringComparer.Ordinal), Directory.GetFiles(f.DataDir!, "*.png").Order(StringComparer.Ordinal));
+        Assert.Equal((108, 192), PngCodec.ReadSize(File.ReadAllBytes(first)));
+        Assert.Equal((50, 40), PngCodec.ReadSize(File.ReadAllBytes(second))); // the screen's size, the read picture copied in
         Assert.Equal(2, f.Sheet.OpenCount);
+        Assert.Equal([second], f.Sheet.Last!.Files);
     }
 
     [Theory]
@@ -168,43 +195,73 @@ public class ShareScreenshotTests
         Assert.DoesNotContain(f.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void ClearingDeletesOnlyPngFilesDirectlyInTheDataFolder()
+    [Theory]
+    [InlineData(HostSystem.Linux, "07-03-2024_18:05:09_screenshot.png", "07-03-2024_18-05-09_screenshot.png")]
+    [InlineData(HostSystem.Windows, "07-03-2024_18-05-09_screenshot.png", "07-03-2024_18:05:09_screenshot.png")]
+    public void ClearingDeletesOnlyTheGamesOwnPicturesDirectlyInTheDataFolderAndLogsEach(HostSystem system, string own, string othersForm)
     {
-        using var f = new ShareFixture();
+        using var f = new ShareFixture(system: system);
         var outsideDir = Path.Combine(Path.GetTempPath(), "dravelin-outside-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(outsideDir);
         try
         {
             var outsidePng = Path.Combine(outsideDir, "keep.png");
             File.WriteAllBytes(outsidePng, [1]);
-            string[] gone = ["screenshot.png", "07-03-2024_18:05:09_screenshot.png", ".hidden.png"];
-            string[] kept = ["prefs.json", "dravelin.log", "shot.pngx", "shot.png.tmp", "png", "SHOT.PNG"];
+            var ownSecond = own.Replace("_screenshot", "_12_screenshot", StringComparison.Ordinal);
+            string[] gone = ["screenshot.png", own, ownSecond];
+            string[] kept =
+            [
+                othersForm, "holiday.png", ".hidden.png", "SCREENSHOT.PNG", "x" + own, own.Replace("_screenshot", "_1_screenshot", StringComparison.Ordinal),
+                "07-03-2024_18:05_screenshot.png", "prefs.json", "dravelin.log", "shot.png.tmp", "png",
+            ];
             foreach (var name in gone.Concat(kept))
             {
                 File.WriteAllBytes(f.PathOf(name), [1]);
             }
             Directory.CreateDirectory(f.PathOf("shares"));
-            File.WriteAllBytes(f.PathOf("shares/inner.png"), [1]);
-            Directory.CreateDirectory(f.PathOf("folder.png"));
+            File.WriteAllBytes(f.PathOf("shares/screenshot.png"), [1]);
             File.CreateSymbolicLink(f.PathOf("link.png"), outsidePng);
 
             f.Share.Clear_SavedScreenShots();
 
-            foreach (var name in gone.Append("link.png"))
+            foreach (var name in gone)
             {
                 Assert.False(File.Exists(f.PathOf(name)), name);
+                Assert.Contains($"screenshot \"{name}\" deleted", f.Lines);
             }
-            foreach (var name in kept.Append("shares/inner.png"))
+            foreach (var name in kept.Append("shares/screenshot.png").Append("link.png"))
             {
                 Assert.True(File.Exists(f.PathOf(name)), name);
             }
-            Assert.True(Directory.Exists(f.PathOf("folder.png")));
-            Assert.True(File.Exists(outsidePng)); // a link is removed, never what it points to
+            Assert.Contains("saved screenshots cleared: 3 deleted", f.Lines);
+            Assert.True(File.Exists(outsidePng));
         }
         finally
         {
             Directory.Delete(outsideDir, recursive: true);
         }
+    }
+
+    [Fact]
+    public void AfterClearingTheSheetShowsThatItsPictureIsGone()
+    {
+        using var f = new ShareFixture();
+        f.Share.Clock = new FixedClock(new DateTime(2024, 3, 7, 18, 5, 9));
+        f.Platform.Screen = () => Picture(3, 2);
+        Dravelin.Game.Share.ScreenshotKey.Install(f.World);
+        f.Share.Screenshot();
+        f.Frames(1);
+        Assert.False(f.Sheet.FileGone);
+
+        Assert.Equal(1, f.Sheet.ClearSavedPictures());
+        Assert.True(f.Sheet.FileGone);
+        var overlay = Dravelin.Engine.Platform.OverlayReport.Build(f.World)["shareSheet"]!;
+        Assert.True(overlay["fileGone"]!.GetValue<bool>());
+
+        f.Sheet.Close();
+        f.Share.Screenshot(); // a new request shows its own, existing picture
+        f.Frames(1);
+        Assert.True(f.Sheet.IsOpen);
+        Assert.False(f.Sheet.FileGone);
     }
 }

@@ -8,6 +8,9 @@ namespace Dravelin.Tests.Support;
 /// <summary>A platform the test sees into: it records what is handed to the system and draws the screen it is given.</summary>
 internal sealed class FakePlatform : IPlatform
 {
+    /// <summary>The system whose rules the game follows; the running one unless a test names another.</summary>
+    public HostSystem System { get; set; } = HostSystems.Current;
+
     public List<string> Links { get; } = new();
 
     public List<string> Files { get; } = new();

@@ -17,7 +17,16 @@ internal sealed class LogLines : IReadOnlyList<LogLine>
         return lines;
     }
 
-    public void Attach(World world) => world.Log.Written += (level, message) => _lines.Add(new LogLine(world.Frame, world.Time, level, message));
+    public void Attach(World world) => world.Log.Written += (level, message) =>
+    {
+        if (Recording)
+        {
+            _lines.Add(new LogLine(world.Frame, world.Time, level, message));
+        }
+    };
+
+    /// <summary>Off while a test counts the bytes a frame allocates, since keeping a line makes one.</summary>
+    public bool Recording { get; set; } = true;
 
     public int Count => _lines.Count;
 
