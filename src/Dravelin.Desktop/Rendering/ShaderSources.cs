@@ -152,12 +152,17 @@ internal static class ShaderSources
 
     /// <summary>
     /// Barrel pre-distortion for one eye: a point at tan-angle radius r from the lens centre samples the eye
-    /// image at r (1 + k1 r² + k2 r⁴), each colour channel scaled by its own factor. With <c>smoothEdges</c> on, the
-    /// samples are anti-aliased too: the edge is found once, round the green sample, and each channel is blended
-    /// along it at its own place, so stereo needs no smoothing pass before this one.
+    /// image at r (1 + k1 r² + k2 r⁴), each colour channel scaled by its own factor.
     /// </summary>
-    public const string LensFragment = """
-        #version 330
+    public const string LensFragment = "#version 330\n" + LensBody;
+
+    /// <summary>
+    /// <see cref="LensFragment"/> with its samples anti-aliased round the green sample, so stereo needs no smoothing pass
+    /// before this one.
+    /// </summary>
+    public const string SmoothLensFragment = "#version 330\n#define SMOOTH_EDGES\n" + LensBody;
+
+    private const string LensBody = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -168,11 +173,11 @@ internal static class ShaderSources
         uniform float aspect;
         uniform vec2 lensCentre;
         uniform float eyeOffset;
-        uniform float smoothEdges;
         uniform vec2 texel;
         out vec4 finalColor;
 
         """ + EdgeFunctions + """
+
         vec2 eyeCoord(vec2 t)
         {
             return vec2(eyeOffset + t.x * 0.5, 1.0 - t.y);
@@ -201,19 +206,19 @@ internal static class ShaderSources
             vec2 cb = eyeCoord(tb);
             vec3 m = texture(texture0, cg).rgb;
             vec3 c = vec3(texture(texture0, cr).r, m.g, texture(texture0, cb).b);
+        #ifdef SMOOTH_EDGES
             vec2 dir;
             float lo, hi;
-            if (smoothEdges > 0.5 && findEdge(cg, m, texel, dir, lo, hi))
+            if (findEdge(cg, m, texel, dir, lo, hi))
             {
-                vec3 ga = nearBlend(cg, dir);
-                vec3 gb = farBlend(cg, dir, ga);
-                float ra = nearBlend(cr, dir).r;
-                float ba = nearBlend(cb, dir).b;
-                float lb = luma(gb);
-                c = lb < lo || lb > hi
-                    ? vec3(ra, ga.g, ba)
-                    : vec3(farBlend(cr, dir, vec3(ra)).r, gb.g, farBlend(cb, dir, vec3(ba)).b);
+                vec3 a = nearBlend(cg, dir);
+                vec3 b = farBlend(cg, dir, a);
+                float lb = luma(b);
+                // The blend found round green, carried to red and blue as a change: their samples lie a few pixels off
+                // at most, and their own blends would cost twice the taps.
+                c += (lb < lo || lb > hi ? a : b) - m;
             }
+        #endif
             finalColor = vec4(c.r * inside(tr), c.g * inside(tg), c.b * inside(tb), 1.0);
         }
         """;

@@ -7,33 +7,13 @@ namespace Dravelin.Desktop.Rendering;
 /// half is put on its half of the window through the lens shader as one quad. One target for both eyes lets
 /// a software rasteriser work on the whole frame at once.
 /// </summary>
-internal sealed unsafe class StereoCompositor : IDisposable
+internal sealed class StereoCompositor : IDisposable
 {
-    private readonly Shader _shader;
-    private readonly int _coefficients;
-    private readonly int _chroma;
-    private readonly int _fitTan;
-    private readonly int _tanHalf;
-    private readonly int _aspect;
-    private readonly int _centre;
-    private readonly int _eyeOffset;
-    private readonly int _smoothEdges;
-    private readonly int _texel;
-    private RenderTexture2D _target;
+    private readonly LensProgram _plain = new(ShaderSources.LensFragment);
 
-    public StereoCompositor()
-    {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.PlainVertex, ShaderSources.LensFragment);
-        _coefficients = Raylib.GetShaderLocation(_shader, "coefficients");
-        _chroma = Raylib.GetShaderLocation(_shader, "chroma");
-        _fitTan = Raylib.GetShaderLocation(_shader, "fitTan");
-        _tanHalf = Raylib.GetShaderLocation(_shader, "tanHalf");
-        _aspect = Raylib.GetShaderLocation(_shader, "aspect");
-        _centre = Raylib.GetShaderLocation(_shader, "lensCentre");
-        _eyeOffset = Raylib.GetShaderLocation(_shader, "eyeOffset");
-        _smoothEdges = Raylib.GetShaderLocation(_shader, "smoothEdges");
-        _texel = Raylib.GetShaderLocation(_shader, "texel");
-    }
+    // A program of its own, not a switch in one: a software renderer may run both sides of a branch.
+    private readonly LensProgram _smooth = new(ShaderSources.SmoothLensFragment);
+    private RenderTexture2D _target;
 
     public int EyeWidth { get; private set; }
 
@@ -72,25 +52,11 @@ internal sealed unsafe class StereoCompositor : IDisposable
     public void Compose(LensProfile lens, bool distort, bool smooth)
     {
         var eyes = _target.Texture;
+        var program = smooth && _smooth.Valid ? _smooth : _plain;
         if (distort)
         {
-            var k = new System.Numerics.Vector2(lens.K1, lens.K2);
-            var chroma = new System.Numerics.Vector3(lens.ChromaRed, 1f, lens.ChromaBlue);
-            float fitTan = lens.FitTan();
-            float tanHalf = lens.TanHalf;
-            float aspect = EyeWidth / (float)EyeHeight;
-            var centre = new System.Numerics.Vector2(0.5f, 0.5f);
-            Raylib.SetShaderValue(_shader, _coefficients, &k, ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(_shader, _chroma, &chroma, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, _fitTan, &fitTan, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_shader, _tanHalf, &tanHalf, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_shader, _aspect, &aspect, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_shader, _centre, &centre, ShaderUniformDataType.Vec2);
-            float smoothEdges = smooth ? 1f : 0f;
-            var texel = new System.Numerics.Vector2(1f / eyes.Width, 1f / eyes.Height);
-            Raylib.SetShaderValue(_shader, _smoothEdges, &smoothEdges, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_shader, _texel, &texel, ShaderUniformDataType.Vec2);
-            Raylib.BeginShaderMode(_shader);
+            program.Set(lens, EyeWidth / (float)EyeHeight, eyes);
+            Raylib.BeginShaderMode(program.Shader);
         }
         Rlgl.DisableColorBlend();
         for (int eye = 0; eye < 2; eye++)
@@ -100,8 +66,7 @@ internal sealed unsafe class StereoCompositor : IDisposable
             if (distort)
             {
                 // The quad spans the whole target (texture coordinates 0 to 1); the shader picks the eye's half.
-                float offset = eye * 0.5f;
-                Raylib.SetShaderValue(_shader, _eyeOffset, &offset, ShaderUniformDataType.Float);
+                program.SetEye(eye * 0.5f);
                 Raylib.DrawTexturePro(eyes, new Rectangle(0, 0, EyeWidth * 2, EyeHeight), dest, default, 0f, Color.White);
                 Rlgl.DrawRenderBatchActive();
             }
@@ -130,6 +95,7 @@ internal sealed unsafe class StereoCompositor : IDisposable
     public void Dispose()
     {
         Release();
-        Raylib.UnloadShader(_shader);
+        _plain.Dispose();
+        _smooth.Dispose();
     }
 }

@@ -40,7 +40,8 @@ public sealed class AntiAliasingWindowTests
         var xs = new List<double>();
         for (int y = cy - rows / 2; y < cy + rows / 2; y++)
         {
-            int x = cx;
+            // From inside the plate, left of the reticle in the middle of the view.
+            int x = cx - 40;
             while (x > 8 && Grey(shot, x, y) > 127)
             {
                 x--;
