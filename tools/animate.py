@@ -3,12 +3,15 @@
 
 usage: animate.py OUT.png DELAY_MS FRAME.png...
 
-Each frame after the first holds only the pixels that changed since the one before (the rest transparent, drawn
-over it), so a mostly still view costs little. Plain Python: zlib and struct only.
+Each frame after the first holds only the pixels that changed visibly from what is shown (the rest transparent,
+drawn over it), so a mostly still view costs little. Plain Python: zlib and struct only.
 """
 import struct
 import sys
 import zlib
+
+# Levels (of 255) a pixel may drift from what is shown before it is sent again.
+THRESHOLD = 10
 
 
 def chunks(data):
@@ -91,24 +94,27 @@ def main():
     png = bytearray(b'\x89PNG\r\n\x1a\n')
     png += chunk(b'IHDR', struct.pack('>IIBBBBB', w, h, 8, 6, 0, 0, 0))
     png += chunk(b'acTL', struct.pack('>II', len(frames), 0))
-    seq, previous = 0, None
+    # What the viewer shows so far: a pixel is sent again only when it moved visibly away from it, so the
+    # shimmer of a few levels that every frame of a lit scene has does not cost a whole frame each time.
+    seq, canvas = 0, None
     for n, (_, _, rows) in enumerate(frames):
-        if previous is None:
+        if canvas is None:
             x0, y0, x1, y1, part = 0, 0, w, h, rows
+            canvas = [bytearray(r) for r in rows]
         else:
-            changed = [y for y in range(h) if rows[y] != previous[y]]
-            if not changed:
-                changed = [0]
-            y0, y1 = changed[0], changed[-1] + 1
-            xs = [x for x in range(w) if any(rows[y][4 * x:4 * x + 4] != previous[y][4 * x:4 * x + 4] for y in range(y0, y1))] or [0]
+            mask = [[max(abs(rows[y][4 * x + c] - canvas[y][4 * x + c]) for c in range(3)) > THRESHOLD for x in range(w)] for y in range(h)]
+            ys = [y for y in range(h) if any(mask[y])] or [0]
+            y0, y1 = ys[0], ys[-1] + 1
+            xs = [x for x in range(w) if any(mask[y][x] for y in range(y0, y1))] or [0]
             x0, x1 = xs[0], xs[-1] + 1
             part = []
             for y in range(y0, y1):
-                line = bytearray(rows[y][4 * x0:4 * x1])
-                old = previous[y][4 * x0:4 * x1]
-                for i in range(0, len(line), 4):
-                    if line[i:i + 4] == old[i:i + 4]:
-                        line[i:i + 4] = b'\0\0\0\0'
+                line = bytearray((x1 - x0) * 4)
+                for x in range(x0, x1):
+                    if mask[y][x]:
+                        px = rows[y][4 * x:4 * x + 4]
+                        line[4 * (x - x0):4 * (x - x0) + 4] = px
+                        canvas[y][4 * x:4 * x + 4] = px
                 part.append(line)
         png += chunk(b'fcTL', struct.pack('>IIIIIHHBB', seq, x1 - x0, y1 - y0, x0, y0, delay, 1000, 0, 0 if n == 0 else 1))
         seq += 1
@@ -118,7 +124,6 @@ def main():
         else:
             png += chunk(b'fdAT', struct.pack('>I', seq) + data)
             seq += 1
-        previous = rows
     png += chunk(b'IEND', b'')
     open(out_path, 'wb').write(png)
     print(f'{out_path}: {len(frames)} frames, {w} x {h}, {len(png) // 1024} KiB')

@@ -117,4 +117,19 @@ def shrink(path):
 for p in sys.argv[1:]:
     shrink(p)
 PY
+
+# Three seconds of a round as an animated picture, ten frames a second, one view: the dwell ring filling,
+# two kills and a hit. Each frame keeps only what changed, so it stays small.
+mkdir -p "$work/round"
+shots=()
+for i in $(seq 0 29); do
+  shots+=(--screenshot "$(awk -v i="$i" 'BEGIN { printf "%.3f", 12.6 + i / 10 }'):$work/round/$(printf '%02d' "$i").png")
+done
+run=(dotnet run --project src/Dravelin -c Release --no-build --no-launch-profile -- --data-dir "$work/round-data" --seed 7
+  --fixed-dt 0.0166667 --width 480 --height 270 --mono --input docs/inputs/crimson.input --seconds 15.65 "${shots[@]}")
+if [ -z "${DISPLAY:-}" ]; then
+  run=(xvfb-run -a -s "-screen 0 1920x1080x24" "${run[@]}")
+fi
+"${run[@]}" > "$work/round.out" 2>&1 || { echo "make-screenshots: the round run failed:" >&2; tail -20 "$work/round.out" >&2; exit 1; }
+python3 tools/animate.py "$out/round.png" 100 "$work"/round/*.png
 ls -l "$out"
