@@ -54,69 +54,7 @@ for f in menu-entrance menu selection-stereo andara-galaxy crimson-galaxy frost-
   [ -s "$out/$f.png" ] || { echo "make-screenshots: $out/$f.png was not written" >&2; exit 1; }
 done
 # The window's PNGs are written fast; the README's copies are packed tighter (no alpha, row filters, best zlib).
-python3 - "$out"/*.png <<'PY'
-import struct, sys, zlib
-
-def chunks(d):
-    i = 8
-    while i < len(d):
-        n, = struct.unpack('>I', d[i:i+4])
-        yield d[i+4:i+8], d[i+8:i+8+n]
-        i += 12 + n
-
-def unfilter(raw, w, h, bpp):
-    stride = w * bpp
-    rows, prev, i = [], bytearray(stride), 0
-    for _ in range(h):
-        f = raw[i]; line = bytearray(raw[i+1:i+1+stride]); i += 1 + stride
-        if f == 1:
-            for x in range(bpp, stride): line[x] = (line[x] + line[x-bpp]) & 255
-        elif f == 2:
-            for x in range(stride): line[x] = (line[x] + prev[x]) & 255
-        elif f == 3:
-            for x in range(stride): line[x] = (line[x] + ((line[x-bpp] if x >= bpp else 0) + prev[x]) // 2) & 255
-        elif f == 4:
-            for x in range(stride):
-                a = line[x-bpp] if x >= bpp else 0; b = prev[x]; c = prev[x-bpp] if x >= bpp else 0
-                p = a + b - c; pa, pb, pc = abs(p-a), abs(p-b), abs(p-c)
-                line[x] = (line[x] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
-        rows.append(line); prev = line
-    return rows
-
-def paeth_row(line, prev, bpp):
-    out = bytearray(len(line))
-    for x in range(len(line)):
-        a = line[x-bpp] if x >= bpp else 0; b = prev[x]; c = prev[x-bpp] if x >= bpp else 0
-        p = a + b - c; pa, pb, pc = abs(p-a), abs(p-b), abs(p-c)
-        out[x] = (line[x] - (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
-    return out
-
-def shrink(path):
-    d = open(path, 'rb').read()
-    ihdr, idat = None, b''
-    for t, body in chunks(d):
-        if t == b'IHDR': ihdr = body
-        elif t == b'IDAT': idat += body
-    w, h, depth, ctype, _, _, interlace = struct.unpack('>IIBBBBB', ihdr)
-    if depth != 8 or ctype not in (2, 6) or interlace:
-        return
-    bpp = 4 if ctype == 6 else 3
-    rows = unfilter(zlib.decompress(idat), w, h, bpp)
-    if bpp == 4:  # the window has no transparency: drop alpha
-        rows = [bytearray(b for i, b in enumerate(r) if i % 4 != 3) for r in rows]
-    out, prev = bytearray(), bytearray(w * 3)
-    for r in rows:
-        cands = [(0, r), (2, bytearray((r[x] - prev[x]) & 255 for x in range(len(r)))), (4, paeth_row(r, prev, 3))]
-        f, data = min(cands, key=lambda c: sum(v if v < 128 else 256 - v for v in c[1]))
-        out.append(f); out += data; prev = r
-    def chunk(t, body): return struct.pack('>I', len(body)) + t + body + struct.pack('>I', zlib.crc32(t + body))
-    png = b'\x89PNG\r\n\x1a\n' + chunk(b'IHDR', struct.pack('>IIBBBBB', w, h, 8, 2, 0, 0, 0)) + chunk(b'IDAT', zlib.compress(bytes(out), 9)) + chunk(b'IEND', b'')
-    if len(png) < len(d):
-        open(path, 'wb').write(png)
-
-for p in sys.argv[1:]:
-    shrink(p)
-PY
+python3 tools/pngs.py shrink "$out"/*.png
 
 # Three seconds of a round as an animated picture, ten frames a second, one view: the dwell ring filling,
 # two kills and a hit. Each frame keeps only what changed, so it stays small.
@@ -131,5 +69,5 @@ if [ -z "${DISPLAY:-}" ]; then
   run=(xvfb-run -a -s "-screen 0 1920x1080x24" "${run[@]}")
 fi
 "${run[@]}" > "$work/round.out" 2>&1 || { echo "make-screenshots: the round run failed:" >&2; tail -20 "$work/round.out" >&2; exit 1; }
-python3 tools/animate.py "$out/round.png" 100 "$work"/round/*.png
+python3 tools/pngs.py animate "$out/round.png" 100 "$work"/round/*.png
 ls -l "$out"
