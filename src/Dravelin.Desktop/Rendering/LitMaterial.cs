@@ -22,7 +22,7 @@ internal sealed unsafe class LitMaterial : IDisposable
 
     public LitMaterial()
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        Shader = Raylib.LoadShaderFromMemory(LitShaders.LitVertex, LitShaders.LitFragment);
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");

@@ -1,82 +1,8 @@
 namespace Dravelin.Desktop.Rendering;
 
-/// <summary>Our GLSL 330 programs: lit meshes, the sky cube, edge smoothing and the lens correction.</summary>
+/// <summary>GLSL 330 pieces the full-screen passes share: the plain vertex stage and the edge smoothing.</summary>
 internal static class ShaderSources
 {
-    public const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec2 vertexTexCoord2;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragPos;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        out float fragGlow;
-        void main()
-        {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragGlow = vertexTexCoord2.x;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        in float fragGlow;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform float emissive;
-        uniform float rim;
-        uniform vec3 rimColor;
-        uniform float specular;
-        uniform float unlit;
-        uniform float keepAlpha;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float alpha = keepAlpha > 0.5 ? base.a : 1.0;
-            if (unlit > 0.5)
-            {
-                finalColor = vec4(base.rgb, alpha);
-                return;
-            }
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 v = normalize(viewPos - fragPos);
-            float ndl = dot(n, lightDir);
-            // Thin blended sheets (rings, clouds) pass light through: lit from either side.
-            if (keepAlpha > 0.5) ndl = abs(ndl);
-            // A little wrap keeps the terminator soft, as light scattered in a hull or an atmosphere.
-            float diff = clamp((ndl + 0.15) / 1.15, 0.0, 1.0);
-            vec3 h = normalize(lightDir + v);
-            float shine = pow(max(dot(n, h), 0.0), 40.0) * specular * step(0.0, ndl);
-            float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-            float sunSide = 0.35 + 0.65 * clamp(ndl + 0.4, 0.0, 1.0);
-            vec3 lit = base.rgb * (ambient + lightColor * diff) + lightColor * shine + rimColor * fres * rim * sunSide;
-            float glow = max(emissive, fragGlow);
-            vec3 col = mix(lit, base.rgb * 1.6, clamp(glow, 0.0, 1.0)) + base.rgb * max(glow - 1.0, 0.0);
-            finalColor = vec4(col, alpha);
-        }
-        """;
-
     /// <summary>Passes a textured, coloured quad through (for full-screen passes).</summary>
     public const string PlainVertex = """
         #version 330
@@ -94,37 +20,13 @@ internal static class ShaderSources
         }
         """;
 
-    public const string SkyVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        out vec3 fragDir;
-        void main()
-        {
-            fragDir = vertexPosition;
-            vec4 p = mvp * vec4(vertexPosition, 1.0);
-            gl_Position = p.xyww;
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec3 fragDir;
-        uniform samplerCube environmentMap;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = vec4(texture(environmentMap, normalize(fragDir)).rgb, 1.0);
-        }
-        """;
-
     /// <summary>
-    /// Fast approximate anti-aliasing, as functions for the shaders below (after their <c>texture0</c>): where the luma
+    /// Fast approximate anti-aliasing, as functions for the shaders that smooth (after their <c>texture0</c>): where the luma
     /// of a pixel's corners differs enough there is an edge, and the pixel is blended along the direction the corners
     /// imply, two taps near, or four when the far blend stays within the corners' range. The texture must filter
     /// bilinearly: each corner tap then averages four pixels, and flat ground costs five taps in all.
     /// </summary>
-    private const string EdgeFunctions = """
+    internal const string EdgeFunctions = """
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         bool findEdge(vec2 uv, vec3 m, vec2 texel, out vec2 dir, out float lo, out float hi)
         {
@@ -147,79 +49,6 @@ internal static class ShaderSources
         vec3 farBlend(vec2 uv, vec2 dir, vec3 near)
         {
             return 0.5 * near + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-        }
-        """;
-
-    /// <summary>
-    /// Barrel pre-distortion for one eye: a point at tan-angle radius r from the lens centre samples the eye
-    /// image at r (1 + k1 r² + k2 r⁴), each colour channel scaled by its own factor.
-    /// </summary>
-    public const string LensFragment = "#version 330\n" + LensBody;
-
-    /// <summary>
-    /// <see cref="LensFragment"/> with its samples anti-aliased round the green sample, so stereo needs no smoothing pass
-    /// before this one.
-    /// </summary>
-    public const string SmoothLensFragment = "#version 330\n#define SMOOTH_EDGES\n" + LensBody;
-
-    private const string LensBody = """
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec2 coefficients;
-        uniform vec3 chroma;
-        uniform float fitTan;
-        uniform float tanHalf;
-        uniform float aspect;
-        uniform vec2 lensCentre;
-        uniform float eyeOffset;
-        uniform vec2 texel;
-        out vec4 finalColor;
-
-        """ + EdgeFunctions + """
-
-        vec2 eyeCoord(vec2 t)
-        {
-            return vec2(eyeOffset + t.x * 0.5, 1.0 - t.y);
-        }
-        vec2 source(vec2 t, float channel)
-        {
-            float r2 = dot(t, t);
-            vec2 s = t * (1.0 + coefficients.x * r2 + coefficients.y * r2 * r2) * channel / tanHalf;
-            return vec2(s.x / aspect, s.y) * 0.5 + 0.5;
-        }
-        float inside(vec2 t)
-        {
-            vec2 e = smoothstep(vec2(0.0), vec2(0.01), t) * smoothstep(vec2(0.0), vec2(0.01), 1.0 - t);
-            return e.x * e.y;
-        }
-        void main()
-        {
-            vec2 p = (fragTexCoord - lensCentre) * 2.0;
-            p.x *= aspect;
-            vec2 t = p * fitTan;
-            vec2 tr = source(t, chroma.r);
-            vec2 tg = source(t, chroma.g);
-            vec2 tb = source(t, chroma.b);
-            vec2 cr = eyeCoord(tr);
-            vec2 cg = eyeCoord(tg);
-            vec2 cb = eyeCoord(tb);
-            vec3 m = texture(texture0, cg).rgb;
-            vec3 c = vec3(texture(texture0, cr).r, m.g, texture(texture0, cb).b);
-        #ifdef SMOOTH_EDGES
-            vec2 dir;
-            float lo, hi;
-            if (findEdge(cg, m, texel, dir, lo, hi))
-            {
-                vec3 a = nearBlend(cg, dir);
-                vec3 b = farBlend(cg, dir, a);
-                float lb = luma(b);
-                // The blend found round green, carried to red and blue as a change: their samples lie a few pixels off
-                // at most, and their own blends would cost twice the taps.
-                c += (lb < lo || lb > hi ? a : b) - m;
-            }
-        #endif
-            finalColor = vec4(c.r * inside(tr), c.g * inside(tg), c.b * inside(tb), 1.0);
         }
         """;
 

@@ -26,7 +26,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
 
     public SkyRenderer()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _shader = Raylib.LoadShaderFromMemory(SkyShaders.SkyVertex, SkyShaders.SkyFragment);
         _cubeLoc = Raylib.GetShaderLocation(_shader, "environmentMap");
         _shader.Locs[(int)ShaderLocationIndex.MapCubemap] = _cubeLoc;
         int unit = (int)MaterialMapIndex.Cubemap;

@@ -9,10 +9,10 @@ namespace Dravelin.Desktop.Rendering;
 /// </summary>
 internal sealed class StereoCompositor : IDisposable
 {
-    private readonly LensProgram _plain = new(ShaderSources.LensFragment);
+    private readonly LensProgram _plain = new(LensShaders.LensFragment);
 
     // A program of its own, not a switch in one: a software renderer may run both sides of a branch.
-    private readonly LensProgram _smooth = new(ShaderSources.SmoothLensFragment);
+    private readonly LensProgram _smooth = new(LensShaders.SmoothLensFragment);
     private RenderTexture2D _target;
 
     public int EyeWidth { get; private set; }
