@@ -16,7 +16,7 @@ internal sealed unsafe class LensProgram : IDisposable
 
     public LensProgram(string fragment)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.PlainVertex, fragment);
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.PlainVertex, LensTrial.Apply(fragment));
         _coefficients = Raylib.GetShaderLocation(Shader, "coefficients");
         _chroma = Raylib.GetShaderLocation(Shader, "chroma");
         _fitTan = Raylib.GetShaderLocation(Shader, "fitTan");
@@ -29,9 +29,28 @@ internal sealed unsafe class LensProgram : IDisposable
 
     public Shader Shader { get; }
 
-    public bool Valid => Raylib.IsShaderValid(Shader);
+    /// <summary>Whether it compiled: one that did not stands as the library's default shader.</summary>
+    public bool Valid => Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
 
-    /// <summary>The viewer's optics, an eye's aspect and the size of a texel of the eye target.</summary>
+    /// <summary>
+    /// <paramref name="fragment"/> with red and blue gathered (<c>GATHER</c>) where the GL has gathers (4.0), which a software
+    /// renderer reads for less than a filtered read; with filtered reads where it has not.
+    /// </summary>
+    public static LensProgram Build(string fragment)
+    {
+        if (!LensTrial.NoGather)
+        {
+            var gathered = new LensProgram(fragment.Replace("#version 330\n", "#version 400\n#define GATHER\n", StringComparison.Ordinal));
+            if (gathered.Valid)
+            {
+                return gathered;
+            }
+            gathered.Dispose();
+        }
+        return new LensProgram(fragment);
+    }
+
+    /// <summary>The viewer's optics, an eye's aspect on the window and the size of a texel of the eye target.</summary>
     public void Set(LensProfile lens, float aspect, Texture2D eyes)
     {
         var k = new System.Numerics.Vector2(lens.K1, lens.K2);
@@ -49,7 +68,7 @@ internal sealed unsafe class LensProgram : IDisposable
         Raylib.SetShaderValue(Shader, _texel, &texel, ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Which half of the eye target the next quad shows (0 left, 0.5 right).</summary>
+    // TEMPORARY: the whole-quad lens pass reads the eye from a setting.
     public void SetEye(float offset) => Raylib.SetShaderValue(Shader, _eyeOffset, &offset, ShaderUniformDataType.Float);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
