@@ -13,8 +13,6 @@ internal sealed class EdgeSmoothing : IDisposable
 {
     private readonly SmoothingProgram _scaled = new(ShaderSources.EdgeSmoothFragment);
     private readonly SmoothingProgram _oneToOne = new(ShaderSources.OneToOneSmoothFragment);
-    private readonly SmoothingProgram _oneToOne2 = new(ShaderSources.OneToOneSmoothFragment.Replace("#version 330\n", "#version 330\n#define BLEND_TAPS 2\n"));
-    private readonly SmoothingProgram _legacy = new(LegacyLensShaders.EdgeSmoothFragment);
     private RenderTexture2D _view;
 
     public bool Valid => _scaled.Valid && _oneToOne.Valid;
@@ -36,7 +34,7 @@ internal sealed class EdgeSmoothing : IDisposable
     /// <summary>Copy <paramref name="source"/> (a render texture's colour) over the current target's (0, 0, w, h), smoothed.</summary>
     public void Draw(Texture2D source, int width, int height)
     {
-        var program = LensTrial.LegacySmoothing ? _legacy : source.Width == width && source.Height == height ? (LensTrial.TwoTaps ? _oneToOne2 : _oneToOne) : _scaled;
+        var program = source.Width == width && source.Height == height ? _oneToOne : _scaled;
         program.SetTexel(source);
         Raylib.BeginShaderMode(program.Shader);
         Rlgl.DisableColorBlend();
@@ -62,8 +60,6 @@ internal sealed class EdgeSmoothing : IDisposable
         Release(ref _view);
         _scaled.Dispose();
         _oneToOne.Dispose();
-        _legacy.Dispose();
-        _oneToOne2.Dispose();
     }
 
 }

@@ -11,19 +11,17 @@ internal sealed unsafe class LensProgram : IDisposable
     private readonly int _tanHalf;
     private readonly int _aspect;
     private readonly int _centre;
-    private readonly int _eyeOffset;
     private readonly int _texel;
 
     public LensProgram(string fragment)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.PlainVertex, LensTrial.Apply(fragment));
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.PlainVertex, fragment);
         _coefficients = Raylib.GetShaderLocation(Shader, "coefficients");
         _chroma = Raylib.GetShaderLocation(Shader, "chroma");
         _fitTan = Raylib.GetShaderLocation(Shader, "fitTan");
         _tanHalf = Raylib.GetShaderLocation(Shader, "tanHalf");
         _aspect = Raylib.GetShaderLocation(Shader, "aspect");
         _centre = Raylib.GetShaderLocation(Shader, "lensCentre");
-        _eyeOffset = Raylib.GetShaderLocation(Shader, "eyeOffset");
         _texel = Raylib.GetShaderLocation(Shader, "texel");
     }
 
@@ -31,24 +29,6 @@ internal sealed unsafe class LensProgram : IDisposable
 
     /// <summary>Whether it compiled: one that did not stands as the library's default shader.</summary>
     public bool Valid => Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
-
-    /// <summary>
-    /// <paramref name="fragment"/> with red and blue gathered (<c>GATHER</c>) where the GL has gathers (4.0), which a software
-    /// renderer reads for less than a filtered read; with filtered reads where it has not.
-    /// </summary>
-    public static LensProgram Build(string fragment)
-    {
-        if (!LensTrial.NoGather)
-        {
-            var gathered = new LensProgram(fragment.Replace("#version 330\n", "#version 400\n#define GATHER\n", StringComparison.Ordinal));
-            if (gathered.Valid)
-            {
-                return gathered;
-            }
-            gathered.Dispose();
-        }
-        return new LensProgram(fragment);
-    }
 
     /// <summary>The viewer's optics, an eye's aspect on the window and the size of a texel of the eye target.</summary>
     public void Set(LensProfile lens, float aspect, Texture2D eyes)
@@ -67,9 +47,6 @@ internal sealed unsafe class LensProgram : IDisposable
         Raylib.SetShaderValue(Shader, _centre, &centre, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _texel, &texel, ShaderUniformDataType.Vec2);
     }
-
-    // TEMPORARY: the whole-quad lens pass reads the eye from a setting.
-    public void SetEye(float offset) => Raylib.SetShaderValue(Shader, _eyeOffset, &offset, ShaderUniformDataType.Float);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

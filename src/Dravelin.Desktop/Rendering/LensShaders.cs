@@ -45,24 +45,6 @@ internal static class LensShaders
             vec2 s = t * (1.0 + coefficients.x * r2 + coefficients.y * r2 * r2) * channel / tanHalf;
             return vec2(s.x / aspect, s.y) * 0.5 + 0.5;
         }
-        #ifdef GATHER
-        // A filtered read of one channel made from the four texels round it, gathered in one read of that channel: for red
-        // and blue, which is all the pass needs of them. The gather is made at the middle of the four this weighs, so that
-        // near a texel's middle the GPU's rounding cannot pick four others.
-        #define GATHERED(uv, channel) mixQuad(uv, textureGather(texture0, quadMiddle(uv), channel))
-        vec2 quadMiddle(vec2 uv)
-        {
-            return (floor(uv / texel - 0.5) + 1.0) * texel;
-        }
-        float mixQuad(vec2 uv, vec4 q)
-        {
-            vec2 pos = uv / texel - 0.5;
-            vec2 f = pos - floor(pos);
-            return mix(mix(q.w, q.z, f.x), mix(q.x, q.y, f.x), f.y);
-        }
-        #else
-        #define GATHERED(uv, channel) texture(texture0, uv)[channel]
-        #endif
         float inside(vec2 t)
         {
             vec2 e = smoothstep(vec2(0.0), vec2(0.01), t) * smoothstep(vec2(0.0), vec2(0.01), 1.0 - t);
@@ -79,7 +61,7 @@ internal static class LensShaders
             vec2 cg = eyeCoord(tg);
         #ifdef SMOOTH_EDGES
             vec3 m = texture(texture0, cg).rgb;
-            vec3 c = vec3(GATHERED(eyeCoord(tr), 0), m.g, GATHERED(eyeCoord(tb), 2));
+            vec3 c = vec3(texture(texture0, eyeCoord(tr)).r, m.g, texture(texture0, eyeCoord(tb)).b);
             vec2 dir;
             float lo, hi;
             if (findEdge(diagonals(cg, texel), luma(m), texel, dir, lo, hi))
@@ -90,7 +72,7 @@ internal static class LensShaders
             }
         #else
             vec3 m = texture(texture0, cg).rgb;
-            vec3 c = vec3(GATHERED(eyeCoord(tr), 0), m.g, GATHERED(eyeCoord(tb), 2));
+            vec3 c = vec3(texture(texture0, eyeCoord(tr)).r, m.g, texture(texture0, eyeCoord(tb)).b);
         #endif
         #ifdef FADE
             finalColor = vec4(c.r * inside(tr), c.g * inside(tg), c.b * inside(tb), 1.0);

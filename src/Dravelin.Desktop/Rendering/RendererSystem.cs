@@ -100,11 +100,6 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
 
     internal GpuCache Cache => _cache;
 
-    // TEMPORARY: for the lens pass's before-and-after pictures.
-    internal StereoCompositor Stereo => _stereo;
-
-    internal EdgeSmoothing Smoothing => _smoothing;
-
     internal ReticlePass Reticle => _reticle;
 
     internal ParticlePass Particles => _particles;

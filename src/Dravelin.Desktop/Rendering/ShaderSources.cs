@@ -22,15 +22,12 @@ internal static class ShaderSources
 
     /// <summary>
     /// Fast approximate anti-aliasing, as functions for the shaders that smooth (after their <c>texture0</c>). The edge is
-    /// found from four texels read plainly, without filtering, which a software renderer reads for a quarter of a
-    /// filtered read each: where their luma differs enough there is an edge, and the pixel is blended along the direction
-    /// they imply, two taps near, or four when the far blend stays within their range. <c>quadRead</c> takes the four a
-    /// filtered read at a point would mix, and mixes them itself.
+    /// found from the sample and the four texels diagonally round the texel it falls in, read plainly, without filtering,
+    /// which a software renderer does for much less than a filtered read: where their luma differs enough there is an
+    /// edge, and the pixel is blended along the direction they imply, two taps near, or four when the far blend stays
+    /// within their range. Two taps alone would be cheaper, but let the steps of shallow edges come back.
     /// </summary>
     internal const string EdgeFunctions = """
-        #ifndef BLEND_TAPS
-        #define BLEND_TAPS 4
-        #endif
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         vec4 diagonals(vec2 uv, vec2 texel)
         {
@@ -53,24 +50,19 @@ internal static class ShaderSources
         vec3 blend(vec2 uv, vec2 dir, float lo, float hi)
         {
             vec3 a = 0.5 * (texture(texture0, uv - dir / 6.0).rgb + texture(texture0, uv + dir / 6.0).rgb);
-        #if BLEND_TAPS == 4
             vec3 b = 0.5 * a + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
             float lb = luma(b);
             return lb < lo || lb > hi ? a : b;
-        #else
-            return 0.5 * (texture(texture0, uv - dir / 3.0).rgb + texture(texture0, uv + dir / 3.0).rgb);
-        #endif
         }
         """;
 
     /// <summary>
-    /// One view's drawn frame copied through <see cref="EdgeFunctions"/> from a texture of any size. A texture the size of
-    /// the window is read at its texels' middles, where the four round a point are not one choice: there the edge is
-    /// found from the texel's four diagonal neighbours instead (<c>ONE_TO_ONE</c>).
+    /// One view's drawn frame copied through <see cref="EdgeFunctions"/> from a texture smaller than the window (the render
+    /// scale), scaled up by the filtered sample.
     /// </summary>
     public const string EdgeSmoothFragment = "#version 330\n" + EdgeSmoothBody;
 
-    /// <summary><see cref="EdgeSmoothFragment"/> for a texture the size of the window.</summary>
+    /// <summary><see cref="EdgeSmoothFragment"/> for a texture the size of the window, read at its texels' middles: plainly.</summary>
     public const string OneToOneSmoothFragment = "#version 330\n#define ONE_TO_ONE\n" + EdgeSmoothBody;
 
     private const string EdgeSmoothBody = """

@@ -10,7 +10,7 @@ internal sealed unsafe class SmoothingProgram : IDisposable
 
     public SmoothingProgram(string fragment)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.PlainVertex, LensTrial.Apply(fragment));
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.PlainVertex, fragment);
         _texel = Raylib.GetShaderLocation(Shader, "texel");
     }
 

@@ -11,19 +11,12 @@ namespace Dravelin.Desktop.Rendering;
 /// </summary>
 internal sealed class StereoCompositor : IDisposable
 {
-    // Programs of their own, not switches in one: a software renderer may run both sides of a branch.
-    private readonly LensProgram _middle = LensProgram.Build(LensShaders.MiddleFragment);
-    private readonly LensProgram _edge = LensProgram.Build(LensShaders.EdgeFragment);
-    private readonly LensProgram _smoothMiddle = LensProgram.Build(LensShaders.SmoothMiddleFragment);
-    private readonly LensProgram _smoothEdge = LensProgram.Build(LensShaders.SmoothEdgeFragment);
-    private readonly LensProgram _filteredMiddle = new(LensShaders.MiddleFragment);
-    private readonly LensProgram _filteredEdge = new(LensShaders.EdgeFragment);
-    private readonly LensProgram _filteredSmoothMiddle = new(LensShaders.SmoothMiddleFragment);
-    private readonly LensProgram _filteredSmoothEdge = new(LensShaders.SmoothEdgeFragment);
-    private readonly LensProgram _smoothMiddle2 = new(LensShaders.SmoothMiddleFragment.Replace("#version 330\n", "#version 330\n#define BLEND_TAPS 2\n"));
-    private readonly LensProgram _smoothEdge2 = new(LensShaders.SmoothEdgeFragment.Replace("#version 330\n", "#version 330\n#define BLEND_TAPS 2\n"));
-    private readonly LensProgram _legacy = new(LegacyLensShaders.LensFragment);
-    private readonly LensProgram _legacySmooth = new(LegacyLensShaders.SmoothLensFragment);
+    // Programs of their own, not switches in one: the software renderer runs both sides of a branch (an "if" never taken
+    // costs it as much as one always taken).
+    private readonly LensProgram _middle = new(LensShaders.MiddleFragment);
+    private readonly LensProgram _edge = new(LensShaders.EdgeFragment);
+    private readonly LensProgram _smoothMiddle = new(LensShaders.SmoothMiddleFragment);
+    private readonly LensProgram _smoothEdge = new(LensShaders.SmoothEdgeFragment);
     private RenderTexture2D _target;
     private LensLayout? _layout;
     private LensProfile _layoutLens;
@@ -99,17 +92,12 @@ internal sealed class StereoCompositor : IDisposable
                 Raylib.DrawTexturePro(eyes, new Rectangle(eye * TargetEyeWidth, 0, TargetEyeWidth, -TargetEyeHeight), dest, default, 0f, Color.White);
             }
         }
-        else if (LensTrial.LegacyLens)
-        {
-            ComposeWhole(lens, smooth);
-        }
         else
         {
             var layout = Layout(lens);
             bool smoothing = smooth && _smoothMiddle.Valid && _smoothEdge.Valid;
-            bool f = LensTrial.UseFilteredReads;
-            Cells(smoothing ? (LensTrial.TwoTaps ? _smoothMiddle2 : f ? _filteredSmoothMiddle : _smoothMiddle) : f ? _filteredMiddle : _middle, lens, layout.Middle);
-            Cells(smoothing ? (LensTrial.TwoTaps ? _smoothEdge2 : f ? _filteredSmoothEdge : _smoothEdge) : f ? _filteredEdge : _edge, lens, layout.Edge);
+            Cells(smoothing ? _smoothMiddle : _middle, lens, layout.Middle);
+            Cells(smoothing ? _smoothEdge : _edge, lens, layout.Edge);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -154,42 +142,6 @@ internal sealed class StereoCompositor : IDisposable
         Raylib.EndShaderMode();
     }
 
-    // TEMPORARY: experimental programs over the layout.
-    internal void Trial(LensProgram middle, LensProgram edge, LensProfile lens, bool whole)
-    {
-        Rlgl.DisableColorBlend();
-        if (whole)
-        {
-            Cells(middle, lens, [new LensRect(0, 0, EyeWidth, EyeHeight)]);
-        }
-        else
-        {
-            var layout = Layout(lens);
-            Cells(middle, lens, layout.Middle);
-            Cells(edge, lens, layout.Edge);
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
-    // TEMPORARY: the lens pass as it was, one quad over each whole eye.
-    private void ComposeWhole(LensProfile lens, bool smooth)
-    {
-        var eyes = _target.Texture;
-        var program = smooth && _legacySmooth.Valid ? _legacySmooth : _legacy;
-        program.Set(lens, Aspect, eyes);
-        Raylib.BeginShaderMode(program.Shader);
-        for (int eye = 0; eye < 2; eye++)
-        {
-            DrawTally.Count++;
-            var dest = new Rectangle(eye * EyeWidth, 0, EyeWidth, EyeHeight);
-            program.SetEye(eye * 0.5f);
-            Raylib.DrawTexturePro(eyes, new Rectangle(0, 0, eyes.Width, eyes.Height), dest, default, 0f, Color.White);
-            Rlgl.DrawRenderBatchActive();
-        }
-        Raylib.EndShaderMode();
-    }
-
     private void Release()
     {
         if (_target.Id != 0)
@@ -206,13 +158,5 @@ internal sealed class StereoCompositor : IDisposable
         _edge.Dispose();
         _smoothMiddle.Dispose();
         _smoothEdge.Dispose();
-        _legacy.Dispose();
-        _smoothMiddle2.Dispose();
-        _filteredMiddle.Dispose();
-        _filteredEdge.Dispose();
-        _filteredSmoothMiddle.Dispose();
-        _filteredSmoothEdge.Dispose();
-        _smoothEdge2.Dispose();
-        _legacySmooth.Dispose();
     }
 }

@@ -10,7 +10,7 @@ namespace Dravelin.Tests.Desktop;
 public sealed class AntiAliasingWindowTests
 {
     /// <summary>A white, unlit plate turned across a black view, so its slanted edges are the only thing between two colours.</summary>
-    private static Dravelin.Engine.Core.World SlantedPlate()
+    internal static Dravelin.Engine.Core.World SlantedPlate()
     {
         var world = FixtureScenes.NewWorld();
         var cam = world.CreateObject("Main Camera");
