@@ -32,6 +32,11 @@ public static class DrawingBench
             return new JsonObject();
         }
         int threads = options.RendererThreads;
+        if (options.DrawWhat == "stereo-p99")
+        {
+            // The stereo frames alone, at the threads asked for.
+            return RunChild(options, threads, "stereo-p99", report)?["drawing"] is JsonObject only ? (JsonObject)only.DeepClone() : new JsonObject();
+        }
         var figures = RunChild(options, threads, "all", report);
         if (figures is null)
         {

@@ -39,6 +39,7 @@ public sealed class RenderScalePolicy
     private readonly bool[] _history = new bool[Window];
     private readonly double _over;
     private int _level;
+    private int _slot;
     private int _judged;
     private int _overCount;
     private int _settle;
@@ -92,14 +93,14 @@ public sealed class RenderScalePolicy
             return false;
         }
         bool over = seconds > _over;
-        int slot = _judged % Window;
-        if (_judged >= Window && _history[slot])
+        if (_judged == Window && _history[_slot])
         {
             _overCount--;
         }
-        _history[slot] = over;
+        _history[_slot] = over;
         _overCount += over ? 1 : 0;
-        _judged++;
+        _slot = (_slot + 1) % Window;
+        _judged = System.Math.Min(Window, _judged + 1);
         if (_judged >= Window && _overCount * 2 >= Window && _level < _levels.Length - 1)
         {
             // A step up that brought this within its first judged windows failed: its level waits twice as long.
@@ -135,6 +136,7 @@ public sealed class RenderScalePolicy
         _sinceUp = down ? int.MaxValue : 0;
         _settle = Settle;
         _judged = 0;
+        _slot = 0;
         _overCount = 0;
         _calm = 0;
         Array.Clear(_history);
