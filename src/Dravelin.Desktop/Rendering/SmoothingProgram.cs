@@ -16,7 +16,8 @@ internal sealed unsafe class SmoothingProgram : IDisposable
 
     public Shader Shader { get; }
 
-    public bool Valid => Raylib.IsShaderValid(Shader);
+    /// <summary>Whether it compiled: one that did not stands as the library's default shader.</summary>
+    public bool Valid => Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
 
     public void SetTexel(Texture2D source)
     {
