@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Dravelin.Desktop;
 using Dravelin.Engine.Core;
@@ -6,7 +7,7 @@ using Dravelin.Engine.Rendering;
 namespace Dravelin.Bench;
 
 /// <summary>
-/// What the combat art and the anti-aliasing cost to draw: one combat scene in a window, mono and stereo, each piece
+/// What the combat art, the anti-aliasing and the render scale (0.85 and 0.7 against full) cost to draw: one combat scene in a window, mono and stereo, each piece
 /// drawn and then not drawn (its renderers off), switched every few frames so that the machine's other load, which
 /// comes and goes over seconds, falls on both alike; the figures are median frame times. The view rests where the
 /// scene starts it.
@@ -63,6 +64,16 @@ internal static class ArtCost
             var (on, off) = Compare(session, life, rounds, set => session.Renderer.AntiAliasing = set);
             row("drawing", $"anti-aliasing {view}", Figures(on, off), "");
             entry["anti_aliasing"] = Json(on, off);
+            foreach (var scale in DrawingBench.StereoScales)
+            {
+                (on, off) = Compare(session, life, rounds, set => session.Renderer.RenderScale = set ? 1f : scale);
+                row("drawing", $"render scale {scale:0.##} {view}", $"p50 {on:0.00} ms at full scale, {off:0.00} ms at {scale:0.##}: {System.Math.Round(off - on, 2):+0.00;-0.00;0.00} ms", "");
+                entry[string.Create(CultureInfo.InvariantCulture, $"render_scale_{scale:0.##}")] = new JsonObject
+                {
+                    ["full_scale_p50_ms"] = SimulationBench.Round(on),
+                    ["scaled_p50_ms"] = SimulationBench.Round(off),
+                };
+            }
             foreach (var piece in Pieces)
             {
                 var picked = renderers.Where(piece.Picks).ToList();

@@ -147,7 +147,7 @@ internal static class BareLoop
     /// <summary>Both eyes into the eye target, then through the lens pass, as the renderer's stereo path does.</summary>
     private static void DrawStereo(Scene3D s, StereoCompositor compositor, LensProfile lens, Transform? t, Color background)
     {
-        compositor.Prepare(DrawingBench.Width, DrawingBench.Height);
+        compositor.Prepare(DrawingBench.Width, DrawingBench.Height, 1f);
         var pos = t?.Position ?? Vector3.Zero;
         var rot = t?.Rotation ?? Quaternion.Identity;
         var right = t?.Right ?? Vector3.UnitX;
@@ -159,7 +159,7 @@ internal static class BareLoop
         {
             float side = eye == 0 ? -0.5f : 0.5f;
             var view = new EyeView(pos + right * (lens.EyeSeparation * side), rot, lens.FieldOfView,
-                compositor.EyeWidth / (float)compositor.EyeHeight, near, far);
+                compositor.Aspect, near, far);
             compositor.UseEye(eye);
             DrawView(s, view);
         }

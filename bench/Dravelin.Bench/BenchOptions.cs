@@ -11,6 +11,7 @@ public sealed class BenchOptions
           --only LIST      run only these sections (simulation,scale,drawing,startup,gaze), comma-separated
           --no-window      skip the measurements that need a window
           --renderer-threads N  threads of the software renderer in the window runs (default: the machine's cores)
+          --draw-what stereo-p99  of the window runs, only the VR scenes' stereo p99 (at render scales 1, 0.85 and 0.7)
           --play-ships M   only play the combat scene with its ships multiplied by M for 3,000 frames (to profile it)
         """;
 

@@ -21,6 +21,9 @@ public static class DrawingBench
     public const int FewThreads = 4;
     private const int Rounds = 6;
 
+    /// <summary>Render scales the stereo p99 is measured at besides full scale, in the same rounds.</summary>
+    public static readonly float[] StereoScales = [0.85f, 0.7f];
+
     public static JsonObject Run(BenchOptions options, Report report, JsonObject machine)
     {
         if (options.NoWindow || (!ChildProcess.HasDisplay && !ChildProcess.HasXvfb))
@@ -29,6 +32,11 @@ public static class DrawingBench
             return new JsonObject();
         }
         int threads = options.RendererThreads;
+        if (options.DrawWhat == "stereo-p99")
+        {
+            // The stereo frames alone, at the threads asked for.
+            return RunChild(options, threads, "stereo-p99", report)?["drawing"] is JsonObject only ? (JsonObject)only.DeepClone() : new JsonObject();
+        }
         var figures = RunChild(options, threads, "all", report);
         if (figures is null)
         {
@@ -53,6 +61,11 @@ public static class DrawingBench
                 {
                     target["stereo_p99_ms_4_threads"] = e["stereo_p99_ms"]?.DeepClone();
                     target["stereo_p50_ms_4_threads"] = e["stereo_p50_ms"]?.DeepClone();
+                    foreach (var scale in StereoScales)
+                    {
+                        string key = ScaleKey(scale);
+                        target[key + "_4_threads"] = e[key]?.DeepClone();
+                    }
                 }
             }
         }
@@ -147,6 +160,14 @@ public static class DrawingBench
             {
                 double p99 = stereo.Percentile(99) / 1000;
                 Row("drawing", scene + " stereo p99", $"p50 {stereo.Median / 1000:0.00} ms  p99 {p99:0.00} ms", SimulationBench.Goal(p99 < FrameBudgetMs));
+                for (int i = 0; i < StereoScales.Length; i++)
+                {
+                    var scaled = m.Scaled[i];
+                    double sp99 = scaled.Percentile(99) / 1000;
+                    entry[ScaleKey(StereoScales[i])] = SimulationBench.Round(sp99);
+                    Row("drawing", $"{scene} stereo p99 at render scale {StereoScales[i]:0.##}", $"p50 {scaled.Median / 1000:0.00} ms  p99 {sp99:0.00} ms",
+                        SimulationBench.Goal(sp99 < FrameBudgetMs));
+                }
                 continue;
             }
             double ratio = stereo.Median / System.Math.Max(1e-6, m.Mono!.Median);
@@ -179,6 +200,8 @@ public static class DrawingBench
         return 0;
     }
 
+    private static string ScaleKey(float scale) => string.Create(CultureInfo.InvariantCulture, $"stereo_p99_ms_render_scale_{scale:0.##}");
+
     private static JsonNode Ms(double micros) => SimulationBench.Round(micros / 1000);
 
     /// <summary>Objects, by name, that the drawing measurement switches off.</summary>
@@ -191,9 +214,12 @@ public static class DrawingBench
         Both,
     }
 
-    private sealed record Views(FrameStats? Mono, FrameStats? Stereo, int MonoDraws, int StereoDraws, int Particles);
+    private sealed record Views(FrameStats? Mono, FrameStats? Stereo, int MonoDraws, int StereoDraws, int Particles, FrameStats[] Scaled);
 
-    /// <summary>One window on the scene, the gaze bot playing; with both views, rounds of each in turn.</summary>
+    /// <summary>
+    /// One window on the scene, the gaze bot playing; with both views, rounds of each in turn. Stereo alone is played at
+    /// full scale and at each of <see cref="StereoScales"/> in turn.
+    /// </summary>
     private static Views? MonoAndStereo(string scene, bool vr, int warmup, int frames, Mode mode, ref string renderer)
     {
         using var game = BenchWorld.Start(scene, window: true);
@@ -216,6 +242,11 @@ public static class DrawingBench
         var life = new LifeKeeper(game.World);
         var mono = mode == Mode.Stereo ? null : new FrameStats(frames);
         var stereo = mode == Mode.Mono ? null : new FrameStats(frames);
+        var scaled = new FrameStats[mode == Mode.Stereo ? StereoScales.Length : 0];
+        for (int i = 0; i < scaled.Length; i++)
+        {
+            scaled[i] = new FrameStats(frames);
+        }
         int monoDraws = 0, stereoDraws = 0;
         bool Play(int count, FrameStats? into, ref int draws)
         {
@@ -255,9 +286,16 @@ public static class DrawingBench
                 {
                     break;
                 }
+                for (int i = 0; i < scaled.Length; i++)
+                {
+                    session.Renderer.RenderScale = StereoScales[i];
+                    Play(2, null, ref ignored);
+                    Play(perRound, scaled[i], ref ignored);
+                }
+                session.Renderer.RenderScale = 1f;
             }
         }
-        return new Views(mono, stereo, monoDraws, stereoDraws, session.Renderer.Particles.DrawnParticles);
+        return new Views(mono, stereo, monoDraws, stereoDraws, session.Renderer.Particles.DrawnParticles, scaled);
     }
 
     internal static DesktopSession? Open(BenchWorld game, bool mono) => DesktopSession.Open(game.Session, new DesktopOptions

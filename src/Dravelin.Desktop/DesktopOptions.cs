@@ -20,6 +20,12 @@ public sealed class DesktopOptions
     /// <summary>The game's clock stops while the window is unfocused or minimised.</summary>
     public bool PauseOnFocusLoss { get; set; } = true;
 
+    /// <summary>Size of the eye images (and of the smoothed one view) against the window, 0.5 to 1.</summary>
+    public float RenderScale { get; set; } = 1f;
+
+    /// <summary>Let the render scale follow the frame time, up to <see cref="RenderScale"/>.</summary>
+    public bool AdaptiveRenderScale { get; set; }
+
     /// <summary>A fixed frame step in seconds instead of the real frame time.</summary>
     public float? FixedDeltaTime { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Dravelin.Desktop.Input;
 using Dravelin.Desktop.Rendering;
@@ -18,6 +19,7 @@ public sealed class DesktopSession : IDisposable
     private readonly ScreenshotWriter _screenshots;
     private readonly InputFeeder _input = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly RenderScalePolicy? _scale;
     private WindowControls _controls = null!;
     private bool _closed;
 
@@ -28,6 +30,8 @@ public sealed class DesktopSession : IDisposable
         _options = options;
         _renderer = renderer;
         _screenshots = screenshots;
+        renderer.RenderScale = options.RenderScale;
+        _scale = options.AdaptiveRenderScale ? new RenderScalePolicy(renderer.RenderScale) : null;
     }
 
     /// <summary>
@@ -149,7 +153,19 @@ public sealed class DesktopSession : IDisposable
         UpdateCursor();
         double end = _clock.Elapsed.TotalMilliseconds;
         LastFrame = new DesktopFrame(_world.Frame, dt, simulated - start, end - start, _renderer.DrewStereo, _renderer.LastDrawCalls);
+        FollowFrameTime((end - start) / 1000.0);
         return !_host.Finished;
+    }
+
+    /// <summary>The adaptive render scale, fed the whole frame, the wait for the display included.</summary>
+    private void FollowFrameTime(double seconds)
+    {
+        if (_scale is not null && _scale.Feed(seconds))
+        {
+            _renderer.RenderScale = _scale.Scale;
+            var why = _scale.SteppedDown ? "frames run over the" : "trying a step up, frames have kept within the";
+            _world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"render scale {_scale.Scale:0.##}: {why} {_scale.Budget * 1000:0.0} ms budget"));
+        }
     }
 
     /// <summary>

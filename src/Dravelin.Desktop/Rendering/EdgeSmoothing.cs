@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Dravelin.Desktop.Rendering;
@@ -7,23 +6,18 @@ namespace Dravelin.Desktop.Rendering;
 /// Anti-aliasing of one view as a post-filter pass: the 3D view is drawn into a texture and copied to the window
 /// through the edge-smoothing shader. (Stereo needs no pass of its own: the lens pass smooths as it reads.) A
 /// post-filter rather than multisampling, which a virtual screen does not offer and a software renderer pays for
-/// per sample, or a supersampled view, which multiplies the fill.
+/// per sample, or a supersampled view, which multiplies the fill. The texture may be smaller than the window (the
+/// render scale): the copy then scales it up, filtered, as it smooths.
 /// </summary>
-internal sealed unsafe class EdgeSmoothing : IDisposable
+internal sealed class EdgeSmoothing : IDisposable
 {
-    private readonly Shader _shader;
-    private readonly int _texel;
+    private readonly SmoothingProgram _scaled = new(ShaderSources.EdgeSmoothFragment);
+    private readonly SmoothingProgram _oneToOne = new(ShaderSources.OneToOneSmoothFragment);
     private RenderTexture2D _view;
 
-    public EdgeSmoothing()
-    {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.PlainVertex, ShaderSources.EdgeSmoothFragment);
-        _texel = Raylib.GetShaderLocation(_shader, "texel");
-    }
+    public bool Valid => _scaled.Valid && _oneToOne.Valid;
 
-    public bool Valid => Raylib.IsShaderValid(_shader);
-
-    /// <summary>The texture one view is drawn into before it is smoothed onto the window, matching it in size.</summary>
+    /// <summary>The texture one view is drawn into before it is smoothed onto the window.</summary>
     public RenderTexture2D ViewTarget(int width, int height)
     {
         width = System.Math.Max(1, width);
@@ -40,9 +34,9 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
     /// <summary>Copy <paramref name="source"/> (a render texture's colour) over the current target's (0, 0, w, h), smoothed.</summary>
     public void Draw(Texture2D source, int width, int height)
     {
-        var texel = new Vector2(1f / source.Width, 1f / source.Height);
-        Raylib.SetShaderValue(_shader, _texel, &texel, ShaderUniformDataType.Vec2);
-        Raylib.BeginShaderMode(_shader);
+        var program = source.Width == width && source.Height == height ? _oneToOne : _scaled;
+        program.SetTexel(source);
+        Raylib.BeginShaderMode(program.Shader);
         Rlgl.DisableColorBlend();
         // A render texture is stored bottom row first: a negative source height puts it the right way up.
         Raylib.DrawTexturePro(source, new Rectangle(0, 0, source.Width, -source.Height), new Rectangle(0, 0, width, height), default, 0f, Color.White);
@@ -64,6 +58,8 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
     public void Dispose()
     {
         Release(ref _view);
-        Raylib.UnloadShader(_shader);
+        _scaled.Dispose();
+        _oneToOne.Dispose();
     }
+
 }

@@ -11,7 +11,6 @@ internal sealed unsafe class LensProgram : IDisposable
     private readonly int _tanHalf;
     private readonly int _aspect;
     private readonly int _centre;
-    private readonly int _eyeOffset;
     private readonly int _texel;
 
     public LensProgram(string fragment)
@@ -23,15 +22,15 @@ internal sealed unsafe class LensProgram : IDisposable
         _tanHalf = Raylib.GetShaderLocation(Shader, "tanHalf");
         _aspect = Raylib.GetShaderLocation(Shader, "aspect");
         _centre = Raylib.GetShaderLocation(Shader, "lensCentre");
-        _eyeOffset = Raylib.GetShaderLocation(Shader, "eyeOffset");
         _texel = Raylib.GetShaderLocation(Shader, "texel");
     }
 
     public Shader Shader { get; }
 
-    public bool Valid => Raylib.IsShaderValid(Shader);
+    /// <summary>Whether it compiled: one that did not stands as the library's default shader.</summary>
+    public bool Valid => Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
 
-    /// <summary>The viewer's optics, an eye's aspect and the size of a texel of the eye target.</summary>
+    /// <summary>The viewer's optics, an eye's aspect on the window and the size of a texel of the eye target.</summary>
     public void Set(LensProfile lens, float aspect, Texture2D eyes)
     {
         var k = new System.Numerics.Vector2(lens.K1, lens.K2);
@@ -48,9 +47,6 @@ internal sealed unsafe class LensProgram : IDisposable
         Raylib.SetShaderValue(Shader, _centre, &centre, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _texel, &texel, ShaderUniformDataType.Vec2);
     }
-
-    /// <summary>Which half of the eye target the next quad shows (0 left, 0.5 right).</summary>
-    public void SetEye(float offset) => Raylib.SetShaderValue(Shader, _eyeOffset, &offset, ShaderUniformDataType.Float);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

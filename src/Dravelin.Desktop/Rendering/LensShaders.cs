@@ -1,19 +1,24 @@
 namespace Dravelin.Desktop.Rendering;
 
-/// <summary>The GLSL 330 lens correction of the stereo view, plain and with its edges smoothed as it samples.</summary>
+/// <summary>
+/// The GLSL 330 lens correction of the stereo view, drawn over the cells of a <see cref="LensLayout"/>: barrel
+/// pre-distortion for one eye, a point at tan-angle radius r from the lens centre reading the eye image at
+/// r (1 + k1 r² + k2 r⁴), each colour channel scaled by its own factor. Each vertex's red says which eye's half of
+/// the target it reads (0 left, 1 right), so both eyes go in one draw.
+/// </summary>
 internal static class LensShaders
 {
-    /// <summary>
-    /// Barrel pre-distortion for one eye: a point at tan-angle radius r from the lens centre samples the eye
-    /// image at r (1 + k1 r² + k2 r⁴), each colour channel scaled by its own factor.
-    /// </summary>
-    public const string LensFragment = "#version 330\n" + LensBody;
+    /// <summary>The middle of an eye, where every channel reads well inside the image: no fade.</summary>
+    public const string MiddleFragment = "#version 330\n" + LensBody;
 
-    /// <summary>
-    /// <see cref="LensFragment"/> with its samples anti-aliased round the green sample, so stereo needs no smoothing pass
-    /// before this one.
-    /// </summary>
-    public const string SmoothLensFragment = "#version 330\n#define SMOOTH_EDGES\n" + LensBody;
+    /// <summary>The band round the middle: each channel fades out at the image's edge.</summary>
+    public const string EdgeFragment = "#version 330\n#define FADE\n" + LensBody;
+
+    /// <summary><see cref="MiddleFragment"/> with its edges smoothed round the green sample as it reads.</summary>
+    public const string SmoothMiddleFragment = "#version 330\n#define SMOOTH_EDGES\n" + LensBody;
+
+    /// <summary><see cref="EdgeFragment"/> with its edges smoothed.</summary>
+    public const string SmoothEdgeFragment = "#version 330\n#define SMOOTH_EDGES\n#define FADE\n" + LensBody;
 
     private const string LensBody = """
         in vec2 fragTexCoord;
@@ -25,7 +30,6 @@ internal static class LensShaders
         uniform float tanHalf;
         uniform float aspect;
         uniform vec2 lensCentre;
-        uniform float eyeOffset;
         uniform vec2 texel;
         out vec4 finalColor;
 
@@ -33,7 +37,7 @@ internal static class LensShaders
 
         vec2 eyeCoord(vec2 t)
         {
-            return vec2(eyeOffset + t.x * 0.5, 1.0 - t.y);
+            return vec2(fragColor.r * 0.5 + t.x * 0.5, 1.0 - t.y);
         }
         vec2 source(vec2 t, float channel)
         {
@@ -54,25 +58,27 @@ internal static class LensShaders
             vec2 tr = source(t, chroma.r);
             vec2 tg = source(t, chroma.g);
             vec2 tb = source(t, chroma.b);
-            vec2 cr = eyeCoord(tr);
             vec2 cg = eyeCoord(tg);
-            vec2 cb = eyeCoord(tb);
-            vec3 m = texture(texture0, cg).rgb;
-            vec3 c = vec3(texture(texture0, cr).r, m.g, texture(texture0, cb).b);
         #ifdef SMOOTH_EDGES
+            vec3 m = texture(texture0, cg).rgb;
+            vec3 c = vec3(texture(texture0, eyeCoord(tr)).r, m.g, texture(texture0, eyeCoord(tb)).b);
             vec2 dir;
             float lo, hi;
-            if (findEdge(cg, m, texel, dir, lo, hi))
+            if (findEdge(diagonals(cg, texel), luma(m), texel, dir, lo, hi))
             {
-                vec3 a = nearBlend(cg, dir);
-                vec3 b = farBlend(cg, dir, a);
-                float lb = luma(b);
                 // The blend found round green, carried to red and blue as a change: their samples lie a few pixels off
                 // at most, and their own blends would cost twice the taps.
-                c += (lb < lo || lb > hi ? a : b) - m;
+                c += blend(cg, dir, lo, hi) - m;
             }
+        #else
+            vec3 m = texture(texture0, cg).rgb;
+            vec3 c = vec3(texture(texture0, eyeCoord(tr)).r, m.g, texture(texture0, eyeCoord(tb)).b);
         #endif
+        #ifdef FADE
             finalColor = vec4(c.r * inside(tr), c.g * inside(tg), c.b * inside(tb), 1.0);
+        #else
+            finalColor = vec4(c, 1.0);
+        #endif
         }
         """;
 }

@@ -83,6 +83,21 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
 
     public LensProfile Lens { get; set; } = LensProfile.Default;
 
+    /// <summary>The lowest <see cref="RenderScale"/>.</summary>
+    public const float MinRenderScale = 0.5f;
+
+    private float _renderScale = 1f;
+
+    /// <summary>
+    /// The size of the eye targets, and of the one-view texture that is smoothed, against the window (0.5 to 1): the
+    /// pass that puts them on the window reads them filtered. One view drawn straight to the window is always full size.
+    /// </summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? System.Math.Clamp(value, MinRenderScale, 1f) : 1f;
+    }
+
     internal GpuCache Cache => _cache;
 
     internal ReticlePass Reticle => _reticle;
@@ -136,7 +151,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         }
         else if (stereo)
         {
-            _stereo.Prepare(w, h);
+            _stereo.Prepare(w, h, _renderScale);
             var lens = world.GetService<VrLayer>()?.LoadedDevice is { } device ? LensProfile.From(device) : Lens;
             _pulse.Seen = lens.FitTan() / lens.TanHalf;
             var t = camObj.Transform;
@@ -150,7 +165,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
                 {
                     float side = eye == 0 ? -0.5f : 0.5f;
                     var eyePos = pos + t.Right * (lens.EyeSeparation * side);
-                    var view = new EyeView(eyePos, rot, lens.FieldOfView, _stereo.EyeWidth / (float)_stereo.EyeHeight, Near(camera), Far(camera));
+                    var view = new EyeView(eyePos, rot, lens.FieldOfView, _stereo.Aspect, Near(camera), Far(camera));
                     _stereo.UseEye(eye);
                     _renderer.Draw(world, _scene, view, camera);
                 }
@@ -170,7 +185,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
             float fov = System.Math.Clamp(camera?.fieldOfView ?? 60f, 1f, 179f);
             var view = new EyeView(t.Position, t.Rotation, fov, w / (float)System.Math.Max(1, h), Near(camera), Far(camera));
             // A texture that could not be made leaves the view drawn straight, not lost.
-            var target = smooth ? _smoothing.ViewTarget(w, h) : default;
+            var target = smooth ? _smoothing.ViewTarget(Scaled(w), Scaled(h)) : default;
             if (target.Id != 0)
             {
                 Raylib.BeginTextureMode(target);
@@ -200,6 +215,8 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         Rlgl.DrawRenderBatchActive();
         LastDrawCalls = DrawTally.Count;
     }
+
+    private int Scaled(int size) => System.Math.Max(1, (int)MathF.Round(size * _renderScale));
 
     private static float Near(Camera? c) => c is null ? 0.1f : MathF.Max(0.001f, c.nearClip);
 

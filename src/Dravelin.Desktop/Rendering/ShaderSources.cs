@@ -21,40 +21,51 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Fast approximate anti-aliasing, as functions for the shaders that smooth (after their <c>texture0</c>): where the luma
-    /// of a pixel's corners differs enough there is an edge, and the pixel is blended along the direction the corners
-    /// imply, two taps near, or four when the far blend stays within the corners' range. The texture must filter
-    /// bilinearly: each corner tap then averages four pixels, and flat ground costs five taps in all.
+    /// Fast approximate anti-aliasing, as functions for the shaders that smooth (after their <c>texture0</c>). The edge is
+    /// found from the sample and the four texels diagonally round the texel it falls in, read plainly, without filtering,
+    /// which a software renderer does for much less than a filtered read: where their luma differs enough there is an
+    /// edge, and the pixel is blended along the direction they imply, two taps near, or four when the far blend stays
+    /// within their range. Two taps alone would be cheaper, but let the steps of shallow edges come back.
     /// </summary>
     internal const string EdgeFunctions = """
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
-        bool findEdge(vec2 uv, vec3 m, vec2 texel, out vec2 dir, out float lo, out float hi)
+        vec4 diagonals(vec2 uv, vec2 texel)
         {
-            float nw = luma(texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb);
-            float ne = luma(texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb);
-            float sw = luma(texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb);
-            float se = luma(texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb);
-            float lm = luma(m);
-            lo = min(lm, min(min(nw, ne), min(sw, se)));
-            hi = max(lm, max(max(nw, ne), max(sw, se)));
-            dir = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
-            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            ivec2 top = ivec2(1.0 / texel + 0.5) - 1;
+            ivec2 i = ivec2(uv / texel);
+            return vec4(luma(texelFetch(texture0, clamp(i + ivec2(-1, -1), ivec2(0), top), 0).rgb),
+                luma(texelFetch(texture0, clamp(i + ivec2(1, -1), ivec2(0), top), 0).rgb),
+                luma(texelFetch(texture0, clamp(i + ivec2(-1, 1), ivec2(0), top), 0).rgb),
+                luma(texelFetch(texture0, clamp(i + ivec2(1, 1), ivec2(0), top), 0).rgb));
+        }
+        bool findEdge(vec4 l, float lm, vec2 texel, out vec2 dir, out float lo, out float hi)
+        {
+            lo = min(lm, min(min(l.x, l.y), min(l.z, l.w)));
+            hi = max(lm, max(max(l.x, l.y), max(l.z, l.w)));
+            dir = vec2((l.z + l.w) - (l.x + l.y), (l.x + l.z) - (l.y + l.w));
+            float reduce = max((l.x + l.y + l.z + l.w) * 0.03125, 1.0 / 128.0);
             dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), -8.0, 8.0) * texel;
             return hi - lo >= max(0.05, hi * 0.125);
         }
-        vec3 nearBlend(vec2 uv, vec2 dir)
+        vec3 blend(vec2 uv, vec2 dir, float lo, float hi)
         {
-            return 0.5 * (texture(texture0, uv - dir / 6.0).rgb + texture(texture0, uv + dir / 6.0).rgb);
-        }
-        vec3 farBlend(vec2 uv, vec2 dir, vec3 near)
-        {
-            return 0.5 * near + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            vec3 a = 0.5 * (texture(texture0, uv - dir / 6.0).rgb + texture(texture0, uv + dir / 6.0).rgb);
+            vec3 b = 0.5 * a + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lb = luma(b);
+            return lb < lo || lb > hi ? a : b;
         }
         """;
 
-    /// <summary>One view's drawn frame copied through <see cref="EdgeFunctions"/>.</summary>
-    public const string EdgeSmoothFragment = """
-        #version 330
+    /// <summary>
+    /// One view's drawn frame copied through <see cref="EdgeFunctions"/> from a texture smaller than the window (the render
+    /// scale), scaled up by the filtered sample.
+    /// </summary>
+    public const string EdgeSmoothFragment = "#version 330\n" + EdgeSmoothBody;
+
+    /// <summary><see cref="EdgeSmoothFragment"/> for a texture the size of the window, read at its texels' middles: plainly.</summary>
+    public const string OneToOneSmoothFragment = "#version 330\n#define ONE_TO_ONE\n" + EdgeSmoothBody;
+
+    private const string EdgeSmoothBody = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -64,18 +75,15 @@ internal static class ShaderSources
         """ + EdgeFunctions + """
         void main()
         {
+        #ifdef ONE_TO_ONE
+            vec3 m = texelFetch(texture0, ivec2(fragTexCoord / texel), 0).rgb;
+        #else
             vec3 m = texture(texture0, fragTexCoord).rgb;
+        #endif
             vec2 dir;
             float lo, hi;
-            if (!findEdge(fragTexCoord, m, texel, dir, lo, hi))
-            {
-                finalColor = vec4(m, 1.0);
-                return;
-            }
-            vec3 a = nearBlend(fragTexCoord, dir);
-            vec3 b = farBlend(fragTexCoord, dir, a);
-            float lb = luma(b);
-            finalColor = vec4(lb < lo || lb > hi ? a : b, 1.0);
+            bool edge = findEdge(diagonals(fragTexCoord, texel), luma(m), texel, dir, lo, hi);
+            finalColor = vec4(edge ? blend(fragTexCoord, dir, lo, hi) : m, 1.0);
         }
         """;
 }

@@ -8,6 +8,8 @@ public sealed class DesktopSettings
     public const int MaxSide = Hosting.LaunchOptions.MaxSide;
     public const float MinSensitivity = 0.01f;
     public const float MaxSensitivity = 100f;
+    public const float MinRenderScale = Rendering.RendererSystem.MinRenderScale;
+    public const float MaxRenderScale = 1f;
 
     public int Width { get; set; } = 1280;
 
@@ -26,12 +28,22 @@ public sealed class DesktopSettings
     /// <summary>The game's clock stops while the window is unfocused or minimised.</summary>
     public bool PauseOnFocusLoss { get; set; } = true;
 
+    /// <summary>Size of the eye images (and of the smoothed one view) against the window.</summary>
+    public float RenderScale { get; set; } = 1f;
+
+    /// <summary>
+    /// The render scale steps down while frames run over the budget and back up to <see cref="RenderScale"/> when there is
+    /// room. Off by default, so that runs at a fixed step and their pictures repeat.
+    /// </summary>
+    public bool AdaptiveRenderScale { get; set; }
+
     public DesktopSettings Copy() => (DesktopSettings)MemberwiseClone();
 
     public override bool Equals(object? obj) =>
         obj is DesktopSettings o && o.Width == Width && o.Height == Height && o.Fullscreen == Fullscreen
         && o.MouseSensitivity.Equals(MouseSensitivity) && o.InvertY == InvertY && o.Mono == Mono
-        && o.PauseOnFocusLoss == PauseOnFocusLoss;
+        && o.PauseOnFocusLoss == PauseOnFocusLoss && o.RenderScale.Equals(RenderScale) && o.AdaptiveRenderScale == AdaptiveRenderScale;
 
-    public override int GetHashCode() => HashCode.Combine(Width, Height, Fullscreen, MouseSensitivity, InvertY, Mono, PauseOnFocusLoss);
+    public override int GetHashCode() =>
+        HashCode.Combine(Width, Height, Fullscreen, MouseSensitivity, InvertY, Mono, PauseOnFocusLoss, HashCode.Combine(RenderScale, AdaptiveRenderScale));
 }

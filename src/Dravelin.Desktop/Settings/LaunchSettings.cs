@@ -16,6 +16,8 @@ public static class LaunchSettings
             Mono = launch.Mono || saved.Mono,
             FixedDeltaTime = launch.FixedDt,
             PauseOnFocusLoss = saved.PauseOnFocusLoss,
+            RenderScale = saved.RenderScale,
+            AdaptiveRenderScale = saved.AdaptiveRenderScale,
             Settings = store,
         };
     }

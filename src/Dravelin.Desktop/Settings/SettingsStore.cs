@@ -99,7 +99,7 @@ public sealed class SettingsStore
             {
                 _log.Warning(entry.Name is null
                     ? $"settings file {path}: entry \"{entry.Shown}\" dropped: its key is not valid text"
-                    : $"settings file {path}: \"{entry.Shown}\" has an unusable value {JsonEntries.RawText(entry.Value)}; using its default");
+                    : $"settings file {path}: \"{entry.Shown}\" has an unusable value {JsonEntries.RawText(entry.Value)}; using its default {DefaultText(entry.Name)}");
                 dropped++;
             }
         }
@@ -148,8 +148,18 @@ public sealed class SettingsStore
         "invertY" => TryBool(entry.Value, v => s.InvertY = v),
         "mono" => TryBool(entry.Value, v => s.Mono = v),
         "pauseOnFocusLoss" => TryBool(entry.Value, v => s.PauseOnFocusLoss = v),
+        "renderScale" => TryFloat(entry.Value, DesktopSettings.MinRenderScale, DesktopSettings.MaxRenderScale, v => s.RenderScale = v),
+        "adaptiveRenderScale" => TryBool(entry.Value, v => s.AdaptiveRenderScale = v),
         _ => true,
     };
+
+    /// <summary>An entry's default as the file would hold it, for the warning that falls back to it.</summary>
+    private static string DefaultText(string name)
+    {
+        using var buffer = new MemoryStream(Serialize(new DesktopSettings()));
+        using var json = JsonDocument.Parse(buffer);
+        return json.RootElement.TryGetProperty(name, out var value) ? value.GetRawText() : "";
+    }
 
     private static bool TryInt(JsonElement e, int min, int max, Action<int> set)
     {
@@ -205,6 +215,8 @@ public sealed class SettingsStore
             json.WriteBoolean("invertY", s.InvertY);
             json.WriteBoolean("mono", s.Mono);
             json.WriteBoolean("pauseOnFocusLoss", s.PauseOnFocusLoss);
+            json.WriteNumber("renderScale", System.Math.Round((double)s.RenderScale, 4));
+            json.WriteBoolean("adaptiveRenderScale", s.AdaptiveRenderScale);
             json.WriteEndObject();
         }
         return buffer.ToArray();

@@ -10,7 +10,7 @@ namespace Dravelin.Tests.Desktop;
 public sealed class AntiAliasingWindowTests
 {
     /// <summary>A white, unlit plate turned across a black view, so its slanted edges are the only thing between two colours.</summary>
-    private static Dravelin.Engine.Core.World SlantedPlate()
+    internal static Dravelin.Engine.Core.World SlantedPlate()
     {
         var world = FixtureScenes.NewWorld();
         var cam = world.CreateObject("Main Camera");
@@ -34,7 +34,7 @@ public sealed class AntiAliasingWindowTests
     /// pixel, and a quadratic fit over the rows takes out the slant and the lens' bend. A hard edge climbs in whole-pixel
     /// steps and strays about a third of a pixel; a smoothed one much less.
     /// </summary>
-    private static double Stairs(Texture shot, int cx, int cy, int rows)
+    internal static double Stairs(Texture shot, int cx, int cy, int rows)
     {
         var ys = new List<double>();
         var xs = new List<double>();

@@ -40,6 +40,8 @@ public sealed class SettingsStoreTests : IDisposable
             s.MouseSensitivity = 1.25f;
             s.InvertY = true;
             s.Mono = true;
+            s.RenderScale = 0.75f;
+            s.AdaptiveRenderScale = true;
         });
         first.Flush();
         Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(_dir).Select(Path.GetFileName));
@@ -47,6 +49,8 @@ public sealed class SettingsStoreTests : IDisposable
         var second = SettingsStore.Open(_dir, _log);
         Assert.Equal(first.Current, second.Current);
         Assert.Equal(1.25f, second.Current.MouseSensitivity);
+        var options = LaunchSettings.Options(LaunchOptions.Parse([]), second);
+        Assert.Equal((0.75f, true), (options.RenderScale, options.AdaptiveRenderScale));
         Assert.Empty(_warnings);
     }
 
@@ -80,15 +84,21 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void AnUnusableValueFallsBackToItsDefaultAndTheOthersAreKept()
     {
-        var original = """{ "width": "wide", "height": 100000, "mouseSensitivity": 1e-50, "invertY": 1, "mono": true, "later": {"x": 1} }""";
+        var original = """
+            { "width": "wide", "height": 100000, "mouseSensitivity": 1e-50, "invertY": 1, "mono": true, "later": {"x": 1},
+              "renderScale": 0.3, "adaptiveRenderScale": "yes" }
+            """;
         File.WriteAllText(FilePath, original);
 
         var s = SettingsStore.Open(_dir, _log).Current;
 
         var defaults = new DesktopSettings();
         Assert.Equal((defaults.Width, defaults.Height, defaults.MouseSensitivity, false, true), (s.Width, s.Height, s.MouseSensitivity, s.InvertY, s.Mono));
-        Assert.Equal(4, _warnings.Count(w => w.Contains("unusable value", StringComparison.Ordinal)));
-        Assert.Contains(_warnings, w => w.Contains("\"width\"") && w.Contains("\"wide\""));
+        Assert.Equal((defaults.RenderScale, defaults.AdaptiveRenderScale), (s.RenderScale, s.AdaptiveRenderScale));
+        Assert.Equal(6, _warnings.Count(w => w.Contains("unusable value", StringComparison.Ordinal)));
+        Assert.Contains(_warnings, w => w.Contains("\"width\"") && w.Contains("\"wide\"") && w.Contains("using its default 1280"));
+        Assert.Contains(_warnings, w => w.Contains("\"renderScale\"") && w.Contains("0.3") && w.Contains("using its default 1", StringComparison.Ordinal));
+        Assert.Contains(_warnings, w => w.Contains("\"adaptiveRenderScale\"") && w.Contains("using its default false"));
         Assert.Equal(original, File.ReadAllText(FilePath + ".bad"));
         _warnings.Clear();
         Assert.True(SettingsStore.Open(_dir, _log).Current.Mono);
