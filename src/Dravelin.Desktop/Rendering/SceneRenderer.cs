@@ -7,7 +7,7 @@ using EngineColor = Dravelin.Engine.Math.Color;
 namespace Dravelin.Desktop.Rendering;
 
 /// <summary>
-/// Draws one view of the collected scene: sky, opaque meshes, then blended meshes far to near, then glows
+/// Draws one view of the collected scene: opaque meshes, the sky behind them, then blended meshes far to near, then glows
 /// and the passes added to it (particles, world-space canvases, the reticle).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -17,6 +17,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuCache _cache;
     private readonly LitMaterial _lit;
     private readonly SkyRenderer _sky;
+    private readonly LegacySky _legacy;
     private Blended[] _blended = new Blended[64];
     private readonly BlendedOrder _order = new();
 
@@ -25,9 +26,12 @@ internal sealed class SceneRenderer : IDisposable
         _cache = cache;
         _lit = new LitMaterial();
         _sky = new SkyRenderer();
+        _legacy = new LegacySky();
     }
 
     public LitMaterial Lit => _lit;
+
+    internal SkyRenderer Sky => _sky;
 
     /// <summary>Passes drawn after the meshes, in order, inside the 3D view.</summary>
     public List<IViewPass> Passes { get; } = new();
@@ -55,9 +59,9 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawInside(World world, SceneCollector scene, in EyeView view, Camera? camera)
     {
         FindLights(scene, out var towardLight, out var lightColor, out var ambient, out bool hasLight);
-        if (scene.Sky is { } sky && (camera is null || camera.drawSky))
+        if (LegacySky.On && scene.Sky is { } old && (camera is null || camera.drawSky))
         {
-            _sky.Draw(sky, view, _lit, _cache, towardLight, hasLight);
+            _legacy.Draw(old, view, _lit, _cache, towardLight, hasLight);
             DrawCalls += 2;
         }
         _lit.SetScene(towardLight, lightColor, ambient, view.Eye);
@@ -88,6 +92,11 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             DrawOne(r, mesh, m);
+        }
+        // The sky after the opaque meshes, on the far plane: the pixels they cover are never shaded for it.
+        if (!LegacySky.On && scene.Sky is { } sky && (camera is null || camera.drawSky))
+        {
+            DrawCalls += _sky.Draw(sky, view, _cache, towardLight, hasLight);
         }
         if (blendedCount > 0)
         {
@@ -229,6 +238,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _sky.Dispose();
+        _legacy.Dispose();
         _lit.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Dravelin.Engine.Rendering;
 using Raylib_cs;
@@ -6,46 +7,71 @@ using EngineColor = Dravelin.Engine.Math.Color;
 namespace Dravelin.Desktop.Rendering;
 
 /// <summary>
-/// The sky of a <see cref="SpaceSky"/>: nebula and star dust baked into a cube map, bright stars as one
-/// mesh of sprites, and the sun's glow; rebuilt only when the settings change. Drawn first, without depth.
+/// The sky of a <see cref="SpaceSky"/>: clouds, band and stars baked into one cube map (<see cref="SkyBake"/>), and
+/// the sun's glow. Drawn after the opaque meshes at the far plane, depth tested and not written, so each pixel the
+/// meshes left is shaded for it once; rebaked only when the settings change.
 /// </summary>
 internal sealed unsafe class SkyRenderer : IDisposable
 {
-    /// <summary>The clouds are soft, so a small cube map holds them; the stars are sprites, sharp at any size.</summary>
-    private const int FaceSize = 256;
     private const float StarRadius = 100f;
 
     private readonly Shader _shader;
-    private readonly int _cubeLoc;
     private Material _material;
     private Raylib_cs.Mesh _cube;
-    private Raylib_cs.Mesh _stars;
-    private bool _hasStars;
     private Texture2D _cubemap;
     private SkyKey _key;
+    private SkyBake? _bake;
+    private int _filter;
 
     public SkyRenderer()
     {
         _shader = Raylib.LoadShaderFromMemory(SkyShaders.SkyVertex, SkyShaders.SkyFragment);
-        _cubeLoc = Raylib.GetShaderLocation(_shader, "environmentMap");
-        _shader.Locs[(int)ShaderLocationIndex.MapCubemap] = _cubeLoc;
+        int cubeLoc = Raylib.GetShaderLocation(_shader, "environmentMap");
+        if (_shader.Locs != null)
+        {
+            _shader.Locs[(int)ShaderLocationIndex.MapCubemap] = cubeLoc;
+        }
         int unit = (int)MaterialMapIndex.Cubemap;
-        Raylib.SetShaderValue(_shader, _cubeLoc, &unit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_shader, cubeLoc, &unit, ShaderUniformDataType.Int);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _cube = GpuCache.Upload(MeshFactory.Box("sky-cube"));
     }
 
-    public void Draw(SpaceSky sky, in EyeView view, LitMaterial lit, GpuCache cache, Vector3 sunDirection, bool hasSun)
+    /// <summary>Texels a side of each cube face (temporary: chosen by DRAVELIN_SKY_FACE while sizes are compared).</summary>
+    public static int FaceSize { get; set; } = int.TryParse(Environment.GetEnvironmentVariable("DRAVELIN_SKY_FACE"), out int f) ? f : 1280;
+
+    public static int MinFilter { get; set; }
+
+    public static bool Hidden { get; set; }
+
+    public static bool Mipmaps { get; set; } = Environment.GetEnvironmentVariable("DRAVELIN_SKY_MIPS") != "0";
+
+    /// <summary>Milliseconds the last bake took on the CPU, and with its upload.</summary>
+    public double LastBakeMs { get; private set; }
+
+    public double LastUploadMs { get; private set; }
+
+    /// <summary>Draws the sky into the view; returns the submissions made. Expects the view's matrices set and opaque meshes drawn.</summary>
+    public int Draw(SpaceSky sky, in EyeView view, GpuCache cache, Vector3 sunDirection, bool hasSun)
     {
-        var key = new SkyKey(sky);
-        if (_cubemap.Id == 0 || !key.Equals(_key))
+        var key = SkyKey.Of(sky);
+        if (_cubemap.Id == 0 || !key.Equals(_key) || _bake!.FaceSize != FaceSize || _bake.Levels > 1 != Mipmaps)
         {
             Build(sky);
             _key = key;
         }
+        if (Hidden)
+        {
+            return 0;
+        }
+        if (MinFilter != _filter)
+        {
+            _filter = MinFilter;
+            Rlgl.CubemapParameters(_cubemap.Id, 0x2801, MinFilter != 0 ? MinFilter : _bake!.Levels > 1 ? 0x2703 : 0x2601);
+        }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -54,110 +80,72 @@ internal sealed unsafe class SkyRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Cubemap].Texture = _cubemap;
         Raylib.DrawMesh(_cube, _material, Matrix4x4.Transpose(Matrix4x4.CreateScale(10f)));
         DrawTally.Count++;
-        if (_hasStars)
-        {
-            Rlgl.SetBlendMode(BlendMode.Additive);
-            lit.Draw(_stars, cache.Named("soft-dot"), EngineColor.White, 0f, true, 0f, EngineColor.White, 0f, true, Matrix4x4.Identity);
-            Rlgl.SetBlendMode(BlendMode.Alpha);
-        }
+        int draws = 1;
         if (hasSun && sky.sunSize > 0f)
         {
             DrawSun(sky, view, cache, sunDirection);
+            draws++;
         }
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(view.ViewGl);
+        return draws;
     }
 
+    /// <summary>The sun's glow on the far plane, as the sky is: behind every mesh, added to the sky.</summary>
     private static void DrawSun(SpaceSky sky, in EyeView view, GpuCache cache, Vector3 towardSun)
     {
         var centre = towardSun * StarRadius;
         float size = StarRadius * 0.12f * sky.sunSize;
         var c = sky.sunColor;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(OnFarPlane(view.ProjGl));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetBlendMode(BlendMode.Additive);
         Billboards.Begin(cache.Named("soft-dot"));
         Billboards.Quad(centre, view, size * 4f, new EngineColor(c.R, c.G, c.B, 0.35f));
         Billboards.Quad(centre, view, size * 1.4f, new EngineColor(c.R, c.G, c.B, 0.9f));
         Billboards.Quad(centre, view, size * 0.45f, new EngineColor(1f, 1f, 1f, 1f));
         Billboards.End();
+        // The batch is drawn with the matrices in force when it is flushed.
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    /// <summary>A projection (drawing library's layout) whose depth is its w: whatever it draws lies on the far plane.</summary>
+    internal static Matrix4x4 OnFarPlane(Matrix4x4 proj)
+    {
+        proj.M31 = proj.M41;
+        proj.M32 = proj.M42;
+        proj.M33 = proj.M43;
+        proj.M34 = proj.M44;
+        return proj;
     }
 
     private void Build(SpaceSky sky)
     {
         Release();
-        var painter = new SkyPainter(sky);
-        var pixels = new byte[FaceSize * FaceSize * 4 * 6];
-        Parallel.For(0, 6 * FaceSize, row =>
+        if (_bake is null || _bake.FaceSize != FaceSize || _bake.Levels > 1 != Mipmaps)
         {
-            int face = row / FaceSize;
-            int j = row % FaceSize;
-            float b = 2f * (j + 0.5f) / FaceSize - 1f;
-            for (int i = 0; i < FaceSize; i++)
-            {
-                float a = 2f * (i + 0.5f) / FaceSize - 1f;
-                var gl = FaceDirection(face, a, b);
-                var c = painter.Sample(Vector3.Normalize(GlSpace.ToGl(gl)));
-                int o = ((face * FaceSize + j) * FaceSize + i) * 4;
-                pixels[o] = ToByte(c.R);
-                pixels[o + 1] = ToByte(c.G);
-                pixels[o + 2] = ToByte(c.B);
-                pixels[o + 3] = 255;
-            }
-        });
-        fixed (byte* p = pixels)
-        {
-            uint id = Rlgl.LoadTextureCubemap(p, FaceSize, PixelFormat.UncompressedR8G8B8A8, 1);
-            _cubemap = new Texture2D { Id = id, Width = FaceSize, Height = FaceSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _bake = new SkyBake(FaceSize, Mipmaps);
         }
-        var stars = painter.Stars();
-        if (stars.Length > 0)
+        var clock = Stopwatch.StartNew();
+        _bake.Bake(sky);
+        LastBakeMs = clock.Elapsed.TotalMilliseconds;
+        fixed (byte* p = _bake.Pixels)
         {
-            _stars = GpuCache.Upload(BuildStars(stars));
-            _hasStars = true;
+            uint id = Rlgl.LoadTextureCubemap(p, _bake.FaceSize, PixelFormat.UncompressedR8G8B8A8, _bake.Levels);
+            _cubemap = new Texture2D { Id = id, Width = _bake.FaceSize, Height = _bake.FaceSize, Mipmaps = _bake.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
+        LastUploadMs = clock.Elapsed.TotalMilliseconds - LastBakeMs;
+        _filter = -1;
     }
-
-    /// <summary>One quad per star on a sphere about the eye, facing it; all stars in one draw.</summary>
-    private static Engine.Rendering.Mesh BuildStars(SkyStar[] stars)
-    {
-        var b = new MeshBuilder();
-        int count = System.Math.Min(stars.Length, Engine.Rendering.Mesh.MaxVertices / 4);
-        for (int s = 0; s < count; s++)
-        {
-            var star = stars[s];
-            var n = star.Direction;
-            var helper = MathF.Abs(n.Y) < 0.95f ? new Vector3(0f, 1f, 0f) : Vector3.UnitX;
-            var u = Vector3.Normalize(Vector3.Cross(helper, n));
-            var v = Vector3.Cross(n, u);
-            float half = StarRadius * MathF.Max(star.Size, 0.0016f) * 1.6f;
-            var centre = n * StarRadius;
-            var inward = -n;
-            int a = b.AddVertex(centre - u * half - v * half, inward, new Vector2(0, 0), star.Color);
-            int b1 = b.AddVertex(centre + u * half - v * half, inward, new Vector2(1, 0), star.Color);
-            int c = b.AddVertex(centre + u * half + v * half, inward, new Vector2(1, 1), star.Color);
-            int d = b.AddVertex(centre - u * half + v * half, inward, new Vector2(0, 1), star.Color);
-            b.AddQuad(a, b1, c, d);
-        }
-        return b.Build("sky-stars");
-    }
-
-    /// <summary>The OpenGL direction of texel (a, b) in [-1, 1] of a cube face (+X, -X, +Y, -Y, +Z, -Z).</summary>
-    internal static Vector3 FaceDirection(int face, float a, float b) => face switch
-    {
-        0 => new Vector3(1, -b, -a),
-        1 => new Vector3(-1, -b, a),
-        2 => new Vector3(a, 1, b),
-        3 => new Vector3(a, -1, -b),
-        4 => new Vector3(a, -b, 1),
-        _ => new Vector3(-a, -b, -1),
-    };
-
-    private static byte ToByte(float v) => (byte)System.Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     private void Release()
     {
@@ -165,11 +153,6 @@ internal sealed unsafe class SkyRenderer : IDisposable
         {
             Rlgl.UnloadTexture(_cubemap.Id);
             _cubemap = default;
-        }
-        if (_hasStars)
-        {
-            Raylib.UnloadMesh(_stars);
-            _hasStars = false;
         }
     }
 
@@ -179,13 +162,5 @@ internal sealed unsafe class SkyRenderer : IDisposable
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadShader(_shader);
         Raylib.MemFree(_material.Maps);
-    }
-
-    private readonly record struct SkyKey(int Seed, float Stars, float StarBrightness, EngineColor A, EngineColor B, float Density, float Brightness, Vector3 Band, float BandBrightness)
-    {
-        public SkyKey(SpaceSky s)
-            : this(s.seed, s.starDensity, s.starBrightness, s.nebulaColorA, s.nebulaColorB, s.nebulaDensity, s.nebulaBrightness, s.bandAxis, s.bandBrightness)
-        {
-        }
     }
 }

@@ -1,6 +1,6 @@
 namespace Dravelin.Desktop.Rendering;
 
-/// <summary>The GLSL 330 program of the sky cube.</summary>
+/// <summary>The GLSL 330 program of the sky cube, drawn on the far plane.</summary>
 internal static class SkyShaders
 {
     public const string SkyVertex = """
@@ -23,7 +23,8 @@ internal static class SkyShaders
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(texture(environmentMap, normalize(fragDir)).rgb, 1.0);
+            // The cube is baked by our world's directions, whose z is the drawing space's negated.
+            finalColor = vec4(texture(environmentMap, vec3(fragDir.xy, -fragDir.z)).rgb, 1.0);
         }
         """;
 }
