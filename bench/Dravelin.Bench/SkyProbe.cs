@@ -35,15 +35,13 @@ internal static class SkyProbe
                     {
                         continue;
                     }
-                    foreach (int size in new[] { 1024, 1280, 1536, 2048 })
+                    var bake = new SkyBake(SkyRenderer.FaceSize, true);
+                    for (int i = 0; i < 4; i++)
                     {
-                        var bake = new SkyBake(size, true);
-                        for (int i = 0; i < 3; i++)
-                        {
-                            var c = System.Diagnostics.Stopwatch.StartNew();
-                            bake.Bake(sky);
-                            Console.WriteLine($"{name} {size} run {i}: {c.Elapsed.TotalMilliseconds:0.0} ms ({bake.Times}) bytes {bake.Pixels.Length / 1e6:0.0} MB");
-                        }
+                        var c = System.Diagnostics.Stopwatch.StartNew();
+                        bake.Bake(sky);
+                        Console.WriteLine($"{name} run {i}: {c.Elapsed.TotalMilliseconds:0.0} ms (clouds painted {bake.PaintedNebula}) bytes {bake.Pixels.Length / 1e6:0.0} MB");
+                        sky.starDensity += 0.01f;
                     }
                 }
                 break;
@@ -139,7 +137,6 @@ internal static class SkyProbe
                     Save($"{tag}-{(stereo ? "stereo" : "mono")}-{d.Name}-{variant}");
                 }
             }
-            Console.WriteLine($"bake {session.Renderer.Sky.LastBakeMs:0.0} ms upload {session.Renderer.Sky.LastUploadMs:0.0} ms");
             session.Dispose();
             game.Dispose();
         }
@@ -154,10 +151,9 @@ internal static class SkyProbe
             {
                 return;
             }
-            foreach (var variant in new[] { "old", "flat", "mips" })
+            foreach (var variant in (Environment.GetEnvironmentVariable("DRAVELIN_SKY_VARIANTS") ?? "old,qflat,qmips,qlmn").Split(','))
             {
-                LegacySky.On = variant == "old";
-                SkyRenderer.Mipmaps = variant == "mips";
+                Apply(variant);
                 Look(game, session, 10f, 5f, 4);
                 for (int k = 0; k < 48; k++)
                 {
@@ -170,16 +166,28 @@ internal static class SkyProbe
         }
     }
 
+    private static SpaceSky? _sky;
+
+    private static void Apply(string v)
+    {
+        LegacySky.On = v == "old";
+        if (_sky is not null)
+        {
+            _sky.Enabled = v != "none";
+        }
+    }
+
     private static void Time(string scene)
     {
-        var variants = (Environment.GetEnvironmentVariable("DRAVELIN_SKY_VARIANTS") ?? "old,mips,flat").Split(',');
-        foreach (bool stereo in new[] { true, false })
+        var variants = (Environment.GetEnvironmentVariable("DRAVELIN_SKY_VARIANTS") ?? "old,new,none").Split(',');
+        foreach (bool stereo in Environment.GetEnvironmentVariable("DRAVELIN_SKY_STEREO_ONLY") == "1" ? new[] { true } : new[] { true, false })
         {
             var opened = Open(scene, stereo, bare: false);
             if (opened is not var (game, session))
             {
                 return;
             }
+            _sky = FindSky(game.World);
             var bot = new GazeBot();
             var life = new LifeKeeper(game.World);
             for (int i = 0; i < 120; i++)
@@ -195,17 +203,12 @@ internal static class SkyProbe
             {
                 stats[v] = new FrameStats(chunk * rounds);
             }
-            var bakes = new List<double>();
             for (int round = 0; round < rounds; round++)
             {
                 for (int k = 0; k < variants.Length; k++)
                 {
                     var v = variants[(k + round) % variants.Length];
-                    LegacySky.On = v == "old";
-                    SkyRenderer.Mipmaps = v != "flat" && !v.StartsWith('f');
-                    SkyRenderer.Hidden = v == "none";
-                    SkyRenderer.MinFilter = v == "lmn" ? 0x2701 : 0;
-                    SkyRenderer.FaceSize = (v.StartsWith('n') && v != "none") || (v.StartsWith('f') && v != "flat") ? int.Parse(v[1..], CultureInfo.InvariantCulture) : 1280;
+                    Apply(v);
                     for (int i = 0; i < chunk + 1; i++)
                     {
                         bot.BeforeStep(game.World, SimulationBench.Step);
@@ -217,7 +220,6 @@ internal static class SkyProbe
                         }
                     }
                 }
-                bakes.Add(session.Renderer.Sky.LastBakeMs);
             }
             string threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "?";
             Console.Write($"{scene} {(stereo ? "stereo" : "mono")} threads {threads} load {Load.Now():0.0}:");
@@ -225,7 +227,17 @@ internal static class SkyProbe
             {
                 Console.Write($"  {v} p50 {stats[v].Median / 1000:0.00} p99 {stats[v].Percentile(99) / 1000:0.00}");
             }
-            Console.WriteLine($"  (last bake {session.Renderer.Sky.LastBakeMs:0.0} ms, upload {session.Renderer.Sky.LastUploadMs:0.0} ms)");
+            // A new sky each frame: the frame that bakes and uploads it.
+            LegacySky.On = false;
+            _sky!.Enabled = true;
+            var entrance = new FrameStats(10);
+            for (int i = 0; i < 10; i++)
+            {
+                _sky.seed += 1;
+                session.RunFrame();
+                entrance.AddMicros(session.LastFrame.FrameMilliseconds * 1000);
+            }
+            Console.WriteLine($"  (frame with a new sky p50 {entrance.Median / 1000:0.0} ms)");
             session.Dispose();
             game.Dispose();
         }

@@ -23,7 +23,7 @@ internal sealed unsafe class LegacySky : IDisposable
 
     public LegacySky()
     {
-        _shader = Raylib.LoadShaderFromMemory(SkyShaders.SkyVertex, OldFragment);
+        _shader = Raylib.LoadShaderFromMemory(OldVertex, OldFragment);
         _cubeLoc = Raylib.GetShaderLocation(_shader, "environmentMap");
         _shader.Locs[(int)ShaderLocationIndex.MapCubemap] = _cubeLoc;
         int unit = (int)MaterialMapIndex.Cubemap;
@@ -156,6 +156,19 @@ internal sealed unsafe class LegacySky : IDisposable
         4 => new Vector3(a, -b, 1),
         _ => new Vector3(-a, -b, -1),
     };
+
+    private const string OldVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 fragDir;
+        void main()
+        {
+            fragDir = vertexPosition;
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = p.xyww;
+        }
+        """;
 
     private const string OldFragment = """
         #version 330

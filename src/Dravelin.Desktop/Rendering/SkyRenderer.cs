@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Dravelin.Engine.Rendering;
 using Raylib_cs;
@@ -7,68 +6,51 @@ using EngineColor = Dravelin.Engine.Math.Color;
 namespace Dravelin.Desktop.Rendering;
 
 /// <summary>
-/// The sky of a <see cref="SpaceSky"/>: clouds, band and stars baked into one cube map (<see cref="SkyBake"/>), and
-/// the sun's glow. Drawn after the opaque meshes at the far plane, depth tested and not written, so each pixel the
-/// meshes left is shaded for it once; rebaked only when the settings change.
+/// The sky of a <see cref="SpaceSky"/>: clouds, band and stars baked into the six faces of a cube (<see cref="SkyBake"/>),
+/// each face a texture with its mip chain drawn as one quad, and the sun's glow. Drawn after the opaque meshes on the
+/// far plane, depth tested and not written, so each pixel the meshes leave is shaded for it once; rebaked only when
+/// the settings change.
 /// </summary>
 internal sealed unsafe class SkyRenderer : IDisposable
 {
+    /// <summary>
+    /// Texels a side of a face: at a face's middle, where its texels are largest, one is 0.97 of a pixel of the one
+    /// view at the middle of the window (60 degrees over 720 lines), so the baked stars are as sharp as the sprites were.
+    /// </summary>
+    public const int FaceSize = 1280;
+
     private const float StarRadius = 100f;
 
     private readonly Shader _shader;
+    private readonly int _lodLoc;
+
     private Material _material;
-    private Raylib_cs.Mesh _cube;
-    private Texture2D _cubemap;
-    private SkyKey _key;
+    private readonly Raylib_cs.Mesh[] _quads = new Raylib_cs.Mesh[CubeFaces.Count];
+    private readonly Texture2D[] _faces = new Texture2D[CubeFaces.Count];
     private SkyBake? _bake;
-    private int _filter;
+    private SkyKey _key;
 
     public SkyRenderer()
     {
-        _shader = Raylib.LoadShaderFromMemory(SkyShaders.SkyVertex, SkyShaders.SkyFragment);
-        int cubeLoc = Raylib.GetShaderLocation(_shader, "environmentMap");
-        if (_shader.Locs != null)
-        {
-            _shader.Locs[(int)ShaderLocationIndex.MapCubemap] = cubeLoc;
-        }
-        int unit = (int)MaterialMapIndex.Cubemap;
-        Raylib.SetShaderValue(_shader, cubeLoc, &unit, ShaderUniformDataType.Int);
+        _shader = Raylib.LoadShaderFromMemory(SkyShaders.FaceVertex, SkyShaders.FaceFragment);
+
+        _lodLoc = Raylib.GetShaderLocation(_shader, "lod");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        _cube = GpuCache.Upload(MeshFactory.Box("sky-cube"));
+        for (int f = 0; f < CubeFaces.Count; f++)
+        {
+            _quads[f] = GpuCache.Upload(FaceQuad(f));
+        }
     }
 
-    /// <summary>Texels a side of each cube face (temporary: chosen by DRAVELIN_SKY_FACE while sizes are compared).</summary>
-    public static int FaceSize { get; set; } = int.TryParse(Environment.GetEnvironmentVariable("DRAVELIN_SKY_FACE"), out int f) ? f : 1280;
-
-    public static int MinFilter { get; set; }
-
-    public static bool Hidden { get; set; }
-
-    public static bool Mipmaps { get; set; } = Environment.GetEnvironmentVariable("DRAVELIN_SKY_MIPS") != "0";
-
-    /// <summary>Milliseconds the last bake took on the CPU, and with its upload.</summary>
-    public double LastBakeMs { get; private set; }
-
-    public double LastUploadMs { get; private set; }
-
-    /// <summary>Draws the sky into the view; returns the submissions made. Expects the view's matrices set and opaque meshes drawn.</summary>
+    /// <summary>Draws the sky into the view; returns the submissions made. Expects the view's matrices set and the opaque meshes drawn.</summary>
     public int Draw(SpaceSky sky, in EyeView view, GpuCache cache, Vector3 sunDirection, bool hasSun)
     {
         var key = SkyKey.Of(sky);
-        if (_cubemap.Id == 0 || !key.Equals(_key) || _bake!.FaceSize != FaceSize || _bake.Levels > 1 != Mipmaps)
+        if (_faces[0].Id == 0 || !key.Equals(_key))
         {
             Build(sky);
             _key = key;
-        }
-        if (Hidden)
-        {
-            return 0;
-        }
-        if (MinFilter != _filter)
-        {
-            _filter = MinFilter;
-            Rlgl.CubemapParameters(_cubemap.Id, 0x2801, MinFilter != 0 ? MinFilter : _bake!.Levels > 1 ? 0x2703 : 0x2601);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -77,10 +59,18 @@ internal sealed unsafe class SkyRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(view.SkyViewGl);
-        _material.Maps[(int)MaterialMapIndex.Cubemap].Texture = _cubemap;
-        Raylib.DrawMesh(_cube, _material, Matrix4x4.Transpose(Matrix4x4.CreateScale(10f)));
-        DrawTally.Count++;
-        int draws = 1;
+        // One level for the whole view, the one whose texels best match its pixels in its middle: bilinear from it
+        // costs what a texture without levels does, and a view coarser than the faces (an eye's) does not shimmer.
+        float pixel = 2f * view.TanY / System.Math.Max(1, Raylib.GetScreenHeight());
+        float lod = System.Math.Clamp(MathF.Round(MathF.Log2(pixel * FaceSize / 2f)), 0f, _bake!.Levels - 1);
+        Raylib.SetShaderValue(_shader, _lodLoc, &lod, ShaderUniformDataType.Float);
+        for (int f = 0; f < CubeFaces.Count; f++)
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _faces[f];
+            Raylib.DrawMesh(_quads[f], _material, Matrix4x4.Identity);
+            DrawTally.Count++;
+        }
+        int draws = CubeFaces.Count;
         if (hasSun && sky.sunSize > 0f)
         {
             DrawSun(sky, view, cache, sunDirection);
@@ -128,38 +118,53 @@ internal sealed unsafe class SkyRenderer : IDisposable
         return proj;
     }
 
+    /// <summary>One face of the sky's cube as a quad in the drawing library's space, its corners the face texture's.</summary>
+    private static Engine.Rendering.Mesh FaceQuad(int face)
+    {
+        var b = new MeshBuilder();
+        int Corner(float a, float c) =>
+            b.AddVertex(GlSpace.ToGl(CubeFaces.Direction(face, a, c)) * 10f, Vector3.Zero, new Vector2((a + 1f) * 0.5f, (c + 1f) * 0.5f), EngineColor.White);
+        b.AddQuad(Corner(-1, -1), Corner(1, -1), Corner(1, 1), Corner(-1, 1));
+        return b.Build("sky-face");
+    }
+
     private void Build(SpaceSky sky)
     {
         Release();
-        if (_bake is null || _bake.FaceSize != FaceSize || _bake.Levels > 1 != Mipmaps)
-        {
-            _bake = new SkyBake(FaceSize, Mipmaps);
-        }
-        var clock = Stopwatch.StartNew();
+        // Made on the first sky and kept: its buffers serve every sky after it.
+        _bake ??= new SkyBake(FaceSize, mipmaps: true);
         _bake.Bake(sky);
-        LastBakeMs = clock.Elapsed.TotalMilliseconds;
         fixed (byte* p = _bake.Pixels)
         {
-            uint id = Rlgl.LoadTextureCubemap(p, _bake.FaceSize, PixelFormat.UncompressedR8G8B8A8, _bake.Levels);
-            _cubemap = new Texture2D { Id = id, Width = _bake.FaceSize, Height = _bake.FaceSize, Mipmaps = _bake.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            for (int f = 0; f < CubeFaces.Count; f++)
+            {
+                var image = new Image { Data = p + _bake.Offset(0, f), Width = FaceSize, Height = FaceSize, Mipmaps = _bake.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+                _faces[f] = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(_faces[f], TextureFilter.Trilinear);
+                Raylib.SetTextureWrap(_faces[f], TextureWrap.Clamp);
+            }
         }
-        LastUploadMs = clock.Elapsed.TotalMilliseconds - LastBakeMs;
-        _filter = -1;
     }
 
     private void Release()
     {
-        if (_cubemap.Id != 0)
+        for (int f = 0; f < CubeFaces.Count; f++)
         {
-            Rlgl.UnloadTexture(_cubemap.Id);
-            _cubemap = default;
+            if (_faces[f].Id != 0)
+            {
+                Raylib.UnloadTexture(_faces[f]);
+                _faces[f] = default;
+            }
         }
     }
 
     public void Dispose()
     {
         Release();
-        Raylib.UnloadMesh(_cube);
+        foreach (var q in _quads)
+        {
+            Raylib.UnloadMesh(q);
+        }
         Raylib.UnloadShader(_shader);
         Raylib.MemFree(_material.Maps);
     }

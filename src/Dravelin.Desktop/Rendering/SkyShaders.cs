@@ -1,30 +1,31 @@
 namespace Dravelin.Desktop.Rendering;
 
-/// <summary>The GLSL 330 program of the sky cube, drawn on the far plane.</summary>
+/// <summary>The GLSL 330 program of the sky's faces: drawn on the far plane, each from one level of its texture.</summary>
 internal static class SkyShaders
 {
-    public const string SkyVertex = """
+    public const string FaceVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
-        out vec3 fragDir;
+        out vec2 fragTexCoord;
         void main()
         {
-            fragDir = vertexPosition;
+            fragTexCoord = vertexTexCoord;
             vec4 p = mvp * vec4(vertexPosition, 1.0);
             gl_Position = p.xyww;
         }
         """;
 
-    public const string SkyFragment = """
+    public const string FaceFragment = """
         #version 330
-        in vec3 fragDir;
-        uniform samplerCube environmentMap;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform float lod;
         out vec4 finalColor;
         void main()
         {
-            // The cube is baked by our world's directions, whose z is the drawing space's negated.
-            finalColor = vec4(texture(environmentMap, vec3(fragDir.xy, -fragDir.z)).rgb, 1.0);
+            finalColor = vec4(textureLod(texture0, fragTexCoord, lod).rgb, 1.0);
         }
         """;
 }

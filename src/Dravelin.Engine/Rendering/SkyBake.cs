@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Buffers;
 using System.Numerics;
 using Dravelin.Engine.Math;
@@ -22,12 +23,22 @@ public sealed class SkyBake
     private const int BandRows = 16;
     private const int Padded = NebulaSize + 2;
 
-    // The clouds with a texel of the neighbouring face round each face, so filtering up needs no seam.
-    private readonly float[] _nebula = new float[CubeFaces.Count * Padded * Padded * 3];
+    /// <summary>Levels below the first that a band of rows makes itself: down to one row of the band.</summary>
+    private const int BandLevels = 4;
+
+    /// <summary>Painted clouds kept for skies baked again (the menu, the selection, a galaxy played again).</summary>
+    public const int KeptNebulas = 4;
+
+    // Painted clouds, the latest first; each with a texel of the neighbouring face round each face, so filtering up needs no seam.
+    private readonly List<(SkyKey Key, float[] Grid)> _kept = new(KeptNebulas);
+    private float[] _nebula = [];
     private readonly int[] _bandStart;
     private readonly int[] _bandFill;
     private readonly int _bandsPerFace;
-    private SkyKey? _nebulaKey;
+
+    // Where each column of a face falls among the painted clouds' columns, and how far past it.
+    private readonly int[] _columnAt;
+    private readonly float[] _columnWeight;
     private Splat[] _splats = new Splat[256];
     private int _splatCount;
     private int[] _binned = new int[256];
@@ -35,18 +46,27 @@ public sealed class SkyBake
 
     public SkyBake(int faceSize, bool mipmaps)
     {
-        FaceSize = System.Math.Clamp(faceSize, 4, 4096);
+        // Whole bands of rows, and the first levels of the mip chain made band by band.
+        FaceSize = (System.Math.Clamp(faceSize, BandRows, 4096) + BandRows - 1) / BandRows * BandRows;
         Levels = mipmaps ? LevelsFor(FaceSize) : 1;
-        long bytes = 0;
         for (int level = 0; level < Levels; level++)
         {
-            long s = SizeOf(level);
-            bytes += s * s * 4 * CubeFaces.Count;
+            int s = SizeOf(level);
+            FaceBytes += s * s * 4;
         }
-        Pixels = new byte[bytes];
+        Pixels = new byte[(long)FaceBytes * CubeFaces.Count];
         _bandsPerFace = (FaceSize + BandRows - 1) / BandRows;
         _bandStart = new int[CubeFaces.Count * _bandsPerFace + 1];
         _bandFill = new int[CubeFaces.Count * _bandsPerFace];
+        _columnAt = new int[FaceSize];
+        _columnWeight = new float[FaceSize];
+        float scale = (float)NebulaSize / FaceSize;
+        for (int i = 0; i < FaceSize; i++)
+        {
+            float u = (i + 0.5f) * scale + 0.5f;
+            _columnAt[i] = System.Math.Min((int)u, Padded - 2);
+            _columnWeight[i] = u - _columnAt[i];
+        }
     }
 
     public int FaceSize { get; }
@@ -54,7 +74,7 @@ public sealed class SkyBake
     /// <summary>Levels of the mip chain baked (1 when there is none).</summary>
     public int Levels { get; }
 
-    /// <summary>Level 0's six faces, then level 1's, and so on: the order a cube-map upload takes them in.</summary>
+    /// <summary>Face +X with its levels, largest first, then -X, and so on.</summary>
     public byte[] Pixels { get; }
 
     /// <summary>Whether the last bake painted its clouds (false when it kept the previous sky's).</summary>
@@ -74,68 +94,86 @@ public sealed class SkyBake
 
     public int SizeOf(int level) => System.Math.Max(1, FaceSize >> level);
 
-    /// <summary>Where a face of a level starts in <see cref="Pixels"/>.</summary>
+    /// <summary>Bytes of one face with all its levels.</summary>
+    public int FaceBytes { get; }
+
+    /// <summary>Where a level of a face starts in <see cref="Pixels"/>: each face's levels follow one another.</summary>
     public int Offset(int level, int face)
     {
-        int offset = 0;
+        int offset = face * FaceBytes;
         for (int l = 0; l < level; l++)
         {
             int s = SizeOf(l);
-            offset += s * s * 4 * CubeFaces.Count;
+            offset += s * s * 4;
         }
-        int size = SizeOf(level);
-        return offset + face * size * size * 4;
+        return offset;
     }
 
-    public void Bake(SpaceSky sky)
+    public void Bake(SpaceSky sky) => Bake(sky, new SkyPainter(sky).Stars());
+
+    /// <summary>The clouds of <paramref name="sky"/> with these stars.</summary>
+    public void Bake(SpaceSky sky, SkyStar[] stars)
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
         var key = SkyKey.Of(sky);
-        var painter = new SkyPainter(sky);
-        PaintedNebula = _nebulaKey is not { } previous || !previous.SameNebula(key);
+        int found = _kept.FindIndex(k => k.Key.SameNebula(key));
+        PaintedNebula = found < 0;
         if (PaintedNebula)
         {
-            _nebulaKey = null;
-            PaintNebula(painter);
-            _nebulaKey = key;
+            var grid = _kept.Count < KeptNebulas ? new float[CubeFaces.Count * Padded * Padded * 3] : _kept[^1].Grid;
+            if (_kept.Count == KeptNebulas)
+            {
+                _kept.RemoveAt(_kept.Count - 1);
+            }
+            _nebula = grid;
+            PaintNebula(new SkyPainter(sky));
+            _kept.Insert(0, (key, grid));
         }
-        double t0 = clock.Elapsed.TotalMilliseconds;
-        PlaceStars(painter.Stars());
-        double t1 = clock.Elapsed.TotalMilliseconds;
-        Parallel.For(0, CubeFaces.Count * _bandsPerFace, () => ArrayPool<float>.Shared.Rent(BandRows * FaceSize * 3), BakeBand, static b => ArrayPool<float>.Shared.Return(b));
-        double t2 = clock.Elapsed.TotalMilliseconds;
-        for (int level = 1; level < Levels; level++)
+        else
         {
-            int size = SizeOf(level);
-            int l = level;
-            Parallel.For(0, CubeFaces.Count * size, row => Shrink(l, row / size, row % size));
+            var entry = _kept[found];
+            _kept.RemoveAt(found);
+            _kept.Insert(0, entry);
         }
-        double t3 = clock.Elapsed.TotalMilliseconds;
-        Times = $"nebula {t0:0.0} place {t1 - t0:0.0} bands {t2 - t1:0.0} mips {t3 - t2:0.0} splats {_splatCount}";
+        _nebula = _kept[0].Grid;
+        PlaceStars(stars);
+        Parallel.For(0, CubeFaces.Count * _bandsPerFace, () => ArrayPool<float>.Shared.Rent(BandRows * FaceSize * 3), BakeBand, static b => ArrayPool<float>.Shared.Return(b));
+        for (int level = BandLevels + 1; level < Levels; level++)
+        {
+            for (int face = 0; face < CubeFaces.Count; face++)
+            {
+                for (int row = 0; row < SizeOf(level); row++)
+                {
+                    Shrink(level, face, row);
+                }
+            }
+        }
     }
 
-    public string Times { get; private set; } = "";
 
     private void PaintNebula(SkyPainter painter)
     {
-        var nebula = _nebula;
-        Parallel.For(0, CubeFaces.Count * Padded, row =>
+        Parallel.For(0, CubeFaces.Count * Padded, row => PaintRow(painter, row));
+    }
+
+    // The bake runs once a scene, often before the code has been recompiled hot: compiled optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void PaintRow(SkyPainter painter, int row)
+    {
+        int face = row / Padded;
+        float b = 2f * (row % Padded - 0.5f) / NebulaSize - 1f;
+        int o = row * Padded * 3;
+        for (int i = 0; i < Padded; i++)
         {
-            int face = row / Padded;
-            float b = 2f * (row % Padded - 0.5f) / NebulaSize - 1f;
-            int o = row * Padded * 3;
-            for (int i = 0; i < Padded; i++)
-            {
-                float a = 2f * (i - 0.5f) / NebulaSize - 1f;
-                var c = painter.Sample(Vector3.Normalize(CubeFaces.Direction(face, a, b)));
-                nebula[o++] = c.R;
-                nebula[o++] = c.G;
-                nebula[o++] = c.B;
-            }
-        });
+            float a = 2f * (i - 0.5f) / NebulaSize - 1f;
+            var c = painter.Sample(Vector3.Normalize(CubeFaces.Direction(face, a, b)));
+            _nebula[o++] = c.R;
+            _nebula[o++] = c.G;
+            _nebula[o++] = c.B;
+        }
     }
 
     /// <summary>Each star's texel box on each face it may touch, sorted into bands of rows.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PlaceStars(SkyStar[] stars)
     {
         if (_shapes.Length < stars.Length)
@@ -204,6 +242,7 @@ public sealed class SkyBake
 
     private int TexelOf(float a) => (int)MathF.Floor((a + 1f) * 0.5f * FaceSize);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float[] BakeBand(int band, ParallelLoopState state, float[] rgb)
     {
         int face = band / _bandsPerFace;
@@ -232,35 +271,42 @@ public sealed class SkyBake
                 pixels[o + 3] = 255;
             }
         }
+        for (int level = 1; level <= BandLevels && level < Levels; level++)
+        {
+            for (int row = y0 >> level; row < y1 >> level; row++)
+            {
+                Shrink(level, face, row);
+            }
+        }
         return rgb;
     }
 
-    /// <summary>One row of a face's clouds, bilinear from the painted ones.</summary>
+    /// <summary>One row of a face's clouds, bilinear from the painted ones: the two painted rows blended, then across.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FilterNebula(int face, int j, Span<float> row)
     {
-        float scale = (float)NebulaSize / FaceSize;
-        float v = (j + 0.5f) * scale + 0.5f;
+        float v = (j + 0.5f) * NebulaSize / FaceSize + 0.5f;
         int y = System.Math.Min((int)v, Padded - 2);
         float fy = v - y;
-        int top = (face * Padded + y) * Padded * 3;
-        int bottom = top + Padded * 3;
-        for (int i = 0; i < FaceSize; i++)
+        var top = _nebula.AsSpan((face * Padded + y) * Padded * 3, Padded * 3);
+        var bottom = _nebula.AsSpan((face * Padded + y + 1) * Padded * 3, Padded * 3);
+        Span<float> blend = stackalloc float[Padded * 3];
+        for (int k = 0; k < blend.Length; k++)
         {
-            float u = (i + 0.5f) * scale + 0.5f;
-            int x = System.Math.Min((int)u, Padded - 2);
-            float fx = u - x;
-            int t = top + x * 3;
-            int bt = bottom + x * 3;
-            for (int c = 0; c < 3; c++)
-            {
-                float up = _nebula[t + c] + (_nebula[t + 3 + c] - _nebula[t + c]) * fx;
-                float down = _nebula[bt + c] + (_nebula[bt + 3 + c] - _nebula[bt + c]) * fx;
-                row[i * 3 + c] = up + (down - up) * fy;
-            }
+            blend[k] = top[k] + (bottom[k] - top[k]) * fy;
+        }
+        for (int i = 0, o = 0; i < FaceSize; i++, o += 3)
+        {
+            int x = _columnAt[i] * 3;
+            float fx = _columnWeight[i];
+            row[o] = blend[x] + (blend[x + 3] - blend[x]) * fx;
+            row[o + 1] = blend[x + 1] + (blend[x + 4] - blend[x + 1]) * fx;
+            row[o + 2] = blend[x + 2] + (blend[x + 5] - blend[x + 2]) * fx;
         }
     }
 
     /// <summary>A star's soft dot over rows j0..j1 of its box, each texel the mean of its subsamples.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddStar(in Splat sp, in StarShape star, int j0, int j1, int y0, float[] rgb)
     {
         int n = FaceSize;
@@ -283,7 +329,7 @@ public sealed class SkyBake
                 float a = (i + 0.5f) * texel - 1f;
                 var centre = CubeFaces.Direction(sp.Face, a, b);
                 float dn = Vector3.Dot(centre, dir);
-                if (dn <= 0f || centre.LengthSquared() - dn * dn > reach2 * dn * dn)
+                if (dn <= 0f || Vector3.Cross(centre, dir).LengthSquared() > reach2 * dn * dn)
                 {
                     continue;
                 }
@@ -295,8 +341,9 @@ public sealed class SkyBake
                     {
                         var d = rowStart + across * (sx * step);
                         float dd = Vector3.Dot(d, dir);
-                        // tan² of the angle off the star's centre, over the dot's radius²: the sprite's r².
-                        float r2 = (d.LengthSquared() - dd * dd) / (dd * dd) * inv2;
+                        // tan² of the angle off the star's centre, over the dot's radius²: the sprite's r². From the
+                        // cross product: |d|² - (d·n)² loses the few digits a dot's size is made of.
+                        float r2 = Vector3.Cross(d, dir).LengthSquared() / (dd * dd) * inv2;
                         sum += ParticleSprites.SoftDotAlpha(r2);
                     }
                 }
@@ -314,6 +361,7 @@ public sealed class SkyBake
     }
 
     /// <summary>One row of a level from the level above: each texel the mean of the (up to) four it covers.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Shrink(int level, int face, int row)
     {
         int big = SizeOf(level - 1);
