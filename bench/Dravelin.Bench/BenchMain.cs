@@ -23,10 +23,6 @@ public static class BenchMain
             Console.Error.WriteLine(BenchOptions.Usage);
             return 2;
         }
-        if (Environment.GetEnvironmentVariable("DRAVELIN_SKY_PROBE") is { Length: > 0 } probe)
-        {
-            return SkyProbe.Run(probe);
-        }
         if (options.DrawChildOutput is { } childOut)
         {
             return DrawingBench.RunChild(options, childOut);

@@ -104,8 +104,6 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
 
     internal SceneCollector Scene => _scene;
 
-    internal SkyRenderer Sky => _renderer.Sky;
-
     internal void AddViewPass(IViewPass pass) => _renderer.Passes.Add(pass);
 
     internal void AddScreenPass(IScreenPass pass) => _screenPasses.Add(pass);

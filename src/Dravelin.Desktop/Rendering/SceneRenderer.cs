@@ -17,7 +17,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuCache _cache;
     private readonly LitMaterial _lit;
     private readonly SkyRenderer _sky;
-    private readonly LegacySky _legacy;
     private Blended[] _blended = new Blended[64];
     private readonly BlendedOrder _order = new();
 
@@ -26,12 +25,9 @@ internal sealed class SceneRenderer : IDisposable
         _cache = cache;
         _lit = new LitMaterial();
         _sky = new SkyRenderer();
-        _legacy = new LegacySky();
     }
 
     public LitMaterial Lit => _lit;
-
-    internal SkyRenderer Sky => _sky;
 
     /// <summary>Passes drawn after the meshes, in order, inside the 3D view.</summary>
     public List<IViewPass> Passes { get; } = new();
@@ -59,11 +55,6 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawInside(World world, SceneCollector scene, in EyeView view, Camera? camera)
     {
         FindLights(scene, out var towardLight, out var lightColor, out var ambient, out bool hasLight);
-        if (LegacySky.On && scene.Sky is { } old && (camera is null || camera.drawSky))
-        {
-            _legacy.Draw(old, view, _lit, _cache, towardLight, hasLight);
-            DrawCalls += 2;
-        }
         _lit.SetScene(towardLight, lightColor, ambient, view.Eye);
         var library = MeshLibrary.For(world);
         int blendedCount = 0;
@@ -94,7 +85,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawOne(r, mesh, m);
         }
         // The sky after the opaque meshes, on the far plane: the pixels they cover are never shaded for it.
-        if (!LegacySky.On && scene.Sky is { } sky && (camera is null || camera.drawSky))
+        if (scene.Sky is { } sky && (camera is null || camera.drawSky))
         {
             DrawCalls += _sky.Draw(sky, view, _cache, towardLight, hasLight);
         }
@@ -238,7 +229,6 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _sky.Dispose();
-        _legacy.Dispose();
         _lit.Dispose();
     }
 

@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Dravelin.Engine.Math;
 
 namespace Dravelin.Engine.Rendering;
@@ -26,8 +26,8 @@ public sealed class SkyBake
     /// <summary>Levels below the first that a band of rows makes itself: down to one row of the band.</summary>
     private const int BandLevels = 4;
 
-    /// <summary>Painted clouds kept for skies baked again (the menu, the selection, a galaxy played again).</summary>
-    public const int KeptNebulas = 4;
+    /// <summary>Painted clouds kept for skies baked again (the menu, the selection, a galaxy played again): as many as the game has skies.</summary>
+    public const int KeptNebulas = 5;
 
     // Painted clouds, the latest first; each with a texel of the neighbouring face round each face, so filtering up needs no seam.
     private readonly List<(SkyKey Key, float[] Grid)> _kept = new(KeptNebulas);
@@ -77,7 +77,7 @@ public sealed class SkyBake
     /// <summary>Face +X with its levels, largest first, then -X, and so on.</summary>
     public byte[] Pixels { get; }
 
-    /// <summary>Whether the last bake painted its clouds (false when it kept the previous sky's).</summary>
+    /// <summary>Whether the last bake painted its clouds (false when it found them kept from an earlier bake).</summary>
     public bool PaintedNebula { get; private set; }
 
     /// <summary>Levels down to one texel, each half the one before (rounded down).</summary>

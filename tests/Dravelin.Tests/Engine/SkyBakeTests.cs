@@ -151,7 +151,7 @@ public sealed class SkyBakeTests
         other.Bake(b);
         Assert.NotEqual(first, other.Pixels);
         reused.Bake(b);
-        Assert.False(reused.PaintedNebula, "the clouds of a sky baked two skies ago are still kept");
+        Assert.False(reused.PaintedNebula, "the clouds of a sky baked before the last are still kept");
         Assert.Equal(other.Pixels, reused.Pixels);
 
         // The last level, one texel a face, is its face's mean.
