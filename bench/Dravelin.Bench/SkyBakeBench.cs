@@ -24,7 +24,7 @@ internal static class SkyBakeBench
                 skies.Add((scene, sky));
             }
         }
-        var bake = new SkyBake(SkyRenderer.FaceSize, mipmaps: true);
+        var bake = new SkyBake(SkyRenderer.FaceSize, SkyRenderer.Levels);
         var painted = new Dictionary<string, double>();
         foreach (var (scene, sky) in skies)
         {
@@ -40,7 +40,7 @@ internal static class SkyBakeBench
         double mb = bake.Pixels.Length / (1024.0 * 1024.0);
         result["face_size"] = bake.FaceSize;
         result["texture_mib"] = SimulationBench.Round(mb);
-        report.Row("startup", "sky textures", $"{bake.FaceSize} texels a face, {bake.Levels} levels: {mb:0.0} MiB (the bake keeps a copy)");
+        report.Row("startup", "sky textures", $"{bake.FaceSize} and {bake.SizeOf(1)} texels a face: {mb:0.0} MiB (the bake keeps a copy)");
         return result;
     }
 

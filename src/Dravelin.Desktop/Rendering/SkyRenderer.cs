@@ -7,9 +7,8 @@ namespace Dravelin.Desktop.Rendering;
 
 /// <summary>
 /// The sky of a <see cref="SpaceSky"/>: clouds, band and stars baked into the six faces of a cube (<see cref="SkyBake"/>),
-/// each face a texture with its mip chain drawn as one quad, and the sun's glow. Drawn after the opaque meshes on the
-/// far plane, depth tested and not written, so each pixel the meshes leave is shaded for it once; rebaked only when
-/// the settings change.
+/// each face drawn as one textured quad, and the sun's glow. Drawn after the opaque meshes on the far plane, depth
+/// tested and not written, so each pixel the meshes leave is shaded for it once; rebaked only when the settings change.
 /// </summary>
 internal sealed unsafe class SkyRenderer : IDisposable
 {
@@ -19,22 +18,29 @@ internal sealed unsafe class SkyRenderer : IDisposable
     /// </summary>
     public const int FaceSize = 1280;
 
+    /// <summary>
+    /// The faces at full size and at half: a view is drawn from the one whose texels best match its pixels in its
+    /// middle (the one view from the first, an eye's coarser view from the second), bilinear from a texture without
+    /// levels, the cheapest sampling there is, and an eye does not shimmer with texels far finer than its pixels.
+    /// </summary>
+    public const int Levels = 2;
+
     private const float StarRadius = 100f;
 
     private readonly Shader _shader;
-    private readonly int _lodLoc;
-
     private Material _material;
     private readonly Raylib_cs.Mesh[] _quads = new Raylib_cs.Mesh[CubeFaces.Count];
-    private readonly Texture2D[] _faces = new Texture2D[CubeFaces.Count];
+
+    // Each level's six faces; made with the first sky and written over for the next (a software GL takes many
+    // times longer to make a texture than to fill one).
+    private readonly Texture2D[] _faces = new Texture2D[Levels * CubeFaces.Count];
+    private bool _baked;
     private SkyBake? _bake;
     private SkyKey _key;
 
     public SkyRenderer()
     {
         _shader = Raylib.LoadShaderFromMemory(SkyShaders.FaceVertex, SkyShaders.FaceFragment);
-
-        _lodLoc = Raylib.GetShaderLocation(_shader, "lod");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         for (int f = 0; f < CubeFaces.Count; f++)
@@ -47,7 +53,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
     public int Draw(SpaceSky sky, in EyeView view, GpuCache cache, Vector3 sunDirection, bool hasSun)
     {
         var key = SkyKey.Of(sky);
-        if (_faces[0].Id == 0 || !key.Equals(_key))
+        if (!_baked || !key.Equals(_key))
         {
             Build(sky);
             _key = key;
@@ -59,14 +65,12 @@ internal sealed unsafe class SkyRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(view.SkyViewGl);
-        // One level for the whole view, the one whose texels best match its pixels in its middle: bilinear from it
-        // costs what a texture without levels does, and a view coarser than the faces (an eye's) does not shimmer.
+        // Either view's height is the window's; its middle pixel spans this much in tangent units.
         float pixel = 2f * view.TanY / System.Math.Max(1, Raylib.GetScreenHeight());
-        float lod = System.Math.Clamp(MathF.Round(MathF.Log2(pixel * FaceSize / 2f)), 0f, _bake!.Levels - 1);
-        Raylib.SetShaderValue(_shader, _lodLoc, &lod, ShaderUniformDataType.Float);
+        int level = (int)System.Math.Clamp(MathF.Round(MathF.Log2(pixel * FaceSize / 2f)), 0f, Levels - 1);
         for (int f = 0; f < CubeFaces.Count; f++)
         {
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _faces[f];
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _faces[level * CubeFaces.Count + f];
             Raylib.DrawMesh(_quads[f], _material, Matrix4x4.Identity);
             DrawTally.Count++;
         }
@@ -130,37 +134,42 @@ internal sealed unsafe class SkyRenderer : IDisposable
 
     private void Build(SpaceSky sky)
     {
-        Release();
         // Made on the first sky and kept: its buffers serve every sky after it.
-        _bake ??= new SkyBake(FaceSize, mipmaps: true);
+        _bake ??= new SkyBake(FaceSize, Levels);
         _bake.Bake(sky);
         fixed (byte* p = _bake.Pixels)
         {
-            for (int f = 0; f < CubeFaces.Count; f++)
+            for (int level = 0; level < Levels; level++)
             {
-                var image = new Image { Data = p + _bake.Offset(0, f), Width = FaceSize, Height = FaceSize, Mipmaps = _bake.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-                _faces[f] = Raylib.LoadTextureFromImage(image);
-                Raylib.SetTextureFilter(_faces[f], TextureFilter.Trilinear);
-                Raylib.SetTextureWrap(_faces[f], TextureWrap.Clamp);
+                int size = _bake.SizeOf(level);
+                for (int f = 0; f < CubeFaces.Count; f++)
+                {
+                    ref var face = ref _faces[level * CubeFaces.Count + f];
+                    byte* pixels = p + _bake.Offset(level, f);
+                    if (face.Id != 0)
+                    {
+                        Raylib.UpdateTexture(face, pixels);
+                        continue;
+                    }
+                    var image = new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    face = Raylib.LoadTextureFromImage(image);
+                    Raylib.SetTextureFilter(face, TextureFilter.Bilinear);
+                    Raylib.SetTextureWrap(face, TextureWrap.Clamp);
+                }
             }
         }
-    }
-
-    private void Release()
-    {
-        for (int f = 0; f < CubeFaces.Count; f++)
-        {
-            if (_faces[f].Id != 0)
-            {
-                Raylib.UnloadTexture(_faces[f]);
-                _faces[f] = default;
-            }
-        }
+        _baked = true;
     }
 
     public void Dispose()
     {
-        Release();
+        foreach (var face in _faces)
+        {
+            if (face.Id != 0)
+            {
+                Raylib.UnloadTexture(face);
+            }
+        }
         foreach (var q in _quads)
         {
             Raylib.UnloadMesh(q);

@@ -1,6 +1,6 @@
 namespace Dravelin.Desktop.Rendering;
 
-/// <summary>The GLSL 330 program of the sky's faces: drawn on the far plane, each from one level of its texture.</summary>
+/// <summary>The GLSL 330 program of the sky's faces, drawn on the far plane.</summary>
 internal static class SkyShaders
 {
     public const string FaceVertex = """
@@ -21,11 +21,10 @@ internal static class SkyShaders
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform float lod;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(textureLod(texture0, fragTexCoord, lod).rgb, 1.0);
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0);
         }
         """;
 }

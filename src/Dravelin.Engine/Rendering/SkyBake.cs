@@ -9,7 +9,7 @@ namespace Dravelin.Engine.Rendering;
 /// A <see cref="SpaceSky"/> baked into the six faces of a cube map (laid out as <see cref="CubeFaces"/>), RGBA, one
 /// byte a channel: the clouds and the band painted at <see cref="NebulaSize"/> and filtered up, and every star the
 /// soft dot its sprite was (<see cref="ParticleSprites.SoftDotAlpha"/>), averaged over each texel and whole on every
-/// face it touches. Then, if asked, the smaller levels of a mip chain. Rows are baked in parallel; the buffers stay
+/// face it touches; then as many smaller levels of a mip chain as asked for. Rows are baked in parallel; the buffers stay
 /// for the next bake, and a sky with the same clouds keeps the painted ones.
 /// </summary>
 public sealed class SkyBake
@@ -44,11 +44,12 @@ public sealed class SkyBake
     private int[] _binned = new int[256];
     private StarShape[] _shapes = new StarShape[256];
 
-    public SkyBake(int faceSize, bool mipmaps)
+    /// <summary>A bake of faces <paramref name="faceSize"/> texels a side (rounded up to whole bands of rows) and that many levels.</summary>
+    public SkyBake(int faceSize, int levels)
     {
         // Whole bands of rows, and the first levels of the mip chain made band by band.
         FaceSize = (System.Math.Clamp(faceSize, BandRows, 4096) + BandRows - 1) / BandRows * BandRows;
-        Levels = mipmaps ? LevelsFor(FaceSize) : 1;
+        Levels = System.Math.Clamp(levels, 1, LevelsFor(FaceSize));
         for (int level = 0; level < Levels; level++)
         {
             int s = SizeOf(level);

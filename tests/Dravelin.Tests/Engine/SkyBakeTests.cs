@@ -31,7 +31,7 @@ public sealed class SkyBakeTests
         var dir = Vector3.Normalize(direction);
         var colour = new Color(0.9f, 0.7f, 0.5f);
         var star = new SkyStar(dir, colour, size);
-        var bake = new SkyBake(Size, mipmaps: false);
+        var bake = new SkyBake(Size, levels: 1);
         bake.Bake(Dark(), [star]);
 
         // The dot's light over the sphere: colour × ∫ alpha dΩ, and its spread, as the sprite's profile gives them.
@@ -100,7 +100,7 @@ public sealed class SkyBakeTests
     {
         var sky = new SpaceSky { seed = 9, starDensity = 0f, nebulaDensity = 0.8f, nebulaBrightness = 1.4f };
         var painter = new SkyPainter(sky);
-        var bake = new SkyBake(Size, mipmaps: false);
+        var bake = new SkyBake(Size, levels: 1);
         bake.Bake(sky);
         var rng = new Random(3);
         for (int k = 0; k < 300; k++)
@@ -135,11 +135,11 @@ public sealed class SkyBakeTests
         var b = new SpaceSky { seed = 22, nebulaColorA = new Color(0.7f, 0.1f, 0.1f) };
         var moreStars = new SpaceSky { seed = 21, starDensity = 1.6f };
 
-        var fresh = new SkyBake(256, mipmaps: true);
+        var fresh = new SkyBake(256, SkyBake.LevelsFor(256));
         fresh.Bake(a);
         var first = fresh.Pixels.ToArray();
 
-        var reused = new SkyBake(256, mipmaps: true);
+        var reused = new SkyBake(256, SkyBake.LevelsFor(256));
         reused.Bake(b);
         reused.Bake(moreStars);
         Assert.True(reused.PaintedNebula, "another sky's clouds are painted anew");
@@ -147,7 +147,7 @@ public sealed class SkyBakeTests
         Assert.False(reused.PaintedNebula, "the same clouds with other stars are kept");
         Assert.Equal(first, reused.Pixels);
 
-        var other = new SkyBake(256, mipmaps: true);
+        var other = new SkyBake(256, SkyBake.LevelsFor(256));
         other.Bake(b);
         Assert.NotEqual(first, other.Pixels);
         reused.Bake(b);
