@@ -9,8 +9,8 @@ using Raylib_cs;
 namespace Dravelin.Bench;
 
 /// <summary>
-/// The floor under our frame time: what one of our frames drew, drawn again by a plain loop: the sky, the meshes
-/// from a list made once and the glows (no simulation, no scene walk, no culling pass, none of our own passes:
+/// The floor under our frame time: what one of our frames drew, drawn again by a plain loop: the meshes from a
+/// list made once, the sky behind them and the glows (no simulation, no scene walk, no culling pass, none of our own passes:
 /// particles, canvases, reticle, overlays) with the same shader and view, in one view, and in two through the
 /// same eye target and lens pass. Rounds of ours and the bare loop's take turns in one window.
 /// </summary>
@@ -171,14 +171,14 @@ internal static class BareLoop
     private static void DrawView(Scene3D s, in EyeView view)
     {
         SceneRenderer.Begin3D(view);
-        if (s.Sky is not null && (s.Camera is null || s.Camera.drawSky))
-        {
-            s.SkyRenderer.Draw(s.Sky, view, s.Lit, s.Cache, s.TowardLight, s.HasLight);
-        }
         s.Lit.SetScene(s.TowardLight, s.LightColor, s.Ambient, view.Eye);
         foreach (var o in s.Opaque)
         {
             Draw(s.Lit, o);
+        }
+        if (s.Sky is not null && (s.Camera is null || s.Camera.drawSky))
+        {
+            s.SkyRenderer.Draw(s.Sky, view, s.Cache, s.TowardLight, s.HasLight);
         }
         if (s.Blended.Count > 0)
         {

@@ -5,7 +5,8 @@ namespace Dravelin.Bench;
 
 /// <summary>
 /// Start-up: from process start to the app's first drawn frame of the menu (the app run for one frame and timed
-/// to its exit, so an upper bound), and each scene's load time in this process, the first load of each.
+/// to its exit, so an upper bound), each scene's load time in this process, the first load of each, and the bake of
+/// each scene's sky.
 /// </summary>
 public static class StartupBench
 {
@@ -38,6 +39,7 @@ public static class StartupBench
             report.Row("startup", $"load \"{scene}\"", $"{ms:0.0} ms (with its first frame)", SimulationBench.Goal(ms < 100));
         }
         result["scene_load_ms"] = loads;
+        result["sky_bake"] = SkyBakeBench.Run(report);
         return result;
     }
 

@@ -7,7 +7,7 @@ using EngineColor = Dravelin.Engine.Math.Color;
 namespace Dravelin.Desktop.Rendering;
 
 /// <summary>
-/// Draws one view of the collected scene: sky, opaque meshes, then blended meshes far to near, then glows
+/// Draws one view of the collected scene: opaque meshes, the sky behind them, then blended meshes far to near, then glows
 /// and the passes added to it (particles, world-space canvases, the reticle).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -55,11 +55,6 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawInside(World world, SceneCollector scene, in EyeView view, Camera? camera)
     {
         FindLights(scene, out var towardLight, out var lightColor, out var ambient, out bool hasLight);
-        if (scene.Sky is { } sky && (camera is null || camera.drawSky))
-        {
-            _sky.Draw(sky, view, _lit, _cache, towardLight, hasLight);
-            DrawCalls += 2;
-        }
         _lit.SetScene(towardLight, lightColor, ambient, view.Eye);
         var library = MeshLibrary.For(world);
         int blendedCount = 0;
@@ -88,6 +83,11 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             DrawOne(r, mesh, m);
+        }
+        // The sky after the opaque meshes, on the far plane: the pixels they cover are never shaded for it.
+        if (scene.Sky is { } sky && (camera is null || camera.drawSky))
+        {
+            DrawCalls += _sky.Draw(sky, view, _cache, towardLight, hasLight);
         }
         if (blendedCount > 0)
         {

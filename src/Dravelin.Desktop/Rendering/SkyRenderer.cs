@@ -6,186 +6,175 @@ using EngineColor = Dravelin.Engine.Math.Color;
 namespace Dravelin.Desktop.Rendering;
 
 /// <summary>
-/// The sky of a <see cref="SpaceSky"/>: nebula and star dust baked into a cube map, bright stars as one
-/// mesh of sprites, and the sun's glow; rebuilt only when the settings change. Drawn first, without depth.
+/// The sky of a <see cref="SpaceSky"/>: clouds, band and stars baked into the six faces of a cube (<see cref="SkyBake"/>),
+/// each face drawn as one textured quad, and the sun's glow. Drawn after the opaque meshes on the far plane, depth
+/// tested and not written, so each pixel the meshes leave is shaded for it once; rebaked only when the settings change.
 /// </summary>
 internal sealed unsafe class SkyRenderer : IDisposable
 {
-    /// <summary>The clouds are soft, so a small cube map holds them; the stars are sprites, sharp at any size.</summary>
-    private const int FaceSize = 256;
+    /// <summary>
+    /// Texels a side of a face: at a face's middle, where its texels are largest, one is 0.97 of a pixel of the one
+    /// view at the middle of the window (60 degrees over 720 lines), so the baked stars are as sharp as the sprites were.
+    /// </summary>
+    public const int FaceSize = 1280;
+
+    /// <summary>
+    /// The faces at full size and at half: a view is drawn from the one whose texels best match its pixels in its
+    /// middle (the one view from the first, an eye's coarser view from the second), bilinear from a texture without
+    /// levels, the cheapest sampling there is, and an eye does not shimmer with texels far finer than its pixels.
+    /// </summary>
+    public const int Levels = 2;
+
     private const float StarRadius = 100f;
 
     private readonly Shader _shader;
-    private readonly int _cubeLoc;
     private Material _material;
-    private Raylib_cs.Mesh _cube;
-    private Raylib_cs.Mesh _stars;
-    private bool _hasStars;
-    private Texture2D _cubemap;
+    private readonly Raylib_cs.Mesh[] _quads = new Raylib_cs.Mesh[CubeFaces.Count];
+
+    // Each level's six faces; made with the first sky and written over for the next (a software GL takes many
+    // times longer to make a texture than to fill one).
+    private readonly Texture2D[] _faces = new Texture2D[Levels * CubeFaces.Count];
+    private bool _baked;
+    private SkyBake? _bake;
     private SkyKey _key;
 
     public SkyRenderer()
     {
-        _shader = Raylib.LoadShaderFromMemory(SkyShaders.SkyVertex, SkyShaders.SkyFragment);
-        _cubeLoc = Raylib.GetShaderLocation(_shader, "environmentMap");
-        _shader.Locs[(int)ShaderLocationIndex.MapCubemap] = _cubeLoc;
-        int unit = (int)MaterialMapIndex.Cubemap;
-        Raylib.SetShaderValue(_shader, _cubeLoc, &unit, ShaderUniformDataType.Int);
+        _shader = Raylib.LoadShaderFromMemory(SkyShaders.FaceVertex, SkyShaders.FaceFragment);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        _cube = GpuCache.Upload(MeshFactory.Box("sky-cube"));
+        for (int f = 0; f < CubeFaces.Count; f++)
+        {
+            _quads[f] = GpuCache.Upload(FaceQuad(f));
+        }
     }
 
-    public void Draw(SpaceSky sky, in EyeView view, LitMaterial lit, GpuCache cache, Vector3 sunDirection, bool hasSun)
+    /// <summary>Draws the sky into the view; returns the submissions made. Expects the view's matrices set and the opaque meshes drawn.</summary>
+    public int Draw(SpaceSky sky, in EyeView view, GpuCache cache, Vector3 sunDirection, bool hasSun)
     {
-        var key = new SkyKey(sky);
-        if (_cubemap.Id == 0 || !key.Equals(_key))
+        var key = SkyKey.Of(sky);
+        if (!_baked || !key.Equals(_key))
         {
             Build(sky);
             _key = key;
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(view.SkyViewGl);
-        _material.Maps[(int)MaterialMapIndex.Cubemap].Texture = _cubemap;
-        Raylib.DrawMesh(_cube, _material, Matrix4x4.Transpose(Matrix4x4.CreateScale(10f)));
-        DrawTally.Count++;
-        if (_hasStars)
+        // Either view's height is the window's; its middle pixel spans this much in tangent units.
+        float pixel = 2f * view.TanY / System.Math.Max(1, Raylib.GetScreenHeight());
+        int level = (int)System.Math.Clamp(MathF.Round(MathF.Log2(pixel * FaceSize / 2f)), 0f, Levels - 1);
+        for (int f = 0; f < CubeFaces.Count; f++)
         {
-            Rlgl.SetBlendMode(BlendMode.Additive);
-            lit.Draw(_stars, cache.Named("soft-dot"), EngineColor.White, 0f, true, 0f, EngineColor.White, 0f, true, Matrix4x4.Identity);
-            Rlgl.SetBlendMode(BlendMode.Alpha);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _faces[level * CubeFaces.Count + f];
+            Raylib.DrawMesh(_quads[f], _material, Matrix4x4.Identity);
+            DrawTally.Count++;
         }
+        int draws = CubeFaces.Count;
         if (hasSun && sky.sunSize > 0f)
         {
             DrawSun(sky, view, cache, sunDirection);
+            draws++;
         }
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(view.ViewGl);
+        return draws;
     }
 
+    /// <summary>The sun's glow on the far plane, as the sky is: behind every mesh, added to the sky.</summary>
     private static void DrawSun(SpaceSky sky, in EyeView view, GpuCache cache, Vector3 towardSun)
     {
         var centre = towardSun * StarRadius;
         float size = StarRadius * 0.12f * sky.sunSize;
         var c = sky.sunColor;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(OnFarPlane(view.ProjGl));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetBlendMode(BlendMode.Additive);
         Billboards.Begin(cache.Named("soft-dot"));
         Billboards.Quad(centre, view, size * 4f, new EngineColor(c.R, c.G, c.B, 0.35f));
         Billboards.Quad(centre, view, size * 1.4f, new EngineColor(c.R, c.G, c.B, 0.9f));
         Billboards.Quad(centre, view, size * 0.45f, new EngineColor(1f, 1f, 1f, 1f));
         Billboards.End();
+        // The batch is drawn with the matrices in force when it is flushed.
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    /// <summary>A projection (drawing library's layout) whose depth is its w: whatever it draws lies on the far plane.</summary>
+    internal static Matrix4x4 OnFarPlane(Matrix4x4 proj)
+    {
+        proj.M31 = proj.M41;
+        proj.M32 = proj.M42;
+        proj.M33 = proj.M43;
+        proj.M34 = proj.M44;
+        return proj;
+    }
+
+    /// <summary>One face of the sky's cube as a quad in the drawing library's space, its corners the face texture's.</summary>
+    private static Engine.Rendering.Mesh FaceQuad(int face)
+    {
+        var b = new MeshBuilder();
+        int Corner(float a, float c) =>
+            b.AddVertex(GlSpace.ToGl(CubeFaces.Direction(face, a, c)) * 10f, Vector3.Zero, new Vector2((a + 1f) * 0.5f, (c + 1f) * 0.5f), EngineColor.White);
+        b.AddQuad(Corner(-1, -1), Corner(1, -1), Corner(1, 1), Corner(-1, 1));
+        return b.Build("sky-face");
     }
 
     private void Build(SpaceSky sky)
     {
-        Release();
-        var painter = new SkyPainter(sky);
-        var pixels = new byte[FaceSize * FaceSize * 4 * 6];
-        Parallel.For(0, 6 * FaceSize, row =>
+        // Made on the first sky and kept: its buffers serve every sky after it.
+        _bake ??= new SkyBake(FaceSize, Levels);
+        _bake.Bake(sky);
+        fixed (byte* p = _bake.Pixels)
         {
-            int face = row / FaceSize;
-            int j = row % FaceSize;
-            float b = 2f * (j + 0.5f) / FaceSize - 1f;
-            for (int i = 0; i < FaceSize; i++)
+            for (int level = 0; level < Levels; level++)
             {
-                float a = 2f * (i + 0.5f) / FaceSize - 1f;
-                var gl = FaceDirection(face, a, b);
-                var c = painter.Sample(Vector3.Normalize(GlSpace.ToGl(gl)));
-                int o = ((face * FaceSize + j) * FaceSize + i) * 4;
-                pixels[o] = ToByte(c.R);
-                pixels[o + 1] = ToByte(c.G);
-                pixels[o + 2] = ToByte(c.B);
-                pixels[o + 3] = 255;
+                int size = _bake.SizeOf(level);
+                for (int f = 0; f < CubeFaces.Count; f++)
+                {
+                    ref var face = ref _faces[level * CubeFaces.Count + f];
+                    byte* pixels = p + _bake.Offset(level, f);
+                    if (face.Id != 0)
+                    {
+                        Raylib.UpdateTexture(face, pixels);
+                        continue;
+                    }
+                    var image = new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    face = Raylib.LoadTextureFromImage(image);
+                    Raylib.SetTextureFilter(face, TextureFilter.Bilinear);
+                    Raylib.SetTextureWrap(face, TextureWrap.Clamp);
+                }
             }
-        });
-        fixed (byte* p = pixels)
-        {
-            uint id = Rlgl.LoadTextureCubemap(p, FaceSize, PixelFormat.UncompressedR8G8B8A8, 1);
-            _cubemap = new Texture2D { Id = id, Width = FaceSize, Height = FaceSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
-        var stars = painter.Stars();
-        if (stars.Length > 0)
-        {
-            _stars = GpuCache.Upload(BuildStars(stars));
-            _hasStars = true;
-        }
-    }
-
-    /// <summary>One quad per star on a sphere about the eye, facing it; all stars in one draw.</summary>
-    private static Engine.Rendering.Mesh BuildStars(SkyStar[] stars)
-    {
-        var b = new MeshBuilder();
-        int count = System.Math.Min(stars.Length, Engine.Rendering.Mesh.MaxVertices / 4);
-        for (int s = 0; s < count; s++)
-        {
-            var star = stars[s];
-            var n = star.Direction;
-            var helper = MathF.Abs(n.Y) < 0.95f ? new Vector3(0f, 1f, 0f) : Vector3.UnitX;
-            var u = Vector3.Normalize(Vector3.Cross(helper, n));
-            var v = Vector3.Cross(n, u);
-            float half = StarRadius * MathF.Max(star.Size, 0.0016f) * 1.6f;
-            var centre = n * StarRadius;
-            var inward = -n;
-            int a = b.AddVertex(centre - u * half - v * half, inward, new Vector2(0, 0), star.Color);
-            int b1 = b.AddVertex(centre + u * half - v * half, inward, new Vector2(1, 0), star.Color);
-            int c = b.AddVertex(centre + u * half + v * half, inward, new Vector2(1, 1), star.Color);
-            int d = b.AddVertex(centre - u * half + v * half, inward, new Vector2(0, 1), star.Color);
-            b.AddQuad(a, b1, c, d);
-        }
-        return b.Build("sky-stars");
-    }
-
-    /// <summary>The OpenGL direction of texel (a, b) in [-1, 1] of a cube face (+X, -X, +Y, -Y, +Z, -Z).</summary>
-    internal static Vector3 FaceDirection(int face, float a, float b) => face switch
-    {
-        0 => new Vector3(1, -b, -a),
-        1 => new Vector3(-1, -b, a),
-        2 => new Vector3(a, 1, b),
-        3 => new Vector3(a, -1, -b),
-        4 => new Vector3(a, -b, 1),
-        _ => new Vector3(-a, -b, -1),
-    };
-
-    private static byte ToByte(float v) => (byte)System.Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
-
-    private void Release()
-    {
-        if (_cubemap.Id != 0)
-        {
-            Rlgl.UnloadTexture(_cubemap.Id);
-            _cubemap = default;
-        }
-        if (_hasStars)
-        {
-            Raylib.UnloadMesh(_stars);
-            _hasStars = false;
-        }
+        _baked = true;
     }
 
     public void Dispose()
     {
-        Release();
-        Raylib.UnloadMesh(_cube);
+        foreach (var face in _faces)
+        {
+            if (face.Id != 0)
+            {
+                Raylib.UnloadTexture(face);
+            }
+        }
+        foreach (var q in _quads)
+        {
+            Raylib.UnloadMesh(q);
+        }
         Raylib.UnloadShader(_shader);
         Raylib.MemFree(_material.Maps);
-    }
-
-    private readonly record struct SkyKey(int Seed, float Stars, float StarBrightness, EngineColor A, EngineColor B, float Density, float Brightness, Vector3 Band, float BandBrightness)
-    {
-        public SkyKey(SpaceSky s)
-            : this(s.seed, s.starDensity, s.starBrightness, s.nebulaColorA, s.nebulaColorB, s.nebulaDensity, s.nebulaBrightness, s.bandAxis, s.bandBrightness)
-        {
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Dravelin.Engine.Rendering;
 
@@ -13,6 +14,7 @@ public readonly struct Noise
     }
 
     /// <summary>Smooth noise in [-1, 1].</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Sample(Vector3 p)
     {
         int x0 = (int)MathF.Floor(p.X), y0 = (int)MathF.Floor(p.Y), z0 = (int)MathF.Floor(p.Z);
@@ -28,6 +30,7 @@ public readonly struct Noise
     }
 
     /// <summary>Fractal sum of <paramref name="octaves"/> layers, each twice the frequency and half the weight; about [-1, 1].</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Fbm(Vector3 p, int octaves)
     {
         float sum = 0f, amp = 0.5f, norm = 0f;
@@ -42,6 +45,7 @@ public readonly struct Noise
     }
 
     /// <summary>Ridged fractal in [0, 1]: sharp crests where the noise crosses zero (cracks, ridges).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Ridged(Vector3 p, int octaves)
     {
         float sum = 0f, amp = 0.5f, norm = 0f;

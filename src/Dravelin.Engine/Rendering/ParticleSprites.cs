@@ -10,8 +10,10 @@ public static class ParticleSprites
     /// <summary>The seed the built-in smoke is painted with.</summary>
     public const int SmokeSeed = 7;
 
-    public static Texture SoftDot(int size) =>
-        Paint(size, static (_, _, r2) => r2 >= 1f ? 0f : MathF.Exp(-r2 * 4.5f) * (1f - r2));
+    public static Texture SoftDot(int size) => Paint(size, static (_, _, r2) => SoftDotAlpha(r2));
+
+    /// <summary>The soft dot's alpha at a squared distance from its centre (1 at its edge); the sky bakes its stars with it.</summary>
+    public static float SoftDotAlpha(float r2) => r2 >= 1f ? 0f : MathF.Exp(-r2 * 4.5f) * (1f - r2);
 
     /// <summary>A hot white core with a thin cross flare, for sparks and bolts.</summary>
     public static Texture Spark(int size) => Paint(size, static (dx, dy, r2) =>

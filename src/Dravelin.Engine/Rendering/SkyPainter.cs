@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Dravelin.Engine.Math;
 using Dravelin.Engine.Util;
 
@@ -6,7 +7,7 @@ namespace Dravelin.Engine.Rendering;
 
 /// <summary>
 /// The sky of a <see cref="SpaceSky"/> as a function of direction (nebula, milky band, star dust) plus a
-/// list of bright stars; a renderer bakes the first into a cube map and draws the stars as sprites.
+/// list of stars; <see cref="SkyBake"/> bakes both into the faces of a cube.
 /// </summary>
 public sealed class SkyPainter
 {
@@ -43,6 +44,7 @@ public sealed class SkyPainter
     public float StarBrightness { get; }
 
     /// <summary>The sky's colour looking along <paramref name="dir"/> (a unit vector, world space): clouds and the band, no stars.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color Sample(Vector3 dir)
     {
         var warp = new Vector3(
