@@ -64,7 +64,7 @@ internal static class LensShaders
             vec3 c = vec3(texture(texture0, eyeCoord(tr)).r, m.g, texture(texture0, eyeCoord(tb)).b);
             vec2 dir;
             float lo, hi;
-            if (findEdge(diagonals(cg, texel), luma(m), texel, dir, lo, hi))
+            if (findEdge(corners(cg, texel), luma(m), texel, dir, lo, hi))
             {
                 // The blend found round green, carried to red and blue as a change: their samples lie a few pixels off
                 // at most, and their own blends would cost twice the taps.

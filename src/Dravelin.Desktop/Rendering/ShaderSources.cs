@@ -21,22 +21,33 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Fast approximate anti-aliasing, as functions for the shaders that smooth (after their <c>texture0</c>). The edge is
-    /// found from the sample and the four texels diagonally round the texel it falls in, read plainly, without filtering,
-    /// which a software renderer does for much less than a filtered read: where their luma differs enough there is an
-    /// edge, and the pixel is blended along the direction they imply, two taps near, or four when the far blend stays
-    /// within their range. Two taps alone would be cheaper, but let the steps of shallow edges come back.
+    /// Fast approximate anti-aliasing, as functions for the shaders that smooth (after their <c>texture0</c>): the lumas
+    /// of the four corners of a pixel and of its middle say whether it lies on an edge and which way the edge runs, and
+    /// the pixel is blended along it, two taps near, or four when the far blend stays within their range. Two taps
+    /// alone would be cheaper, but let the steps of shallow edges come back. Where the sample falls between texels (the
+    /// lens pass, a scaled view) the corners are four filtered reads half a texel off; where it falls on a texel's
+    /// middle, each corner is the middle and the diagonal texel, read plainly, which a software renderer does for much
+    /// less. The corners must hold the middle: taken from the diagonals alone, a small dot (a star) has no corner
+    /// light, the edge direction grows without bound and the blend crosses the dot out along its diagonals.
     /// </summary>
     internal const string EdgeFunctions = """
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
-        vec4 diagonals(vec2 uv, vec2 texel)
+        vec4 corners(vec2 uv, vec2 texel)
+        {
+            return vec4(luma(texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb),
+                luma(texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb),
+                luma(texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb),
+                luma(texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb));
+        }
+        vec4 texelCorners(vec2 uv, vec2 texel, float lm)
         {
             ivec2 top = ivec2(1.0 / texel + 0.5) - 1;
             ivec2 i = ivec2(uv / texel);
-            return vec4(luma(texelFetch(texture0, clamp(i + ivec2(-1, -1), ivec2(0), top), 0).rgb),
+            vec4 d = vec4(luma(texelFetch(texture0, clamp(i + ivec2(-1, -1), ivec2(0), top), 0).rgb),
                 luma(texelFetch(texture0, clamp(i + ivec2(1, -1), ivec2(0), top), 0).rgb),
                 luma(texelFetch(texture0, clamp(i + ivec2(-1, 1), ivec2(0), top), 0).rgb),
                 luma(texelFetch(texture0, clamp(i + ivec2(1, 1), ivec2(0), top), 0).rgb));
+            return 0.5 * (d + vec4(lm));
         }
         bool findEdge(vec4 l, float lm, vec2 texel, out vec2 dir, out float lo, out float hi)
         {
@@ -82,7 +93,12 @@ internal static class ShaderSources
         #endif
             vec2 dir;
             float lo, hi;
-            bool edge = findEdge(diagonals(fragTexCoord, texel), luma(m), texel, dir, lo, hi);
+        #ifdef ONE_TO_ONE
+            vec4 l = texelCorners(fragTexCoord, texel, luma(m));
+        #else
+            vec4 l = corners(fragTexCoord, texel);
+        #endif
+            bool edge = findEdge(l, luma(m), texel, dir, lo, hi);
             finalColor = vec4(edge ? blend(fragTexCoord, dir, lo, hi) : m, 1.0);
         }
         """;

@@ -129,4 +129,80 @@ public sealed class AntiAliasingWindowTests
         Assert.True(monoOn < monoOff * 0.6, $"one view: the edge strays {monoOn:0.000} px smoothed, {monoOff:0.000} px not");
         Assert.True(stereoOn < stereoOff * 0.75, $"stereo: the edge strays {stereoOn:0.000} px smoothed, {stereoOff:0.000} px not");
     }
+
+    /// <summary>Small soft dots, stars as the sky draws them, scattered at odd places over a black view.</summary>
+    private static Dravelin.Engine.Core.World Dots()
+    {
+        var world = FixtureScenes.NewWorld();
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        var c = cam.AddComponent<Camera>();
+        c.drawSky = false;
+        c.background = new Color(0, 0, 0);
+        for (int i = 0; i < 40; i++)
+        {
+            var dot = world.CreateObject("Dot " + i);
+            dot.Transform.Position = new Vector3(-9f + (i % 8) * 2.37f, -5f + (i / 8) * 2.41f, 50f);
+            var g = dot.AddComponent<GlowSprite>();
+            g.color = new Color(1f, 1f, 1f);
+            g.size = 0.26f + 0.04f * (i % 5);
+        }
+        return world;
+    }
+
+    /// <summary>The pixels brighter than their eight neighbours, and bright enough to be a dot.</summary>
+    private static List<(int X, int Y)> Peaks(Texture shot)
+    {
+        var peaks = new List<(int, int)>();
+        for (int y = 1; y < shot.Height - 1; y++)
+        {
+            for (int x = 1; x < shot.Width - 1; x++)
+            {
+                double v = Grey(shot, x, y);
+                bool peak = v > 40;
+                for (int dy = -1; dy <= 1 && peak; dy++)
+                {
+                    for (int dx = -1; dx <= 1 && peak; dx++)
+                    {
+                        peak = (dx == 0 && dy == 0) || Grey(shot, x + dx, y + dy) < v;
+                    }
+                }
+                if (peak)
+                {
+                    peaks.Add((x, y));
+                }
+            }
+        }
+        return peaks;
+    }
+
+    /// <summary>A dot has no edge to smooth: smoothing must leave its middle bright, not cross it out along its diagonals.</summary>
+    [WindowFact]
+    public void SmoothingLeavesSmallDotsWhole()
+    {
+        var world = Dots();
+        var dir = Path.Combine(Path.GetTempPath(), "dravelin-aa-dots-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        string[] paths = ["mono-on", "mono-off", "stereo-off", "stereo-on"];
+        var shots = paths.Select((p, i) => new ScreenshotRequest((12 * (i + 1)) / 60.0, Path.Combine(dir, p + ".png"))).ToArray();
+        using (var session = TestWindow.Open(world, shots))
+        {
+            for (int frame = 1; session.RunFrame(); frame++)
+            {
+                session.Renderer.AntiAliasing = frame < 18 || frame >= 42;
+                session.Renderer.StereoOverride = frame >= 30;
+            }
+        }
+        var shot = paths.ToDictionary(p => p, p => ImageFiles.Load(Path.Combine(dir, p + ".png"))!);
+        foreach (var view in new[] { "mono", "stereo" })
+        {
+            var hard = shot[view + "-off"];
+            var smooth = shot[view + "-on"];
+            var peaks = Peaks(hard);
+            Assert.True(peaks.Count >= 30, $"{view}: only {peaks.Count} dots drawn");
+            var kept = peaks.Select(p => Grey(smooth, p.X, p.Y) / Grey(hard, p.X, p.Y)).Order().ToList();
+            // Smoothing softens a dot a little (to about 0.7 of its middle's light); crossing it out leaves under half.
+            Assert.True(kept[kept.Count / 10] > 0.5, $"{view}: smoothing dims a tenth of the dots' middles to {kept[kept.Count / 10]:0.00} or less of their brightness");
+        }
+    }
 }
