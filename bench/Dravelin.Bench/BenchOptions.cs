@@ -11,6 +11,8 @@ public sealed class BenchOptions
           --only LIST      run only these sections (simulation,scale,drawing,startup,gaze), comma-separated
           --no-window      skip the measurements that need a window
           --renderer-threads N  threads of the software renderer in the window runs (default: the machine's cores)
+          --no-instancing  draw every mesh on its own (the plain path) in every window run
+          --draw-what ships  in the drawing section, only the 300-ship stereo scene
           --play-ships M   only play the combat scene with its ships multiplied by M for 3,000 frames (to profile it)
         """;
 
@@ -27,8 +29,14 @@ public sealed class BenchOptions
     /// <summary>LP_NUM_THREADS of the window children.</summary>
     public int RendererThreads { get; private set; } = Environment.ProcessorCount;
 
-    /// <summary>In a window child: "all", or "stereo-p99" for the stereo frames of the VR scenes alone.</summary>
+    /// <summary>
+    /// What the drawing section measures: "all", or "ships" for the 300-ship stereo scene alone; in a window child also
+    /// "stereo-p99", the stereo frames of the VR scenes alone.
+    /// </summary>
     public string DrawWhat { get; private set; } = "all";
+
+    /// <summary>Set by --no-instancing: the window runs draw every mesh on its own.</summary>
+    public bool NoInstancing { get; private set; }
 
     /// <summary>Set by --play-ships: no figures, just the combat scene at this multiplier, for a profiler.</summary>
     public int PlayShips { get; private set; }
@@ -54,6 +62,9 @@ public sealed class BenchOptions
                 case "--no-window":
                     o.NoWindow = true;
                     break;
+                case "--no-instancing":
+                    o.NoInstancing = true;
+                    break;
                 case "--json":
                     o.JsonFile = Value(args, ref i);
                     break;
@@ -74,7 +85,7 @@ public sealed class BenchOptions
                     break;
                 case "--draw-what":
                     var what = Value(args, ref i);
-                    o.DrawWhat = what is "all" or "stereo-p99" ? what : throw new ArgumentException("--draw-what is all or stereo-p99");
+                    o.DrawWhat = what is "all" or "ships" or "stereo-p99" ? what : throw new ArgumentException("--draw-what is all or ships");
                     break;
                 case "--draw-child":
                     o.DrawChildOutput = Value(args, ref i);

@@ -61,6 +61,10 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         {
             _log.Warning("the lit shader did not compile; meshes are drawn with the default shader");
         }
+        else if (!_renderer.Instanced.Valid)
+        {
+            _log.Warning("the instanced lit shader did not build; every mesh is drawn on its own");
+        }
     }
 
     /// <summary>Draw VR scenes as one undistorted view.</summary>
@@ -75,15 +79,41 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     /// </summary>
     public bool AntiAliasing { get; set; } = true;
 
+    /// <summary>Copies of one mesh with one texture are drawn together; off, every mesh is a draw of its own.</summary>
+    public bool Instancing
+    {
+        get => _renderer.Instancing;
+        set => _renderer.Instancing = value;
+    }
+
+    /// <summary>Meshes that look small are drawn at the coarser levels their library gives them.</summary>
+    public bool LevelOfDetail
+    {
+        get => _renderer.LevelOfDetail;
+        set => _renderer.LevelOfDetail = value;
+    }
+
+    /// <summary>Opaque meshes are drawn nearest first, so the nearest hide what is behind them before it is shaded.</summary>
+    public bool NearFirst
+    {
+        get => _renderer.NearFirst;
+        set => _renderer.NearFirst = value;
+    }
+
     /// <summary>Whether the last frame was drawn in stereo.</summary>
     public bool DrewStereo { get; private set; }
 
     /// <summary>Draw submissions of the last frame, every pass's (see <see cref="DrawTally"/>).</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Mesh vertices sent in the last frame (see <see cref="DrawTally.MeshVertices"/>).</summary>
+    public int LastMeshVertices { get; private set; }
+
     public LensProfile Lens { get; set; } = LensProfile.Default;
 
     internal GpuCache Cache => _cache;
+
+    internal LitMaterial Lit => _renderer.Lit;
 
     internal ReticlePass Reticle => _reticle;
 
@@ -122,6 +152,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         int w = Raylib.GetScreenWidth();
         int h = Raylib.GetScreenHeight();
         DrawTally.Count = 0;
+        DrawTally.MeshVertices = 0;
         _scene.Collect(world);
         var camObj = world.MainCamera;
         var camera = camObj?.GetComponent<Camera>();
@@ -199,6 +230,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         _notes.Draw(world, w, h);
         Rlgl.DrawRenderBatchActive();
         LastDrawCalls = DrawTally.Count;
+        LastMeshVertices = DrawTally.MeshVertices;
     }
 
     private static float Near(Camera? c) => c is null ? 0.1f : MathF.Max(0.001f, c.nearClip);
