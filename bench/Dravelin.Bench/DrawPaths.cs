@@ -6,20 +6,23 @@ namespace Dravelin.Bench;
 /// <summary>
 /// The ways the renderer can draw the opaque meshes, taken in turn in one window a few frames each, so that the
 /// machine's other load, which comes and goes over seconds, falls on all of them alike: instancing and levels of
-/// detail each on and off, and the meshes nearest first or in the order the scene walk meets them.
+/// detail each on and off, the meshes nearest first or in the order the scene walk meets them, and the renderer as it
+/// drew before any of these: every mesh through the library's own mesh draw, in walk order, at full detail.
 /// </summary>
 internal static class DrawPaths
 {
     /// <summary>Frames counted in a turn; the first two after a switch are not.</summary>
     private const int Turn = 10;
 
-    public readonly record struct Path(string Name, bool Instancing, bool Levels, bool NearFirst)
+    /// <param name="Library">Each plain draw through the drawing library's own mesh draw, as the renderer once drew.</param>
+    public readonly record struct Path(string Name, bool Instancing, bool Levels, bool NearFirst, bool Library = false)
     {
         public void Apply(DesktopSession session)
         {
             session.Renderer.Instancing = Instancing;
             session.Renderer.LevelOfDetail = Levels;
             session.Renderer.NearFirst = NearFirst;
+            session.Renderer.Lit.ThroughLibrary = Library;
         }
     }
 
@@ -34,12 +37,14 @@ internal static class DrawPaths
             new("instancing only", true, false, true),
             new("levels only", false, true, true),
             new("in walk order", true, true, false),
+            new("as before", false, false, false, true),
         ]
         :
         [
             new("levels", false, true, true),
             new("no levels", false, false, true),
             new("in walk order", false, true, false),
+            new("as before", false, false, false, true),
         ];
 
     /// <summary>

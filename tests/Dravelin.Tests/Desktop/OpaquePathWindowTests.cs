@@ -10,16 +10,16 @@ using Dravelin.Game.Scenery;
 namespace Dravelin.Tests.Desktop;
 
 /// <summary>
-/// Repeated meshes drawn instanced come out as they do one by one, in one view and in stereo, and a far ship drawn at
-/// its coarser level leaves a near one as it was.
+/// The opaque meshes' paths: repeated meshes drawn instanced come out as they do one by one and as the library's own
+/// mesh draw drew them, in one view and in stereo; far ships drawn at coarser levels leave near ones as they were.
 /// </summary>
-public sealed class InstancingWindowTests
+public sealed class OpaquePathWindowTests
 {
     /// <summary>
     /// Ships near and far, painted in parts as the combat scenes paint them, one flashing from a hit and one unlit;
     /// textured spheres, double-sided rings and a blended plate in front. Nothing moves.
     /// </summary>
-    private static World Fleet(float distance = 1f)
+    private static World Fleet(bool farShips = true)
     {
         var world = FixtureScenes.NewWorld();
         GameScenery.Register(world);
@@ -36,10 +36,10 @@ public sealed class InstancingWindowTests
         ambient.color = new Color(0.12f, 0.12f, 0.16f);
 
         string[] kinds = ["ship-fighter", "ship-interceptor", "ship-bomber"];
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < (farShips ? 12 : 3); i++)
         {
             bool near = i < 3;
-            float z = (near ? 7f + i * 3f : 30f + i * 12f) * distance;
+            float z = near ? 7f + i * 3f : 30f + i * 12f;
             var at = new Vector3((i % 4 - 1.5f) * (near ? 3.2f : 0.35f * z), (i % 3 - 1) * (near ? 1.6f : 0.12f * z), z);
             var ship = Ship(world, kinds[i % 3], at, new Vector3(10 + i * 7, 150 + i * 23, i * 5));
             if (i == 1)
@@ -56,7 +56,7 @@ public sealed class InstancingWindowTests
         for (int i = 0; i < 4; i++)
         {
             var ball = world.CreateObject("Planet " + i);
-            ball.Transform.Position = new Vector3(-9f + i * 6f, -5f, 40f + i * 8f) * distance;
+            ball.Transform.Position = new Vector3(-9f + i * 6f, -5f, 40f + i * 8f);
             ball.Transform.LocalScale = new Vector3(3f + i);
             var r = ball.AddComponent<MeshRenderer>();
             r.mesh = "sphere";
@@ -170,9 +170,26 @@ public sealed class InstancingWindowTests
         AssertSame(shots[1], shots[2], "one view, plain and through the library");
         AssertSame(shots[3], shots[4], "stereo, instanced and plain");
         AssertSame(shots[4], shots[5], "stereo, plain and through the library");
-        // Twelve hulls, trims and engines, four spheres and rings: each kind one draw instanced.
-        Assert.True(shots[0].Draws + 20 <= shots[1].Draws, $"one view: {shots[0].Draws} draws instanced, {shots[1].Draws} plain");
-        Assert.True(shots[3].Draws + 40 <= shots[4].Draws, $"stereo: {shots[3].Draws} draws instanced, {shots[4].Draws} plain");
+        // Twelve ships of three kinds at three levels, in three parts; four spheres and rings: most go with another copy.
+        Assert.True(shots[0].Draws + 15 <= shots[1].Draws, $"one view: {shots[0].Draws} draws instanced, {shots[1].Draws} plain");
+        Assert.True(shots[3].Draws + 30 <= shots[4].Draws, $"stereo: {shots[3].Draws} draws instanced, {shots[4].Draws} plain");
         Assert.Equal(shots[1].Vertices, shots[0].Vertices);
+    }
+
+    [WindowFact]
+    public void NearShipsLookTheSameWithLevelsAndFarOnesCostFewerVertices()
+    {
+        // Near ships only, levels on and off, in one view and in stereo.
+        var near = Shots(Fleet(farShips: false), "levels-near", 4, (session, i) =>
+        {
+            session.Renderer.LevelOfDetail = i % 2 == 0;
+            session.Renderer.StereoOverride = i >= 2;
+        });
+        AssertSame(near[0], near[1], "near ships in one view");
+        AssertSame(near[2], near[3], "near ships in stereo");
+        Assert.Equal(near[1].Vertices, near[0].Vertices);
+        var fleet = Shots(Fleet(), "levels-fleet", 2, (session, i) => session.Renderer.LevelOfDetail = i == 0);
+        // Nine far ships of some 900 vertices each, drawn with under half of them.
+        Assert.True(fleet[1].Vertices - fleet[0].Vertices > 9 * 450, $"{fleet[0].Vertices} vertices with levels, {fleet[1].Vertices} without");
     }
 }
