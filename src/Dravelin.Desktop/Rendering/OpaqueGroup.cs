@@ -5,7 +5,8 @@ namespace Dravelin.Desktop.Rendering;
 /// <summary>A view's copies of one mesh with one texture and one facing, kept from view to view with its array.</summary>
 internal sealed class OpaqueGroup
 {
-    private static readonly IComparer<OpaqueCopy> NearFirst = new NearestCopy();
+    /// <summary>Made once: sorting by a comparer makes a delegate of it each time.</summary>
+    private static readonly Comparison<OpaqueCopy> NearFirst = Nearer;
 
     private OpaqueCopy[] _copies = new OpaqueCopy[4];
 
@@ -41,7 +42,7 @@ internal sealed class OpaqueGroup
         Nearest = MathF.Min(Nearest, copy.Depth);
     }
 
-    public void SortNearFirst() => Array.Sort(_copies, 0, Count, NearFirst);
+    public void SortNearFirst() => _copies.AsSpan(0, Count).Sort(NearFirst);
 
     /// <summary>Lets go of the renderers, so a group idle for a while holds none.</summary>
     public void Clear()
@@ -50,8 +51,5 @@ internal sealed class OpaqueGroup
         Count = 0;
     }
 
-    private sealed class NearestCopy : IComparer<OpaqueCopy>
-    {
-        public int Compare(OpaqueCopy a, OpaqueCopy b) => a.Depth.CompareTo(b.Depth);
-    }
+    private static int Nearer(OpaqueCopy a, OpaqueCopy b) => a.Depth.CompareTo(b.Depth);
 }

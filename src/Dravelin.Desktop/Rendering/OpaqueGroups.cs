@@ -10,7 +10,8 @@ namespace Dravelin.Desktop.Rendering;
 /// </summary>
 internal sealed class OpaqueGroups
 {
-    private static readonly IComparer<OpaqueGroup> NearFirst = new NearestGroup();
+    /// <summary>Made once: sorting by a comparer makes a delegate of it each time.</summary>
+    private static readonly Comparison<OpaqueGroup> NearFirst = Nearer;
 
     private readonly Dictionary<OpaqueKey, int> _index = new();
     private OpaqueGroup[] _groups = new OpaqueGroup[16];
@@ -56,11 +57,8 @@ internal sealed class OpaqueGroups
         {
             _groups[i].SortNearFirst();
         }
-        Array.Sort(_groups, 0, _count, NearFirst);
+        _groups.AsSpan(0, _count).Sort(NearFirst);
     }
 
-    private sealed class NearestGroup : IComparer<OpaqueGroup>
-    {
-        public int Compare(OpaqueGroup? a, OpaqueGroup? b) => a!.Nearest.CompareTo(b!.Nearest);
-    }
+    private static int Nearer(OpaqueGroup a, OpaqueGroup b) => a.Nearest.CompareTo(b.Nearest);
 }

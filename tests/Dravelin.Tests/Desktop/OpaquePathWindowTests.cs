@@ -6,6 +6,7 @@ using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Math;
 using Dravelin.Engine.Rendering;
 using Dravelin.Game.Scenery;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Desktop;
 
@@ -179,8 +180,11 @@ public sealed class OpaquePathWindowTests
     [WindowFact]
     public void NearShipsLookTheSameWithLevelsAndFarOnesCostFewerVertices()
     {
-        // Near ships only, levels on and off, in one view and in stereo.
-        var near = Shots(Fleet(farShips: false), "levels-near", 4, (session, i) =>
+        // Near ships only, levels on and off, in one view and in stereo; the spheres given a level that does not exist.
+        var world = Fleet(farShips: false);
+        var log = LogLines.Of(world);
+        MeshLibrary.For(world).RegisterLevel("sphere", "no-such-sphere", 10f);
+        var near = Shots(world, "levels-near", 4, (session, i) =>
         {
             session.Renderer.LevelOfDetail = i % 2 == 0;
             session.Renderer.StereoOverride = i >= 2;
@@ -188,6 +192,7 @@ public sealed class OpaquePathWindowTests
         AssertSame(near[0], near[1], "near ships in one view");
         AssertSame(near[2], near[3], "near ships in stereo");
         Assert.Equal(near[1].Vertices, near[0].Vertices);
+        Assert.Single(log.Warnings, w => w.Contains("no-such-sphere", StringComparison.Ordinal));
         var fleet = Shots(Fleet(), "levels-fleet", 2, (session, i) => session.Renderer.LevelOfDetail = i == 0);
         // Nine far ships of some 900 vertices each, drawn with under half of them.
         Assert.True(fleet[1].Vertices - fleet[0].Vertices > 9 * 450, $"{fleet[0].Vertices} vertices with levels, {fleet[1].Vertices} without");
