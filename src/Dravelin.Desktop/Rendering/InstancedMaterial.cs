@@ -25,10 +25,7 @@ internal sealed unsafe class InstancedMaterial : IDisposable
     private readonly uint _buffer;
     private readonly int _texture;
     private readonly int _rimColors;
-    private readonly int _lightDir;
-    private readonly int _lightColor;
-    private readonly int _ambient;
-    private readonly int _viewPos;
+    private readonly LightUniforms _light;
     private readonly float[] _copies = new float[Capacity * LitShaders.CopyFloats];
     private readonly Vector3[] _rims = new Vector3[Capacity];
     private LitMatrices _matrices;
@@ -37,21 +34,25 @@ internal sealed unsafe class InstancedMaterial : IDisposable
     private int _vertices;
 
     public InstancedMaterial()
+        : this(LitShaders.InstancedVertex, LitShaders.InstancedFragment(Capacity))
     {
-        var shader = Raylib.LoadShaderFromMemory(LitShaders.InstancedVertex, LitShaders.InstancedFragment(Capacity));
+    }
+
+    /// <summary>The program from other sources: a test's, one that does not build.</summary>
+    internal InstancedMaterial(string vertex, string fragment)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         // A program that failed to link comes back as the default one; one that failed to compile, as none.
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            Raylib.UnloadShader(shader);
+            // The default program stays; only the location table made for it here is ours.
+            Raylib.MemFree(shader.Locs);
             return;
         }
         _shader = shader;
         _rimColors = Raylib.GetShaderLocation(_shader, "rimColors");
         _texture = Raylib.GetShaderLocation(_shader, "texture0");
-        _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(_shader, "ambient");
-        _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
+        _light = new LightUniforms(_shader);
         fixed (float* p = _copies)
         {
             _buffer = Rlgl.LoadVertexBuffer(p, _copies.Length * sizeof(float), true);
@@ -65,16 +66,10 @@ internal sealed unsafe class InstancedMaterial : IDisposable
     /// <summary>The scene's light and eye (our world), once per view, as <see cref="LitMaterial.SetScene"/>.</summary>
     public void SetScene(Vector3 towardLight, Vector3 lightColor, Vector3 ambient, Vector3 eye)
     {
-        if (!Valid)
+        if (Valid)
         {
-            return;
+            _light.Set(_shader, towardLight, lightColor, ambient, eye);
         }
-        var l = GlSpace.ToGl(towardLight);
-        var e = GlSpace.ToGl(eye);
-        Raylib.SetShaderValue(_shader, _lightDir, &l, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _lightColor, &lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _ambient, &ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _viewPos, &e, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Starts copies of <paramref name="mesh"/> with <paramref name="texture"/>, under the matrices now current.</summary>

@@ -13,10 +13,7 @@ namespace Dravelin.Desktop.Rendering;
 /// </remarks>
 internal sealed unsafe class LitMaterial : IDisposable
 {
-    private readonly int _lightDir;
-    private readonly int _lightColor;
-    private readonly int _ambient;
-    private readonly int _viewPos;
+    private readonly LightUniforms _light;
     private readonly int _emissive;
     private readonly int _rim;
     private readonly int _rimColor;
@@ -32,10 +29,7 @@ internal sealed unsafe class LitMaterial : IDisposable
     public LitMaterial()
     {
         Shader = Raylib.LoadShaderFromMemory(LitShaders.LitVertex, LitShaders.LitFragment);
-        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        _light = new LightUniforms(Shader);
         _emissive = Raylib.GetShaderLocation(Shader, "emissive");
         _rim = Raylib.GetShaderLocation(Shader, "rim");
         _rimColor = Raylib.GetShaderLocation(Shader, "rimColor");
@@ -65,15 +59,8 @@ internal sealed unsafe class LitMaterial : IDisposable
     internal bool ThroughLibrary { get; set; }
 
     /// <summary>The scene's light, eye position (our world), once per view.</summary>
-    public void SetScene(Vector3 towardLight, Vector3 lightColor, Vector3 ambient, Vector3 eye)
-    {
-        var l = GlSpace.ToGl(towardLight);
-        var e = GlSpace.ToGl(eye);
-        Raylib.SetShaderValue(Shader, _lightDir, &l, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, &lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, &ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPos, &e, ShaderUniformDataType.Vec3);
-    }
+    public void SetScene(Vector3 towardLight, Vector3 lightColor, Vector3 ambient, Vector3 eye) =>
+        _light.Set(Shader, towardLight, lightColor, ambient, eye);
 
     public void Draw(Raylib_cs.Mesh mesh, Texture2D texture, EngineColor color, float emissive, bool unlit, float rim, EngineColor rimColor, float specular, bool keepAlpha, in Matrix4x4 localToWorld)
     {

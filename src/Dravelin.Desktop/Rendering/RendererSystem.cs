@@ -61,9 +61,9 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         {
             _log.Warning("the lit shader did not compile; meshes are drawn with the default shader");
         }
-        else if (!_renderer.Instanced.Valid)
+        else
         {
-            _log.Warning("the instanced lit shader did not build; every mesh is drawn on its own");
+            WarnWithoutInstancing();
         }
     }
 
@@ -133,6 +133,21 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     internal Overlays.PressNotes Notes => _notes;
 
     internal SceneCollector Scene => _scene;
+
+    /// <summary>Draws with another instanced program from now on (a test's, one that does not build).</summary>
+    internal void UseInstanced(InstancedMaterial material)
+    {
+        _renderer.UseInstanced(material);
+        WarnWithoutInstancing();
+    }
+
+    private void WarnWithoutInstancing()
+    {
+        if (!_renderer.Instanced.Valid)
+        {
+            _log.Warning("the instanced lit shader did not build; every mesh is drawn on its own");
+        }
+    }
 
     internal void AddViewPass(IViewPass pass) => _renderer.Passes.Add(pass);
 

@@ -21,7 +21,7 @@ internal sealed class SceneRenderer : IDisposable
     private Blended[] _blended = new Blended[64];
     private readonly BlendedOrder _order = new();
     private readonly OpaqueGroups _opaque = new();
-    private readonly InstancedMaterial _instanced;
+    private InstancedMaterial _instanced;
 
     public SceneRenderer(GpuCache cache)
     {
@@ -34,6 +34,13 @@ internal sealed class SceneRenderer : IDisposable
     public LitMaterial Lit => _lit;
 
     public InstancedMaterial Instanced => _instanced;
+
+    /// <summary>Draws with another instanced program from now on (a test's, one that does not build).</summary>
+    internal void UseInstanced(InstancedMaterial material)
+    {
+        _instanced.Dispose();
+        _instanced = material;
+    }
 
     /// <summary>Copies of one mesh with one texture go as instanced draws; off, every mesh is a draw of its own.</summary>
     public bool Instancing { get; set; } = true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dravelin.Desktop;
 using Dravelin.Desktop.Imaging;
+using Dravelin.Desktop.Rendering;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Math;
@@ -196,5 +197,25 @@ public sealed class OpaquePathWindowTests
         var fleet = Shots(Fleet(), "levels-fleet", 2, (session, i) => session.Renderer.LevelOfDetail = i == 0);
         // Nine far ships of some 900 vertices each, drawn with under half of them.
         Assert.True(fleet[1].Vertices - fleet[0].Vertices > 9 * 450, $"{fleet[0].Vertices} vertices with levels, {fleet[1].Vertices} without");
+    }
+
+    [WindowFact]
+    public void WithAnInstancedProgramThatDoesNotBuildEverythingIsDrawnPlainAndSaidSo()
+    {
+        var world = Fleet();
+        var log = LogLines.Of(world);
+        // Pictures 0 and 1: instanced, then plain with instancing still asked for.
+        bool swapped = false;
+        var shots = Shots(world, "broken-instancing", 2, (session, i) =>
+        {
+            if (i == 1 && !swapped)
+            {
+                swapped = true;
+                session.Renderer.UseInstanced(new InstancedMaterial("#version 330\nvoid main() { this is not a shader; }", LitShaders.InstancedFragment(4)));
+            }
+        });
+        Assert.Single(log.Warnings, w => w.Contains("instanced", StringComparison.Ordinal));
+        Assert.True(shots[1].Draws > shots[0].Draws + 15, $"{shots[1].Draws} draws without the program, {shots[0].Draws} with it");
+        AssertSame(shots[0], shots[1], "with and without the instanced program");
     }
 }
