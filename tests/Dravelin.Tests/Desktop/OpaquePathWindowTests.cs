@@ -19,7 +19,7 @@ public sealed class OpaquePathWindowTests
 {
     /// <summary>
     /// Ships near and far, painted in parts as the combat scenes paint them, one flashing from a hit and one unlit;
-    /// textured spheres, double-sided rings and a blended plate in front. Nothing moves.
+    /// textured spheres, double-sided rings and a blended plate in front, under a sky of stars. Nothing moves.
     /// </summary>
     private static World Fleet(bool farShips = true)
     {
@@ -27,9 +27,8 @@ public sealed class OpaquePathWindowTests
         GameScenery.Register(world);
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
-        var c = cam.AddComponent<Camera>();
-        c.drawSky = false;
-        c.background = new Color(0.02f, 0.03f, 0.06f);
+        cam.AddComponent<Camera>();
+        world.CreateObject("Sky").AddComponent<SpaceSky>().seed = 5;
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Rotation.LookRotation(new Vector3(-0.6f, -0.4f, 0.5f));
         sun.AddComponent<Light>().intensity = 1.1f;
