@@ -184,9 +184,12 @@ internal sealed unsafe class InstancedMaterial : IDisposable
 
     public void Dispose()
     {
-        if (Valid)
+        if (_buffer != 0)
         {
             Rlgl.UnloadVertexBuffer(_buffer);
+        }
+        if (_shader.Id != 0)
+        {
             Raylib.UnloadShader(_shader);
         }
     }

@@ -103,10 +103,11 @@ internal static class LitShaders
 
     /// <summary>
     /// Each copy's values, as attributes that step once a copy: the model-view-projection matrix's four columns, then
-    /// the model matrix's columns without their last row (three vectors), the normal matrix's first three columns with
-    /// emissive, rim and specular in their fourth places, and the diffuse colour with unlit in its alpha, which an opaque
-    /// mesh never reads. The rim colour does not fit in the sixteen attributes a vertex may have beside the mesh's own,
-    /// so it comes from a uniform array in the fragment stage, where the software renderer runs on every core.
+    /// the model matrix's columns without their last row (three vectors), the normal matrix's first three columns (the
+    /// normal's zero w never reads the last) with emissive, rim and specular in their fourth places, and the diffuse
+    /// colour with unlit in its alpha, which an opaque mesh never reads. The rim colour does not fit in the sixteen
+    /// attributes a vertex may have, five of them the mesh's own, so it comes from a uniform array in the fragment
+    /// stage, where the software renderer runs on every core.
     /// </summary>
     public static string InstancedVertex => VertexHead + CopyInputs + """
         flat out vec4 copyDiffuse;

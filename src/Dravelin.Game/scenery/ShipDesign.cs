@@ -9,7 +9,8 @@ namespace Dravelin.Game.Scenery;
 /// trim (plain white, painted in the galaxy's colour by its own renderer) and the engines (self-lit nozzles).
 /// Parts are added in pairs mirrored across x unless they sit on the centre line. Coarser designs make the ship as it
 /// is drawn when it looks small: the same parts in the same colours, the engines four-sided and the guns left off, and
-/// when distant the bodies four-sided too.
+/// when distant the bodies four-sided through their ends and widest sections, and the wings open at their ends: a
+/// ship that small costs the software renderer by its triangles, each of which it shades a block of pixels for.
 /// </summary>
 internal sealed class ShipDesign(ShipDetail detail = ShipDetail.Full)
 {
@@ -32,6 +33,26 @@ internal sealed class ShipDesign(ShipDetail detail = ShipDetail.Full)
     public ShipDetail Detail { get; } = detail;
 
     private bool Far => Detail != ShipDetail.Full;
+
+    private static int Widest(Vector3[][] sections)
+    {
+        int widest = 0;
+        float most = -1f;
+        for (int i = 0; i < sections.Length; i++)
+        {
+            float w = 0f;
+            foreach (var p in sections[i])
+            {
+                w = MathF.Max(w, MathF.Abs(p.X) + MathF.Abs(p.Y));
+            }
+            if (w > most)
+            {
+                most = w;
+                widest = i;
+            }
+        }
+        return widest;
+    }
 
     /// <summary>Sides a round part (an engine pod, a nozzle, a lamp) has on a coarser ship.</summary>
     private const int CoarseSides = 4;
@@ -71,21 +92,26 @@ internal sealed class ShipDesign(ShipDetail detail = ShipDetail.Full)
     }
 
     /// <summary>
-    /// A body along z through <paramref name="sections"/> (see <see cref="Loft.Section"/>). Distant, each eight-sided
-    /// section is four-sided: its pairs of points on each side, on top and below are met at their middles, which keeps
-    /// its width, top and bottom.
+    /// A body along z through <paramref name="sections"/> (see <see cref="Loft.Section"/>). Distant, only its ends and its
+    /// widest section are kept, each four-sided: its pairs of points on each side, on top and below are met at their
+    /// middles, which keeps its width, top and bottom.
     /// </summary>
     public void Body(MeshBuilder into, Color color, params Vector3[][] sections)
     {
         if (Detail == ShipDetail.Distant)
         {
-            var fewer = new Vector3[sections.Length][];
+            var fewer = new List<Vector3[]>();
             for (int i = 0; i < sections.Length; i++)
             {
+                // The ends, and the widest station between them.
+                if (i != 0 && i != sections.Length - 1 && i != Widest(sections))
+                {
+                    continue;
+                }
                 var r = sections[i];
-                fewer[i] = r.Length == 8 ? [(r[7] + r[0]) * 0.5f, (r[1] + r[2]) * 0.5f, (r[3] + r[4]) * 0.5f, (r[5] + r[6]) * 0.5f] : r;
+                fewer.Add(r.Length == 8 ? [(r[7] + r[0]) * 0.5f, (r[1] + r[2]) * 0.5f, (r[3] + r[4]) * 0.5f, (r[5] + r[6]) * 0.5f] : r);
             }
-            sections = fewer;
+            sections = [.. fewer];
         }
         Loft.Through(into, sections, color);
     }
@@ -117,7 +143,9 @@ internal sealed class ShipDesign(ShipDetail detail = ShipDetail.Full)
                 var ridge = lead + chord * 0.35f;
                 rings[i] = [lead, ridge + up * thick, trail, ridge - up * (thick * 0.6f)];
             }
-            Loft.Through(into, rings, color);
+            // Distant, a wing's ends go open: the root is inside the hull, and the tip under a pixel thick.
+            bool capped = Detail != ShipDetail.Distant;
+            Loft.Through(into, rings, color, capStart: capped, capEnd: capped);
         }
     }
 

@@ -25,9 +25,13 @@ public sealed class GameSceneryTests
 
     private static IEnumerable<string> WholeShips => Ships.SelectMany(s => GameScenery.ShipLevels.Select(l => s + l.Word).Prepend(s));
 
-    /// <summary>Everything but the cockpit (an open shell round the pilot) and the engine glows (open discs) is a closed solid.</summary>
+    /// <summary>
+    /// Everything but the cockpit (an open shell round the pilot), the engine glows (open discs) and the distant ships
+    /// (their wings open at the root, inside the hull, and at a tip under a pixel thick) is a closed solid.
+    /// </summary>
     public static TheoryData<string> Solids() =>
-        new(GameScenery.MeshNames.Where(n => n != "cockpit" && !n.EndsWith("-engines", StringComparison.Ordinal) && !WholeShips.Contains(n)));
+        new(GameScenery.MeshNames.Where(n => n != "cockpit" && !n.EndsWith("-engines", StringComparison.Ordinal) && !WholeShips.Contains(n)
+            && !n.Contains("-distant", StringComparison.Ordinal)));
 
     public static TheoryData<string> Scenery() => new(GameScenery.MeshNames.Where(n => n.StartsWith("rock-") || n.StartsWith("debris-") || n.StartsWith("ice-")));
 
