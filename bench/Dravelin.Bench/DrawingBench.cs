@@ -31,7 +31,9 @@ public static class DrawingBench
         int threads = options.RendererThreads;
         if (options.DrawWhat == "ships")
         {
-            return RunChild(options, threads, "ships", report)?["drawing"] is JsonObject ships ? (JsonObject)ships.DeepClone() : new JsonObject();
+            var shipFigures = RunChild(options, threads, "ships", report);
+            machine["renderer"] = shipFigures?["renderer"]?.GetValue<string>() ?? "unknown";
+            return shipFigures?["drawing"] is JsonObject ships ? (JsonObject)ships.DeepClone() : new JsonObject();
         }
         var figures = RunChild(options, threads, "all", report);
         if (figures is null)
@@ -123,9 +125,9 @@ public static class DrawingBench
         {
             if (combat is not null)
             {
-                Ships(combat, warmup, frames, drawing, Row);
+                renderer = Ships(combat, warmup, frames, drawing, Row) ?? renderer;
             }
-            File.WriteAllText(output, new JsonObject { ["renderer"] = GlInfo.Renderer(), ["drawing"] = drawing, ["rows"] = rows, ["renderer_threads"] = threads }
+            File.WriteAllText(output, new JsonObject { ["renderer"] = renderer, ["drawing"] = drawing, ["rows"] = rows, ["renderer_threads"] = threads }
                 .ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             return 0;
         }
@@ -331,15 +333,17 @@ public static class DrawingBench
     }
 
     /// <summary>The combat scene with its ships multiplied by 100 (each on a path of its own), in stereo.</summary>
-    private static void Ships(string scene, int warmup, int frames, JsonObject drawing, Action<string, string, string, string> row)
+    /// <returns>The renderer that drew it; none when no window could be opened.</returns>
+    private static string? Ships(string scene, int warmup, int frames, JsonObject drawing, Action<string, string, string, string> row)
     {
         using var game = BenchWorld.Start(scene, window: true);
         ScaleBench.Multiply(game.World, 100);
         using var session = Open(game, mono: false);
         if (session is null)
         {
-            return;
+            return null;
         }
+        string renderer = GlInfo.Renderer();
         Stereo.ForceOn(game.World, session);
         var bot = new GazeBot();
         var life = new LifeKeeper(game.World, 13);
@@ -368,6 +372,7 @@ public static class DrawingBench
         };
         row("drawing", $"{ships} ships stereo", $"p50 {p50:0.00} ms  p99 {own.Stats.Percentile(99) / 1000:0.00} ms  ({own.Draws} draws, {own.Path.Name})", SimulationBench.Goal(p50 < FrameBudgetMs));
         row("drawing", $"{ships} ships stereo paths", DrawPaths.Row(paths), "");
+        return renderer;
     }
 
     /// <summary>Our frame against the bare loop's, in one view and in two, in rounds interleaved in one window.</summary>
