@@ -12,6 +12,8 @@ public sealed class BenchOptions
           --no-window      skip the measurements that need a window
           --renderer-threads N  threads of the software renderer in the window runs (default: the machine's cores)
           --draw-what stereo-p99  of the window runs, only the VR scenes' stereo p99 (at render scales 1, 0.85 and 0.7)
+          --no-instancing  draw every mesh on its own (the plain path) in every window run
+          --draw-what ships  in the drawing section, only the 300-ship stereo scene
           --play-ships M   only play the combat scene with its ships multiplied by M for 3,000 frames (to profile it)
         """;
 
@@ -28,8 +30,14 @@ public sealed class BenchOptions
     /// <summary>LP_NUM_THREADS of the window children.</summary>
     public int RendererThreads { get; private set; } = Environment.ProcessorCount;
 
-    /// <summary>In a window child: "all", or "stereo-p99" for the stereo frames of the VR scenes alone.</summary>
+    /// <summary>
+    /// What the drawing section measures: "all", or "ships" for the 300-ship stereo scene alone; in a window child also
+    /// "stereo-p99", the stereo frames of the VR scenes alone.
+    /// </summary>
     public string DrawWhat { get; private set; } = "all";
+
+    /// <summary>Set by --no-instancing: the window runs draw every mesh on its own.</summary>
+    public bool NoInstancing { get; private set; }
 
     /// <summary>Set by --play-ships: no figures, just the combat scene at this multiplier, for a profiler.</summary>
     public int PlayShips { get; private set; }
@@ -55,6 +63,9 @@ public sealed class BenchOptions
                 case "--no-window":
                     o.NoWindow = true;
                     break;
+                case "--no-instancing":
+                    o.NoInstancing = true;
+                    break;
                 case "--json":
                     o.JsonFile = Value(args, ref i);
                     break;
@@ -75,7 +86,7 @@ public sealed class BenchOptions
                     break;
                 case "--draw-what":
                     var what = Value(args, ref i);
-                    o.DrawWhat = what is "all" or "stereo-p99" ? what : throw new ArgumentException("--draw-what is all or stereo-p99");
+                    o.DrawWhat = what is "all" or "ships" or "stereo-p99" ? what : throw new ArgumentException("--draw-what is all, ships or stereo-p99");
                     break;
                 case "--draw-child":
                     o.DrawChildOutput = Value(args, ref i);

@@ -37,6 +37,12 @@ public static class DrawingBench
             // The stereo frames alone, at the threads asked for.
             return RunChild(options, threads, "stereo-p99", report)?["drawing"] is JsonObject only ? (JsonObject)only.DeepClone() : new JsonObject();
         }
+        if (options.DrawWhat == "ships")
+        {
+            var shipFigures = RunChild(options, threads, "ships", report);
+            machine["renderer"] = shipFigures?["renderer"]?.GetValue<string>() ?? "unknown";
+            return shipFigures?["drawing"] is JsonObject ships ? (JsonObject)ships.DeepClone() : new JsonObject();
+        }
         var figures = RunChild(options, threads, "all", report);
         if (figures is null)
         {
@@ -66,6 +72,7 @@ public static class DrawingBench
                         string key = ScaleKey(scale);
                         target[key + "_4_threads"] = e[key]?.DeepClone();
                     }
+                    target["stereo_paths_4_threads"] = e["stereo_paths"]?.DeepClone();
                 }
             }
         }
@@ -86,6 +93,10 @@ public static class DrawingBench
         if (options.Quick)
         {
             args.Add("--quick");
+        }
+        if (options.NoInstancing)
+        {
+            args.Add("--no-instancing");
         }
         var psi = ChildProcess.WithDisplay(file, args);
         // The software renderer's speed follows the threads it gets; fixed, so runs compare.
@@ -121,7 +132,18 @@ public static class DrawingBench
         int warmup = options.Frames(120);
         int frames = options.Frames(600);
         bool onlyStereo = options.DrawWhat == "stereo-p99";
+        Instancing = !options.NoInstancing;
         var combat = ScaleBench.CombatScene();
+        if (options.DrawWhat == "ships")
+        {
+            if (combat is not null)
+            {
+                renderer = Ships(combat, warmup, frames, drawing, Row) ?? renderer;
+            }
+            File.WriteAllText(output, new JsonObject { ["renderer"] = renderer, ["drawing"] = drawing, ["rows"] = rows, ["renderer_threads"] = threads }
+                .ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            return 0;
+        }
         foreach (var scene in BenchWorld.Scenes)
         {
             // The main menu is the one flat scene: the game never draws it in stereo.
@@ -156,6 +178,11 @@ public static class DrawingBench
             entry["stereo_p50_ms"] = Ms(stereo.Median);
             entry["stereo_p99_ms"] = Ms(stereo.Percentile(99));
             entry["stereo_draws"] = m.StereoDraws;
+            if (ScaleBench.IsCombat(scene) && StereoPaths(scene, warmup, frames) is { } paths)
+            {
+                entry["stereo_paths"] = DrawPaths.Json(paths);
+                Row("drawing", scene + " stereo paths", DrawPaths.Row(paths));
+            }
             if (onlyStereo)
             {
                 double p99 = stereo.Percentile(99) / 1000;
@@ -298,48 +325,92 @@ public static class DrawingBench
         return new Views(mono, stereo, monoDraws, stereoDraws, session.Renderer.Particles.DrawnParticles, scaled);
     }
 
-    internal static DesktopSession? Open(BenchWorld game, bool mono) => DesktopSession.Open(game.Session, new DesktopOptions
+    /// <summary>Whether the windows opened draw repeated meshes instanced (off with --no-instancing).</summary>
+    internal static bool Instancing { get; private set; } = true;
+
+    internal static DesktopSession? Open(BenchWorld game, bool mono)
     {
-        Width = Width,
-        Height = Height,
-        VSync = false,
-        Mono = mono,
-        FixedDeltaTime = SimulationBench.Step,
-    });
+        var session = DesktopSession.Open(game.Session, new DesktopOptions
+        {
+            Width = Width,
+            Height = Height,
+            VSync = false,
+            Mono = mono,
+            FixedDeltaTime = SimulationBench.Step,
+        });
+        if (session is not null)
+        {
+            session.Renderer.Instancing = Instancing;
+        }
+        return session;
+    }
+
+    /// <summary>A combat scene in stereo, the gaze bot playing, drawn each way of <see cref="DrawPaths"/> in turns.</summary>
+    private static List<DrawPaths.Figures>? StereoPaths(string scene, int warmup, int frames)
+    {
+        using var game = BenchWorld.Start(scene, window: true);
+        using var session = Open(game, mono: false);
+        if (session is null)
+        {
+            return null;
+        }
+        Stereo.ForceOn(game.World, session);
+        var bot = new GazeBot();
+        var life = new LifeKeeper(game.World);
+        bool Step()
+        {
+            bot.BeforeStep(game.World, SimulationBench.Step);
+            bool open = session.RunFrame();
+            life.AfterStep();
+            return open;
+        }
+        for (int i = 0; i < warmup && Step(); i++)
+        {
+        }
+        return DrawPaths.Measure(session, DrawPaths.For(Instancing), frames / 2, Step);
+    }
 
     /// <summary>The combat scene with its ships multiplied by 100 (each on a path of its own), in stereo.</summary>
-    private static void Ships(string scene, int warmup, int frames, JsonObject drawing, Action<string, string, string, string> row)
+    /// <returns>The renderer that drew it; none when no window could be opened.</returns>
+    private static string? Ships(string scene, int warmup, int frames, JsonObject drawing, Action<string, string, string, string> row)
     {
         using var game = BenchWorld.Start(scene, window: true);
         ScaleBench.Multiply(game.World, 100);
         using var session = Open(game, mono: false);
         if (session is null)
         {
-            return;
+            return null;
         }
+        string renderer = GlInfo.Renderer();
         Stereo.ForceOn(game.World, session);
         var bot = new GazeBot();
         var life = new LifeKeeper(game.World, 13);
-        var stats = new FrameStats(frames);
-        for (int i = 0; i < warmup + frames && session.RunFrame(); i++)
+        bool Step()
         {
-            if (i >= warmup)
-            {
-                stats.AddMicros(session.LastFrame.FrameMilliseconds * 1000);
-            }
+            bool open = session.RunFrame();
             life.AfterStep();
             bot.BeforeStep(game.World, SimulationBench.Step);
+            return open;
         }
+        for (int i = 0; i < warmup && Step(); i++)
+        {
+        }
+        var paths = DrawPaths.Measure(session, DrawPaths.For(Instancing), frames, Step);
+        var own = paths[0];
         int ships = ScaleBench.FindShips(game.World).Count;
-        double p50 = stats.Median / 1000;
+        double p50 = own.Stats.Median / 1000;
         drawing["ships_300"] = new JsonObject
         {
             ["stereo_p50_ms"] = SimulationBench.Round(p50),
-            ["stereo_p99_ms"] = Ms(stats.Percentile(99)),
+            ["stereo_p99_ms"] = Ms(own.Stats.Percentile(99)),
             ["enemy_ships"] = ships,
-            ["draws"] = session.LastFrame.DrawCalls,
+            ["draws"] = own.Draws,
+            ["mesh_vertices"] = own.Vertices,
+            ["paths"] = DrawPaths.Json(paths),
         };
-        row("drawing", $"{ships} ships stereo", $"p50 {p50:0.00} ms  p99 {stats.Percentile(99) / 1000:0.00} ms  ({session.LastFrame.DrawCalls} draws)", SimulationBench.Goal(p50 < FrameBudgetMs));
+        row("drawing", $"{ships} ships stereo", $"p50 {p50:0.00} ms  p99 {own.Stats.Percentile(99) / 1000:0.00} ms  ({own.Draws} draws, {own.Path.Name})", SimulationBench.Goal(p50 < FrameBudgetMs));
+        row("drawing", $"{ships} ships stereo paths", DrawPaths.Row(paths), "");
+        return renderer;
     }
 
     /// <summary>Our frame against the bare loop's, in one view and in two, in rounds interleaved in one window.</summary>

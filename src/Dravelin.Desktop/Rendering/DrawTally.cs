@@ -8,4 +8,7 @@ namespace Dravelin.Desktop.Rendering;
 internal static class DrawTally
 {
     public static int Count;
+
+    /// <summary>Mesh vertices sent in the frame: each draw's vertices, times its copies when instanced.</summary>
+    public static int MeshVertices;
 }

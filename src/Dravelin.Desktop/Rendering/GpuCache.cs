@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Logging;
@@ -19,6 +20,8 @@ internal sealed class GpuCache : IDisposable
     private readonly Dictionary<EngineMesh, RMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, Texture2D> _named = new(StringComparer.Ordinal);
     private readonly Dictionary<Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, GpuMesh> _byName = new(StringComparer.Ordinal);
+    private int _byNameVersion = -1;
     private readonly TextureLibrary _library;
     private readonly MissingNames _missingMeshes = new();
     private readonly MissingNames _missingTextures = new();
@@ -59,6 +62,41 @@ internal sealed class GpuCache : IDisposable
             return false;
         }
         mesh = Get(data);
+        return true;
+    }
+
+    /// <summary>
+    /// A mesh by name with its levels, resolved once while the library stays as it is; a missing mesh is reported once
+    /// and drawn as nothing, a missing level reported once and skipped.
+    /// </summary>
+    public bool TryGetMesh(MeshLibrary library, string name, [NotNullWhen(true)] out GpuMesh? mesh)
+    {
+        if (library.Version != _byNameVersion)
+        {
+            _byName.Clear();
+            _byNameVersion = library.Version;
+        }
+        if (_byName.TryGetValue(name, out mesh))
+        {
+            return true;
+        }
+        if (!TryGetMesh(library, name, out var finest, out var data))
+        {
+            return false;
+        }
+        var levels = library.LevelsOf(name);
+        var meshes = new List<RMesh>(levels.Count);
+        var below = new List<float>(levels.Count);
+        foreach (var level in levels)
+        {
+            if (TryGetMesh(library, level.Mesh, out var coarse, out _))
+            {
+                meshes.Add(coarse);
+                below.Add(level.BelowSize);
+            }
+        }
+        mesh = new GpuMesh(data!, finest, [.. meshes], [.. below]);
+        _byName[name] = mesh;
         return true;
     }
 
@@ -180,6 +218,7 @@ internal sealed class GpuCache : IDisposable
             Raylib.UnloadMesh(m);
         }
         _meshes.Clear();
+        _byName.Clear();
         var seen = new HashSet<uint>();
         foreach (var t in _named.Values)
         {

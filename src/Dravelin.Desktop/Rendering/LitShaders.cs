@@ -1,24 +1,30 @@
+using System.Globalization;
+
 namespace Dravelin.Desktop.Rendering;
 
-/// <summary>The GLSL 330 program every mesh is drawn with: lit, textured, with glow, rim and specular.</summary>
+/// <summary>
+/// The GLSL 330 programs meshes are drawn with: lit, textured, with glow, rim and specular. The plain one takes a mesh's
+/// matrices and material as uniforms; the instanced one takes them per copy. Both run the same placing and shading
+/// functions on the same values, so a copy drawn either way comes out the same to the bit.
+/// </summary>
 internal static class LitShaders
 {
-    public const string LitVertex = """
+    /// <summary>Floats each copy takes in the instanced program's attributes.</summary>
+    public const int CopyFloats = 44;
+
+    private const string VertexHead = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec2 vertexTexCoord2;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragPos;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         out float fragGlow;
-        void main()
+        void place(mat4 mvp, mat4 matModel, mat4 matNormal)
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
@@ -27,9 +33,10 @@ internal static class LitShaders
             fragGlow = vertexTexCoord2.x;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
+
         """;
 
-    public const string LitFragment = """
+    private const string FragmentHead = """
         #version 330
         in vec3 fragPos;
         in vec2 fragTexCoord;
@@ -37,26 +44,18 @@ internal static class LitShaders
         in vec3 fragNormal;
         in float fragGlow;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform float emissive;
-        uniform float rim;
-        uniform vec3 rimColor;
-        uniform float specular;
-        uniform float unlit;
-        uniform float keepAlpha;
         out vec4 finalColor;
-        void main()
+        vec4 shade(vec4 colDiffuse, float emissive, float rim, vec3 rimColor, float specular, float unlit, float keepAlpha)
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             float alpha = keepAlpha > 0.5 ? base.a : 1.0;
             if (unlit > 0.5)
             {
-                finalColor = vec4(base.rgb, alpha);
-                return;
+                return vec4(base.rgb, alpha);
             }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
@@ -73,7 +72,84 @@ internal static class LitShaders
             vec3 lit = base.rgb * (ambient + lightColor * diff) + lightColor * shine + rimColor * fres * rim * sunSide;
             float glow = max(emissive, fragGlow);
             vec3 col = mix(lit, base.rgb * 1.6, clamp(glow, 0.0, 1.0)) + base.rgb * max(glow - 1.0, 0.0);
-            finalColor = vec4(col, alpha);
+            return vec4(col, alpha);
+        }
+
+        """;
+
+    public const string LitVertex = VertexHead + """
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        void main()
+        {
+            place(mvp, matModel, matNormal);
         }
         """;
+
+    public const string LitFragment = FragmentHead + """
+        uniform vec4 colDiffuse;
+        uniform float emissive;
+        uniform float rim;
+        uniform vec3 rimColor;
+        uniform float specular;
+        uniform float unlit;
+        uniform float keepAlpha;
+        void main()
+        {
+            finalColor = shade(colDiffuse, emissive, rim, rimColor, specular, unlit, keepAlpha);
+        }
+        """;
+
+    /// <summary>
+    /// Each copy's values, as attributes that step once a copy: the model-view-projection matrix's four columns, then
+    /// the model matrix's columns without their last row (three vectors), the normal matrix's first three columns (the
+    /// normal's zero w never reads the last) with emissive, rim and specular in their fourth places, and the diffuse
+    /// colour with unlit in its alpha, which an opaque mesh never reads. The rim colour does not fit in the sixteen
+    /// attributes a vertex may have, five of them the mesh's own, so it comes from a uniform array in the fragment
+    /// stage, where the software renderer runs on every core.
+    /// </summary>
+    public static string InstancedVertex => VertexHead + CopyInputs + """
+        flat out vec4 copyDiffuse;
+        flat out vec4 copyShade;
+        flat out int copyIndex;
+        void main()
+        {
+            place(mat4(copy0, copy1, copy2, copy3),
+                mat4(vec4(copy4.xyz, 0.0), vec4(copy4.w, copy5.xy, 0.0), vec4(copy5.zw, copy6.x, 0.0), vec4(copy6.yzw, 1.0)),
+                mat4(vec4(copy7.xyz, 0.0), vec4(copy8.xyz, 0.0), vec4(copy9.xyz, 0.0), vec4(0.0, 0.0, 0.0, 1.0)));
+            copyDiffuse = vec4(copy10.rgb, 1.0);
+            copyShade = vec4(copy7.w, copy8.w, copy9.w, copy10.a);
+            copyIndex = gl_InstanceID;
+        }
+        """;
+
+    public static string InstancedFragment(int copies) => FragmentHead + """
+        flat in vec4 copyDiffuse;
+        flat in vec4 copyShade;
+        flat in int copyIndex;
+        uniform vec3 rimColors[
+        """ + copies.ToString(CultureInfo.InvariantCulture) + """
+        ];
+        void main()
+        {
+            finalColor = shade(copyDiffuse, copyShade.x, copyShade.y, rimColors[copyIndex], copyShade.z, copyShade.w, 0.0);
+        }
+        """;
+
+    /// <summary>The attribute locations the copies' values take: every one the mesh's own attributes leave free.</summary>
+    public static readonly int[] CopyLocations = [4, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15];
+
+    private static string CopyInputs
+    {
+        get
+        {
+            var b = new System.Text.StringBuilder();
+            for (int i = 0; i < CopyLocations.Length; i++)
+            {
+                b.Append(CultureInfo.InvariantCulture, $"layout(location = {CopyLocations[i]}) in vec4 copy{i};\n");
+            }
+            return b.ToString();
+        }
+    }
 }

@@ -61,6 +61,10 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         {
             _log.Warning("the lit shader did not compile; meshes are drawn with the default shader");
         }
+        else
+        {
+            WarnWithoutInstancing();
+        }
     }
 
     /// <summary>Draw VR scenes as one undistorted view.</summary>
@@ -75,11 +79,35 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     /// </summary>
     public bool AntiAliasing { get; set; } = true;
 
+    /// <summary>Copies of one mesh with one texture are drawn together; off, every mesh is a draw of its own.</summary>
+    public bool Instancing
+    {
+        get => _renderer.Instancing;
+        set => _renderer.Instancing = value;
+    }
+
+    /// <summary>Meshes that look small are drawn at the coarser levels their library gives them.</summary>
+    public bool LevelOfDetail
+    {
+        get => _renderer.LevelOfDetail;
+        set => _renderer.LevelOfDetail = value;
+    }
+
+    /// <summary>Opaque meshes are drawn nearest first, so the nearest hide what is behind them before it is shaded.</summary>
+    public bool NearFirst
+    {
+        get => _renderer.NearFirst;
+        set => _renderer.NearFirst = value;
+    }
+
     /// <summary>Whether the last frame was drawn in stereo.</summary>
     public bool DrewStereo { get; private set; }
 
     /// <summary>Draw submissions of the last frame, every pass's (see <see cref="DrawTally"/>).</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Mesh vertices sent in the last frame (see <see cref="DrawTally.MeshVertices"/>).</summary>
+    public int LastMeshVertices { get; private set; }
 
     public LensProfile Lens { get; set; } = LensProfile.Default;
 
@@ -100,6 +128,8 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
 
     internal GpuCache Cache => _cache;
 
+    internal LitMaterial Lit => _renderer.Lit;
+
     internal ReticlePass Reticle => _reticle;
 
     internal ParticlePass Particles => _particles;
@@ -119,6 +149,21 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
 
     internal SceneCollector Scene => _scene;
 
+    /// <summary>Draws with another instanced program from now on (a test's, one that does not build).</summary>
+    internal void UseInstanced(InstancedMaterial material)
+    {
+        _renderer.UseInstanced(material);
+        WarnWithoutInstancing();
+    }
+
+    private void WarnWithoutInstancing()
+    {
+        if (!_renderer.Instanced.Valid)
+        {
+            _log.Warning("the instanced lit shader did not build; every mesh is drawn on its own");
+        }
+    }
+
     internal void AddViewPass(IViewPass pass) => _renderer.Passes.Add(pass);
 
     internal void AddScreenPass(IScreenPass pass) => _screenPasses.Add(pass);
@@ -137,6 +182,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         int w = Raylib.GetScreenWidth();
         int h = Raylib.GetScreenHeight();
         DrawTally.Count = 0;
+        DrawTally.MeshVertices = 0;
         _scene.Collect(world);
         var camObj = world.MainCamera;
         var camera = camObj?.GetComponent<Camera>();
@@ -214,6 +260,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         _notes.Draw(world, w, h);
         Rlgl.DrawRenderBatchActive();
         LastDrawCalls = DrawTally.Count;
+        LastMeshVertices = DrawTally.MeshVertices;
     }
 
     private int Scaled(int size) => System.Math.Max(1, (int)MathF.Round(size * _renderScale));

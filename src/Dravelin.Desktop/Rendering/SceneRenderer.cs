@@ -7,8 +7,9 @@ using EngineColor = Dravelin.Engine.Math.Color;
 namespace Dravelin.Desktop.Rendering;
 
 /// <summary>
-/// Draws one view of the collected scene: opaque meshes, the sky behind them, then blended meshes far to near, then glows
-/// and the passes added to it (particles, world-space canvases, the reticle).
+/// Draws one view of the collected scene: opaque meshes (nearest first, repeated ones instanced, small ones at a
+/// coarser level), the sky behind them, then blended meshes far to near, then glows and the passes added to it
+/// (particles, world-space canvases, the reticle).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -19,15 +20,36 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SkyRenderer _sky;
     private Blended[] _blended = new Blended[64];
     private readonly BlendedOrder _order = new();
+    private readonly OpaqueGroups _opaque = new();
+    private InstancedMaterial _instanced;
 
     public SceneRenderer(GpuCache cache)
     {
         _cache = cache;
         _lit = new LitMaterial();
+        _instanced = new InstancedMaterial();
         _sky = new SkyRenderer();
     }
 
     public LitMaterial Lit => _lit;
+
+    public InstancedMaterial Instanced => _instanced;
+
+    /// <summary>Draws with another instanced program from now on (a test's, one that does not build).</summary>
+    internal void UseInstanced(InstancedMaterial material)
+    {
+        _instanced.Dispose();
+        _instanced = material;
+    }
+
+    /// <summary>Copies of one mesh with one texture go as instanced draws; off, every mesh is a draw of its own.</summary>
+    public bool Instancing { get; set; } = true;
+
+    /// <summary>A mesh that looks small is drawn at the coarser level its library gives it.</summary>
+    public bool LevelOfDetail { get; set; } = true;
+
+    /// <summary>Opaque meshes are drawn nearest first; off, in the order the scene walk met them.</summary>
+    public bool NearFirst { get; set; } = true;
 
     /// <summary>Passes drawn after the meshes, in order, inside the 3D view.</summary>
     public List<IViewPass> Passes { get; } = new();
@@ -56,34 +78,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         FindLights(scene, out var towardLight, out var lightColor, out var ambient, out bool hasLight);
         _lit.SetScene(towardLight, lightColor, ambient, view.Eye);
-        var library = MeshLibrary.For(world);
-        int blendedCount = 0;
-        foreach (var r in scene.Meshes)
-        {
-            if (!_cache.TryGetMesh(library, r.mesh, out var mesh, out var data))
-            {
-                continue;
-            }
-            var t = r.Transform;
-            var m = t.LocalToWorld;
-            var s = t.LossyScale;
-            float radius = data!.Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-            var centre = m.Translation;
-            if (!view.MaySee(centre, radius))
-            {
-                continue;
-            }
-            if (r.blend != MeshBlend.Opaque)
-            {
-                if (blendedCount == _blended.Length)
-                {
-                    Array.Resize(ref _blended, _blended.Length * 2);
-                }
-                _blended[blendedCount++] = new Blended(r, mesh, view.Depth(centre));
-                continue;
-            }
-            DrawOne(r, mesh, m);
-        }
+        _instanced.SetScene(towardLight, lightColor, ambient, view.Eye);
+        int blendedCount = Gather(scene, MeshLibrary.For(world), view);
+        DrawOpaque();
         // The sky after the opaque meshes, on the far plane: the pixels they cover are never shaded for it.
         if (scene.Sky is { } sky && (camera is null || camera.drawSky))
         {
@@ -109,6 +106,97 @@ internal sealed class SceneRenderer : IDisposable
         {
             pass.Draw(world, view);
         }
+    }
+
+    /// <summary>
+    /// The view's visible meshes: opaque ones into their groups, at the level their size on screen asks for, and blended
+    /// ones into the far-to-near list. Returns how many are blended.
+    /// </summary>
+    private int Gather(SceneCollector scene, MeshLibrary library, in EyeView view)
+    {
+        _opaque.Clear();
+        int blendedCount = 0;
+        foreach (var r in scene.Meshes)
+        {
+            if (!_cache.TryGetMesh(library, r.mesh, out var gpu))
+            {
+                continue;
+            }
+            var t = r.Transform;
+            var m = t.LocalToWorld;
+            var s = t.LossyScale;
+            float radius = gpu.Data.Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            var centre = m.Translation;
+            if (!view.MaySee(centre, radius))
+            {
+                continue;
+            }
+            if (r.blend != MeshBlend.Opaque)
+            {
+                if (blendedCount == _blended.Length)
+                {
+                    Array.Resize(ref _blended, _blended.Length * 2);
+                }
+                _blended[blendedCount++] = new Blended(r, gpu.Mesh, view.Depth(centre));
+                continue;
+            }
+            var mesh = LevelOfDetail && gpu.LevelCount > 0 ? gpu.At(ScreenSize(view, centre, radius)) : gpu.Mesh;
+            _opaque.Add(mesh, _cache.Named(r.texture), r, m, view.Depth(centre));
+        }
+        return blendedCount;
+    }
+
+    /// <summary>
+    /// The opaque groups, nearest first unless told otherwise: a group seen more than once as instanced draws, the rest
+    /// one by one.
+    /// </summary>
+    private void DrawOpaque()
+    {
+        if (NearFirst)
+        {
+            _opaque.SortNearFirst();
+        }
+        bool instanced = Instancing && _instanced.Valid && _lit.Valid;
+        for (int g = 0; g < _opaque.Count; g++)
+        {
+            var group = _opaque[g];
+            var copies = group.Copies;
+            if (group.DoubleSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            if (instanced && copies.Length > 1)
+            {
+                _instanced.Begin(group.Mesh, group.Texture);
+                foreach (ref readonly var c in copies)
+                {
+                    _instanced.Add(c.Renderer, c.LocalToWorld);
+                }
+                _instanced.End();
+                DrawCalls += (copies.Length + InstancedMaterial.Capacity - 1) / InstancedMaterial.Capacity;
+            }
+            else
+            {
+                foreach (ref readonly var c in copies)
+                {
+                    var r = c.Renderer;
+                    _lit.Draw(group.Mesh, group.Texture, r.color, r.emissive, r.unlit, r.rim, r.rimColor, r.specular, false, c.LocalToWorld);
+                    DrawCalls++;
+                }
+            }
+            if (group.DoubleSided)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+        }
+        _opaque.Clear();
+    }
+
+    /// <summary>How large a sphere looks: its diameter over the view's height, at its distance from the eye.</summary>
+    private static float ScreenSize(in EyeView view, Vector3 centre, float radius)
+    {
+        float distance = Vector3.Distance(centre, view.Eye);
+        return distance > radius ? radius / (distance * view.TanY) : float.MaxValue;
     }
 
     private void DrawOne(MeshRenderer r, Raylib_cs.Mesh mesh, in Matrix4x4 m)
@@ -229,6 +317,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _sky.Dispose();
+        _instanced.Dispose();
         _lit.Dispose();
     }
 

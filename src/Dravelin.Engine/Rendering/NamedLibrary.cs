@@ -18,14 +18,14 @@ public abstract class NamedLibrary<T> where T : class
         _builtIn = new HashSet<string>(builtIn, StringComparer.Ordinal);
     }
 
-    /// <summary>Bumped whenever a name is registered, so a renderer knows to look again at names it missed.</summary>
+    /// <summary>Bumped whenever something is registered, so a renderer knows to look again at names it resolved or missed.</summary>
     public int Version { get; private set; }
 
     public void Register(string name, T asset)
     {
         _generators.Remove(name);
         _made[name] = asset;
-        Version++;
+        Touch();
     }
 
     /// <summary>Registers <paramref name="generate"/>, called the first time the name is asked for.</summary>
@@ -33,8 +33,11 @@ public abstract class NamedLibrary<T> where T : class
     {
         _made.Remove(name);
         _generators[name] = generate;
-        Version++;
+        Touch();
     }
+
+    /// <summary>Marks the library changed, for what a subclass keeps beside the assets.</summary>
+    protected void Touch() => Version++;
 
     public bool Contains(string name) => _made.ContainsKey(name) || _generators.ContainsKey(name) || _builtIn.Contains(name);
 

@@ -15,7 +15,19 @@ public static class GameScenery
 
     private const int PlanetWidth = 512;
 
-    private static readonly (string Name, Func<string, ShipPart, Mesh> Build)[] Ships =
+    /// <summary>
+    /// Below these sizes on screen (a ship's bounding sphere's diameter over the view's height) a ship is drawn at a
+    /// coarser level, its meshes named by the ship's name, the level's word, then the part's suffix: far under about
+    /// 58 pixels of a 720-pixel view, where its panels' facets no longer show, and distant under about 25, where
+    /// its bodies' roundness does not either.
+    /// </summary>
+    public static readonly (ShipDetail Detail, string Word, float Below)[] ShipLevels =
+    [
+        (ShipDetail.Far, "-far", 0.08f),
+        (ShipDetail.Distant, "-distant", 0.035f),
+    ];
+
+    private static readonly (string Name, Func<string, ShipPart, ShipDetail, Mesh> Build)[] Ships =
     [
         ("ship-fighter", ShipMeshes.Fighter),
         ("ship-interceptor", ShipMeshes.Interceptor),
@@ -33,7 +45,9 @@ public static class GameScenery
 
     private static readonly (string Name, Func<string, Mesh> Build)[] Meshes =
     [
-        .. Ships.SelectMany(s => ShipPartNames.Select(p => (s.Name + p.Suffix, (Func<string, Mesh>)(n => s.Build(n, p.Part))))),
+        .. Ships.SelectMany(s => ShipPartNames.Select(p => (s.Name + p.Suffix, (Func<string, Mesh>)(n => s.Build(n, p.Part, ShipDetail.Full))))),
+        .. Ships.SelectMany(s => ShipLevels.SelectMany(l => ShipPartNames.Select(p =>
+            (s.Name + l.Word + p.Suffix, (Func<string, Mesh>)(n => s.Build(n, p.Part, l.Detail)))))),
         ("cockpit", CockpitMesh.Build),
         ("rock-asteroid", RockMeshes.Asteroid),
         ("rock-boulder", RockMeshes.Boulder),
@@ -68,6 +82,16 @@ public static class GameScenery
         foreach (var (name, build) in Meshes)
         {
             meshes.Register(name, () => build(name));
+        }
+        foreach (var (ship, _) in Ships)
+        {
+            foreach (var (_, suffix) in ShipPartNames)
+            {
+                foreach (var (_, word, below) in ShipLevels)
+                {
+                    meshes.RegisterLevel(ship + suffix, ship + word + suffix, below);
+                }
+            }
         }
         var textures = TextureLibrary.For(world);
         foreach (var (name, paint) in Textures)

@@ -12,15 +12,22 @@ namespace Dravelin.Game.Scenery;
 /// </summary>
 public static class ShipMeshes
 {
-    public static Mesh Fighter(string name, ShipPart part = ShipPart.Whole) => FighterDesign().Part(part, name);
+    public static Mesh Fighter(string name, ShipPart part = ShipPart.Whole, ShipDetail detail = ShipDetail.Full) =>
+        Made(FighterDesign(detail), part, name);
 
-    public static Mesh Interceptor(string name, ShipPart part = ShipPart.Whole) => InterceptorDesign().Part(part, name);
+    public static Mesh Interceptor(string name, ShipPart part = ShipPart.Whole, ShipDetail detail = ShipDetail.Full) =>
+        Made(InterceptorDesign(detail), part, name);
 
-    public static Mesh Bomber(string name, ShipPart part = ShipPart.Whole) => BomberDesign().Part(part, name);
+    public static Mesh Bomber(string name, ShipPart part = ShipPart.Whole, ShipDetail detail = ShipDetail.Full) =>
+        Made(BomberDesign(detail), part, name);
 
-    private static ShipDesign FighterDesign()
+    /// <summary>A coarser ship is smooth: too small for its facets to show, it shares their corners.</summary>
+    private static Mesh Made(ShipDesign design, ShipPart part, string name) =>
+        design.Detail == ShipDetail.Full ? design.Part(part, name) : MeshWeld.Smooth(design.Part(part, name), name);
+
+    private static ShipDesign FighterDesign(ShipDetail detail)
     {
-        var d = new ShipDesign();
+        var d = new ShipDesign(detail);
         d.Body(d.Hull, Pale,
             Section(1.05f, -0.02f, 0f, 0f, 0f),
             Section(0.8f, -0.01f, 0.07f, 0.06f, 0.05f),
@@ -60,9 +67,9 @@ public static class ShipMeshes
         return d;
     }
 
-    private static ShipDesign InterceptorDesign()
+    private static ShipDesign InterceptorDesign(ShipDetail detail)
     {
-        var d = new ShipDesign();
+        var d = new ShipDesign(detail);
         d.Body(d.Hull, Pale,
             Section(0.78f, 0f, 0f, 0f, 0f),
             Section(0.62f, 0f, 0.1f, 0.08f, 0.07f, 0.5f),
@@ -99,9 +106,9 @@ public static class ShipMeshes
         return d;
     }
 
-    private static ShipDesign BomberDesign()
+    private static ShipDesign BomberDesign(ShipDetail detail)
     {
-        var d = new ShipDesign();
+        var d = new ShipDesign(detail);
         d.Body(d.Hull, Pale,
             Section(1.0f, -0.02f, 0.1f, 0.04f, 0.04f, 0.5f),
             Section(0.75f, 0f, 0.3f, 0.12f, 0.09f, 0.5f),

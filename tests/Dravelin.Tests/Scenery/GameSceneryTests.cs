@@ -20,9 +20,18 @@ public sealed class GameSceneryTests
 
     public static TheoryData<string> TextureNames() => new(GameScenery.TextureNames);
 
-    /// <summary>Everything but the cockpit (an open shell round the pilot) and the engine glows (open discs) is a closed solid.</summary>
+    /// <summary>A ship's whole mesh and its parts, at each of its levels.</summary>
+    private static readonly string[] ShipParts = ["", "-hull", "-trim", "-engines"];
+
+    private static IEnumerable<string> WholeShips => Ships.SelectMany(s => GameScenery.ShipLevels.Select(l => s + l.Word).Prepend(s));
+
+    /// <summary>
+    /// Everything but the cockpit (an open shell round the pilot), the engine glows (open discs) and the distant ships
+    /// (their wings open at the root, inside the hull, and at a tip under a pixel thick) is a closed solid.
+    /// </summary>
     public static TheoryData<string> Solids() =>
-        new(GameScenery.MeshNames.Where(n => n != "cockpit" && !n.EndsWith("-engines", StringComparison.Ordinal) && !Ships.Contains(n)));
+        new(GameScenery.MeshNames.Where(n => n != "cockpit" && !n.EndsWith("-engines", StringComparison.Ordinal) && !WholeShips.Contains(n)
+            && !n.Contains("-distant", StringComparison.Ordinal)));
 
     public static TheoryData<string> Scenery() => new(GameScenery.MeshNames.Where(n => n.StartsWith("rock-") || n.StartsWith("debris-") || n.StartsWith("ice-")));
 
@@ -116,6 +125,37 @@ public sealed class GameSceneryTests
             {
                 Assert.True(MathF.Abs(shapes[i].Item1 - shapes[j].Item1) + MathF.Abs(shapes[i].Item2 - shapes[j].Item2) > 0.08f,
                     $"{Ships[i]} and {Ships[j]} have the same proportions");
+            }
+        }
+    }
+
+    [Fact]
+    public void ShipsLookSmallAtCoarserLevelsWithTheirSilhouetteAndColoursAndFewerVertices()
+    {
+        var library = MeshLibrary.For(GameWorld());
+        foreach (var ship in Ships)
+        {
+            foreach (var part in ShipParts)
+            {
+                var full = library.Get(ship + part)!;
+                var levels = library.LevelsOf(ship + part);
+                Assert.Equal(GameScenery.ShipLevels.Select(l => new MeshLevel(ship + l.Word + part, l.Below)), levels);
+                int finer = full.VertexCount;
+                foreach (var level in levels)
+                {
+                    var coarse = library.Get(level.Mesh)!;
+                    string what = $"{level.Mesh} against {ship + part}";
+                    Assert.True(coarse.VertexCount < full.VertexCount && coarse.VertexCount <= finer,
+                        $"{what}: {coarse.VertexCount} vertices, the finer level {finer}, the full ship {full.VertexCount}");
+                    finer = coarse.VertexCount;
+                    // The silhouette: the same extent every way, but for a gun barrel's thickness (a few hundredths of the length).
+                    float tolerance = (full.BoundsMax - full.BoundsMin).Z * 0.03f;
+                    Assert.True(Vector3.Distance(full.BoundsMin, coarse.BoundsMin) < tolerance && Vector3.Distance(full.BoundsMax, coarse.BoundsMax) < tolerance,
+                        $"{what}: bounds {coarse.BoundsMin}..{coarse.BoundsMax}, full {full.BoundsMin}..{full.BoundsMax}");
+                    // Every paint of the full ship, and no other; and the engines still shine by themselves.
+                    Assert.Equal(full.Colors.ToHashSet(), coarse.Colors.ToHashSet());
+                    Assert.Equal(full.Glow.Where(g => g >= 1f).Any(), coarse.Glow.Where(g => g >= 1f).Any());
+                }
             }
         }
     }
