@@ -19,7 +19,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitMaterial _lit;
     private readonly SkyRenderer _sky;
     private Blended[] _blended = new Blended[64];
-    private readonly BlendedOrder _order = new();
+    // Made once: sorting through a comparer object makes a new delegate at every call.
+    private static readonly Comparison<Blended> FarFirst = (a, b) => b.Depth.CompareTo(a.Depth);
     private readonly OpaqueGroups _opaque = new();
     private InstancedMaterial _instanced;
 
@@ -88,7 +89,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (blendedCount > 0)
         {
-            Array.Sort(_blended, 0, blendedCount, _order);
+            _blended.AsSpan(0, blendedCount).Sort(FarFirst);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < blendedCount; i++)
@@ -322,9 +323,4 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private readonly record struct Blended(MeshRenderer Renderer, Raylib_cs.Mesh Mesh, float Depth);
-
-    private sealed class BlendedOrder : IComparer<Blended>
-    {
-        public int Compare(Blended a, Blended b) => b.Depth.CompareTo(a.Depth);
-    }
 }

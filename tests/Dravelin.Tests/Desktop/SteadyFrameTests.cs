@@ -1,5 +1,7 @@
+using System.Numerics;
 using Dravelin.Desktop;
 using Dravelin.Engine.Ads;
+using Dravelin.Engine.Math;
 using Dravelin.Engine.Vr;
 
 namespace Dravelin.Tests.Desktop;
@@ -11,6 +13,8 @@ public sealed class SteadyFrameTests
     public void SteadyFramesAllocateNothing()
     {
         var world = FixtureScenes.Combat();
+        // A second ring, so blended meshes in view are sorted every frame.
+        FixtureScenes.Planet(world, "Ringed Moon", new Vector3(30, -12, 120), 14f, "planet-rocky", 0.3f, new Color(1f, 0.8f, 0.6f), ringed: true);
         using var session = TestWindow.Open(world);
         Assert.NotNull(session);
         var vr = world.GetService<VrLayer>()!;
