@@ -104,11 +104,10 @@ public sealed class AntiAliasingWindowTests
         return (r + g + b) / 3.0;
     }
 
-    [WindowFact]
-    public void EdgesAreSmoothedInOneViewAndInStereo()
+    /// <summary>The world drawn four ways, by name: "mono-on", "mono-off", "stereo-off", "stereo-on" (smoothed or hard).</summary>
+    private static Dictionary<string, Texture> Shoot(Dravelin.Engine.Core.World world, string name)
     {
-        var world = SlantedPlate();
-        var dir = Path.Combine(Path.GetTempPath(), "dravelin-aa-" + Environment.ProcessId);
+        var dir = Path.Combine(Path.GetTempPath(), $"dravelin-aa-{name}-{Environment.ProcessId}");
         Directory.CreateDirectory(dir);
         // Frames 12, 24, 36, 48: mono smoothed, mono hard, stereo hard, stereo smoothed.
         string[] paths = ["mono-on", "mono-off", "stereo-off", "stereo-on"];
@@ -121,7 +120,13 @@ public sealed class AntiAliasingWindowTests
                 session.Renderer.StereoOverride = frame >= 30;
             }
         }
-        var shot = paths.ToDictionary(p => p, p => ImageFiles.Load(Path.Combine(dir, p + ".png"))!);
+        return paths.ToDictionary(p => p, p => ImageFiles.Load(Path.Combine(dir, p + ".png"))!);
+    }
+
+    [WindowFact]
+    public void EdgesAreSmoothedInOneViewAndInStereo()
+    {
+        var shot = Shoot(SlantedPlate(), "plate");
         int w = shot["mono-on"].Width, h = shot["mono-on"].Height;
         double monoOn = Stairs(shot["mono-on"], w / 2, h / 2, 160), monoOff = Stairs(shot["mono-off"], w / 2, h / 2, 160);
         double stereoOn = Stairs(shot["stereo-on"], w / 4, h / 2, 120), stereoOff = Stairs(shot["stereo-off"], w / 4, h / 2, 120);
@@ -180,20 +185,7 @@ public sealed class AntiAliasingWindowTests
     [WindowFact]
     public void SmoothingLeavesSmallDotsWhole()
     {
-        var world = Dots();
-        var dir = Path.Combine(Path.GetTempPath(), "dravelin-aa-dots-" + Environment.ProcessId);
-        Directory.CreateDirectory(dir);
-        string[] paths = ["mono-on", "mono-off", "stereo-off", "stereo-on"];
-        var shots = paths.Select((p, i) => new ScreenshotRequest((12 * (i + 1)) / 60.0, Path.Combine(dir, p + ".png"))).ToArray();
-        using (var session = TestWindow.Open(world, shots))
-        {
-            for (int frame = 1; session.RunFrame(); frame++)
-            {
-                session.Renderer.AntiAliasing = frame < 18 || frame >= 42;
-                session.Renderer.StereoOverride = frame >= 30;
-            }
-        }
-        var shot = paths.ToDictionary(p => p, p => ImageFiles.Load(Path.Combine(dir, p + ".png"))!);
+        var shot = Shoot(Dots(), "dots");
         foreach (var view in new[] { "mono", "stereo" })
         {
             var hard = shot[view + "-off"];
