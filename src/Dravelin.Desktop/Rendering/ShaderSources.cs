@@ -49,6 +49,55 @@ internal static class ShaderSources
                 luma(texelFetch(texture0, clamp(i + ivec2(1, 1), ivec2(0), top), 0).rgb));
             return 0.5 * (d + vec4(lm));
         }
+        vec3 footprint(vec2 uv, out vec4 l)
+        {
+            ivec2 size = textureSize(texture0, 0);
+            vec2 p = uv * vec2(size) - 0.5;
+            vec2 f = fract(p);
+            ivec2 i = ivec2(floor(p));
+            ivec2 a = max(i, ivec2(0));
+            ivec2 b = min(i + 1, size - 1);
+            vec3 c00 = texelFetch(texture0, a, 0).rgb;
+            vec3 c10 = texelFetch(texture0, ivec2(b.x, a.y), 0).rgb;
+            vec3 c01 = texelFetch(texture0, ivec2(a.x, b.y), 0).rgb;
+            vec3 c11 = texelFetch(texture0, b, 0).rgb;
+            l = vec4(luma(c00), luma(c10), luma(c01), luma(c11));
+            return mix(mix(c00, c10, f.x), mix(c01, c11, f.x), f.y);
+        }
+        vec3 around(vec2 uv, out vec4 l)
+        {
+            ivec2 size = textureSize(texture0, 0);
+            vec2 q = uv * vec2(size);
+            vec2 k = floor(q);
+            vec2 f = q - k;
+            ivec2 i = ivec2(k);
+            ivec2 a = clamp(i - 1, ivec2(0), size - 1);
+            ivec2 o = clamp(i, ivec2(0), size - 1);
+            ivec2 b = clamp(i + 1, ivec2(0), size - 1);
+            vec3 t00 = texelFetch(texture0, ivec2(a.x, a.y), 0).rgb;
+            vec3 t10 = texelFetch(texture0, ivec2(o.x, a.y), 0).rgb;
+            vec3 t20 = texelFetch(texture0, ivec2(b.x, a.y), 0).rgb;
+            vec3 t01 = texelFetch(texture0, ivec2(a.x, o.y), 0).rgb;
+            vec3 t11 = texelFetch(texture0, ivec2(o.x, o.y), 0).rgb;
+            vec3 t21 = texelFetch(texture0, ivec2(b.x, o.y), 0).rgb;
+            vec3 t02 = texelFetch(texture0, ivec2(a.x, b.y), 0).rgb;
+            vec3 t12 = texelFetch(texture0, ivec2(o.x, b.y), 0).rgb;
+            vec3 t22 = texelFetch(texture0, ivec2(b.x, b.y), 0).rgb;
+            vec3 w = vec3(0.299, 0.587, 0.114);
+            vec3 left = vec3(dot(t00, w), dot(t01, w), dot(t02, w));
+            vec3 mid = vec3(dot(t10, w), dot(t11, w), dot(t12, w));
+            vec3 right = vec3(dot(t20, w), dot(t21, w), dot(t22, w));
+            vec3 hl = mix(left, mid, f.x);
+            vec3 hr = mix(mid, right, f.x);
+            l = vec4(mix(hl.x, hl.y, f.y), mix(hr.x, hr.y, f.y), mix(hl.y, hl.z, f.y), mix(hr.y, hr.z, f.y));
+            vec2 lo = max(0.5 - f, 0.0);
+            vec2 hi = max(f - 0.5, 0.0);
+            vec2 me = 1.0 - lo - hi;
+            vec3 r0 = lo.x * t00 + me.x * t10 + hi.x * t20;
+            vec3 r1 = lo.x * t01 + me.x * t11 + hi.x * t21;
+            vec3 r2 = lo.x * t02 + me.x * t12 + hi.x * t22;
+            return lo.y * r0 + me.y * r1 + hi.y * r2;
+        }
         bool findEdge(vec4 l, float lm, vec2 texel, out vec2 dir, out float lo, out float hi)
         {
             lo = min(lm, min(min(l.x, l.y), min(l.z, l.w)));
