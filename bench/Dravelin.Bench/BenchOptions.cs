@@ -86,7 +86,7 @@ public sealed class BenchOptions
                     break;
                 case "--draw-what":
                     var what = Value(args, ref i);
-                    o.DrawWhat = what is "all" or "ships" or "stereo-p99" or "lens-compare" or "lens-pass" or "lens-time" ? what : throw new ArgumentException("--draw-what is all, ships or stereo-p99");
+                    o.DrawWhat = what is "all" or "ships" or "stereo-p99" ? what : throw new ArgumentException("--draw-what is all, ships or stereo-p99");
                     break;
                 case "--draw-child":
                     o.DrawChildOutput = Value(args, ref i);

@@ -123,10 +123,6 @@ public static class DrawingBench
     /// <summary>In a child: the window measurements asked for, written as JSON to <paramref name="output"/>.</summary>
     public static int RunChild(BenchOptions options, string output)
     {
-        if (options.DrawWhat.StartsWith("lens-", StringComparison.Ordinal))
-        {
-            return LensTrialBench.Run(options, output);
-        }
         var rows = new JsonArray();
         int threads = options.RendererThreads;
         void Row(string section, string name, string figures, string goal = "") =>

@@ -61,11 +61,7 @@ internal static class LensShaders
             vec2 cg = eyeCoord(tg);
         #ifdef SMOOTH_EDGES
             vec4 l;
-        #ifdef TRIAL_FOOTPRINT
-            vec3 m = footprint(cg, l);
-        #else
-            vec3 m = around(cg, l);
-        #endif
+            vec3 m = sampleWithCorners(cg, l);
             vec3 c = vec3(texture(texture0, eyeCoord(tr)).r, m.g, texture(texture0, eyeCoord(tb)).b);
             vec2 dir;
             float lo, hi;

@@ -21,15 +21,6 @@ internal sealed class StereoCompositor : IDisposable
     private LensLayout? _layout;
     private LensProfile _layoutLens;
 
-    public StereoCompositor()
-    {
-        LensTrial.Compositor = this;
-        if (LensTrial.Forced is { } name)
-        {
-            LensTrial.Smooth = LensTrial.Compile(name);
-        }
-    }
-
     /// <summary>One eye's width on the window.</summary>
     public int EyeWidth { get; private set; }
 
@@ -105,16 +96,8 @@ internal sealed class StereoCompositor : IDisposable
         {
             var layout = Layout(lens);
             bool smoothing = smooth && _smoothMiddle.Valid && _smoothEdge.Valid;
-            if (smoothing && LensTrial.Smooth is { } trial)
-            {
-                Cells(trial.Middle, lens, layout.Middle);
-                Cells(trial.Edge, lens, layout.Edge);
-            }
-            else
-            {
-                Cells(smoothing ? _smoothMiddle : _middle, lens, layout.Middle);
-                Cells(smoothing ? _smoothEdge : _edge, lens, layout.Edge);
-            }
+            Cells(smoothing ? _smoothMiddle : _middle, lens, layout.Middle);
+            Cells(smoothing ? _smoothEdge : _edge, lens, layout.Edge);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();

@@ -120,10 +120,6 @@ public sealed class AntiAliasingWindowTests
                 session.Renderer.StereoOverride = frame >= 30;
             }
         }
-        foreach (var p in paths)
-        {
-            File.Copy(Path.Combine(dir, p + ".png"), $"/tmp/lens-smooth/{Environment.GetEnvironmentVariable("LENS_TRIAL")}-{name}-{p}.png", true); // TEMPORARY
-        }
         return paths.ToDictionary(p => p, p => ImageFiles.Load(Path.Combine(dir, p + ".png"))!);
     }
 
@@ -134,7 +130,6 @@ public sealed class AntiAliasingWindowTests
         int w = shot["mono-on"].Width, h = shot["mono-on"].Height;
         double monoOn = Stairs(shot["mono-on"], w / 2, h / 2, 160), monoOff = Stairs(shot["mono-off"], w / 2, h / 2, 160);
         double stereoOn = Stairs(shot["stereo-on"], w / 4, h / 2, 120), stereoOff = Stairs(shot["stereo-off"], w / 4, h / 2, 120);
-        File.AppendAllText("/tmp/lens-smooth/figures.txt", $"{Environment.GetEnvironmentVariable("LENS_TRIAL")} edge: mono {monoOn:0.000} against {monoOff:0.000} hard, stereo {stereoOn:0.000} against {stereoOff:0.000} hard\n"); // TEMPORARY
         Assert.True(monoOff > 0.15, $"a hard edge in one view strays only {monoOff:0.000} px: nothing to smooth");
         Assert.True(monoOn < monoOff * 0.6, $"one view: the edge strays {monoOn:0.000} px smoothed, {monoOff:0.000} px not");
         Assert.True(stereoOn < stereoOff * 0.75, $"stereo: the edge strays {stereoOn:0.000} px smoothed, {stereoOff:0.000} px not");
@@ -198,7 +193,6 @@ public sealed class AntiAliasingWindowTests
             var peaks = Peaks(hard);
             Assert.True(peaks.Count >= 30, $"{view}: only {peaks.Count} dots drawn");
             var kept = peaks.Select(p => Grey(smooth, p.X, p.Y) / Grey(hard, p.X, p.Y)).Order().ToList();
-            File.AppendAllText("/tmp/lens-smooth/figures.txt", $"{Environment.GetEnvironmentVariable("LENS_TRIAL")} dots {view}: {peaks.Count} dots, kept tenth {kept[kept.Count / 10]:0.000} median {kept[kept.Count / 2]:0.000} least {kept[0]:0.000} lowest {string.Join(" ", peaks.Select(p => (p, Grey(smooth, p.X, p.Y) / Grey(hard, p.X, p.Y))).OrderBy(q => q.Item2).Take(5).Select(q => $"{q.p.X},{q.p.Y}:{q.Item2:0.00}"))}\n"); // TEMPORARY
             // Smoothing softens a dot a little (to about 0.7 of its middle's light); crossing it out leaves under half.
             Assert.True(kept[kept.Count / 10] > 0.5, $"{view}: smoothing dims a tenth of the dots' middles to {kept[kept.Count / 10]:0.00} or less of their brightness");
         }
