@@ -56,8 +56,10 @@ public sealed class RenderScaleWindowTests
             {
                 var scaled = Lit(ImageFiles.Load(Path.Combine(dir, $"{view}-{s}.png"))!);
                 Assert.True(Math.Abs(scaled.Area / full.Area - 1) < 0.02, $"{view} at {s}: {scaled.Area:0} lit against {full.Area:0} at full scale");
-                Assert.True(Math.Abs(scaled.X - full.X) < 1 && Math.Abs(scaled.Y - full.Y) < 1,
-                    $"{view} at {s}: the lit part's middle at ({scaled.X:0.0}, {scaled.Y:0.0}) against ({full.X:0.0}, {full.Y:0.0})");
+                // A tenth of a pixel: the smoothing mixes its samples from plain texel reads itself, and half a texel's
+                // slip there moves one view by a fifth to a third of a pixel.
+                Assert.True(Math.Abs(scaled.X - full.X) < 0.1 && Math.Abs(scaled.Y - full.Y) < 0.1,
+                    $"{view} at {s}: the lit part's middle at ({scaled.X:0.00}, {scaled.Y:0.00}) against ({full.X:0.00}, {full.Y:0.00})");
             }
         }
     }
