@@ -21,6 +21,17 @@ internal static class MenuLayout
     private const float BarY = 190;
     private const float ButtonSpacing = 160;
 
+    /// <summary>Seconds for the fighter's lap of the planet; the camera's idle turn, at 60 frames a second, takes 150.</summary>
+    private const float FighterLap = 135;
+    private const float FighterRadius = 21;
+    private const float FighterHeight = 8;
+
+    /// <summary>Where on its circle the fighter starts, in degrees from the camera's side of the planet.</summary>
+    private const float FighterStart = -25;
+
+    /// <summary>Late in its lap the camera sees the fighter's side away from the sun; a little glow keeps it a ship, not a hole.</summary>
+    private const float FighterGlow = 0.15f;
+
     private static readonly Rgba Cyan = new(0.45f, 0.88f, 1f);
     private static readonly Rgba White = new(1, 1, 1);
     private static readonly Rgba Pale = new(0.8f, 0.9f, 1f, 0.85f);
@@ -65,9 +76,22 @@ internal static class MenuLayout
         root.Add(planet);
         root.Add(new Node("Moon", -26, 9, 14).Scaled(3.2f)
             .With("MeshRenderer", ("mesh", "sphere"), ("texture", "planet-moon")));
-        root.Add(new Node("Fighter", 17, 6, -22) { Euler = new Vector3(-8, -35, 12) }.Scaled(1.4f)
-            .With("MeshRenderer", ("mesh", "ship-fighter"), ("rim", 0.5f)));
+        root.Add(FighterPath());
         return root;
+    }
+
+    /// <summary>
+    /// The fighter circles the planet the way the camera does, a little faster than the camera's idle turn, so it
+    /// flies along above the planet from the right of the view to the left, clear of the tiles, title and bar, for the
+    /// first minute and more. Its nose points along its circle.
+    /// </summary>
+    private static Node FighterPath()
+    {
+        var path = new Node("Fighter Path") { Euler = new Vector3(0, FighterStart, 0) }
+            .With("Tween", ("kind", "RotateBy"), ("end", new Vector3(0, 360, 0)), ("duration", FighterLap), ("ease", "Linear"), ("loop", "Loop"));
+        path.Add(new Node("Fighter", 0, FighterHeight, -FighterRadius) { Euler = new Vector3(0, -90, 0) }.Scaled(1.4f)
+            .With("MeshRenderer", ("mesh", "ship-fighter"), ("rim", 0.5f), ("emissive", FighterGlow)));
+        return path;
     }
 
     private static Node Canvas(bool withShare)

@@ -190,6 +190,10 @@ internal static class CombatScene
 
     private static Node PlanetNode(Planet p)
     {
+        if (p.Star)
+        {
+            return StarNode.Build(p);
+        }
         var node = new Node(p.Name) { Position = p.Position }.Scaled(p.Diameter).OnLayer("Scenery");
         node.With("MeshRenderer", ("mesh", "sphere"), ("color", p.Tint), ("texture", p.Texture), ("rim", 0.8f), ("rimColor", p.Atmosphere),
             ("specular", 0.05f));

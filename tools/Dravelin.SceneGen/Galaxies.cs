@@ -76,8 +76,8 @@ internal static class Galaxies
         [
             new Planet("Lava World", new Vector3(150f, -20f, 300f), 120f, "planet-lava", new Rgba(1f, 0.7f, 0.6f), 60f, 90f,
                 new Vector3(0f, 360f, 0f), new Rgba(1f, 0.35f, 0.15f)),
-            new Planet("Red Dwarf", new Vector3(-220f, 110f, 420f), 90f, "planet-clouds", new Rgba(1f, 0.35f, 0.2f), 120f, 150f,
-                new Vector3(0f, 360f, 30f), new Rgba(1f, 0.4f, 0.2f)),
+            new Planet("Red Dwarf", new Vector3(-220f, 110f, 420f), 90f, "star-red-dwarf", new Rgba(1f, 1f, 1f), 280f, 320f,
+                new Vector3(0f, 0f, 360f), new Rgba(1f, 0.32f, 0.1f), Star: true),
             new Planet("Cinder", new Vector3(-70f, -60f, 200f), 24f, "planet-rocky", new Rgba(0.8f, 0.55f, 0.5f), 30f, 45f,
                 new Vector3(0f, -360f, 0f), new Rgba(0.9f, 0.5f, 0.3f)),
         ],

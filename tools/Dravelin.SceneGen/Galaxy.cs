@@ -26,9 +26,12 @@ internal sealed record Galaxy(
     Vector3 FireStreamStart,
     Rgba FireStreamColor);
 
-/// <summary>A planet of the galaxy's scenery, turned by a looping rotation tween.</summary>
+/// <summary>
+/// A planet of the galaxy's scenery, turned by a looping rotation tween. A star shines by itself and wears its atmosphere
+/// as a corona (<see cref="StarNode"/>).
+/// </summary>
 internal sealed record Planet(string Name, Vector3 Position, float Diameter, string Texture, Rgba Tint, float MinCycle, float MaxCycle,
-    Vector3 CycleTurn, Rgba Atmosphere, bool Ringed = false, Rgba RingTint = default);
+    Vector3 CycleTurn, Rgba Atmosphere, bool Ringed = false, Rgba RingTint = default, bool Star = false);
 
 /// <summary>An enemy ship: its mesh, hull tint and the ellipse it flies.</summary>
 internal sealed record Ship(string Mesh, Rgba Hull, Vector3 Centre, Vector3 Radius, float Period, float Phase);

@@ -66,6 +66,7 @@ public static class GameScenery
         ("planet-ocean", () => PlanetTexture.Paint(PlanetWidth, Seed, PlanetSurfaces.Ocean)),
         ("planet-moon", () => PlanetTexture.Paint(PlanetWidth, Seed, PlanetSurfaces.Moon)),
         ("planet-clouds", () => PlanetTexture.Paint(PlanetWidth, Seed, PlanetSurfaces.Clouds)),
+        ("star-red-dwarf", () => PlanetTexture.Paint(PlanetWidth, Seed, StarSurface.RedDwarf)),
         ("nebula", () => SceneryTextures.Nebula(256, Seed)),
         ("ring-bands", () => SceneryTextures.RingBands(256, Seed)),
         ("hull-panels", () => HullTexture.Paint(256, Seed)),

@@ -205,6 +205,7 @@ public sealed class GameSceneryTests
     [InlineData("planet-lava", false)]
     [InlineData("planet-ocean", false)]
     [InlineData("planet-moon", false)]
+    [InlineData("star-red-dwarf", false)]
     [InlineData("hull-panels", true)]
     [InlineData("nebula", true)]
     public void SurfacesWrapWithoutASeam(string name, bool alsoDown)
