@@ -5,8 +5,8 @@ namespace Dravelin.Bench;
 
 /// <summary>
 /// Start-up: from process start to the app's first drawn frame of the menu (the app run for one frame and timed
-/// to its exit, so an upper bound), each scene's load time in this process, the first load of each, and the bake of
-/// each scene's sky.
+/// to its exit, so an upper bound), the frame that first draws each scene in a window (<see cref="EntranceBench"/>),
+/// each scene's load time in this process, the first load of each, and the bake of each scene's sky.
 /// </summary>
 public static class StartupBench
 {
@@ -15,8 +15,10 @@ public static class StartupBench
     public static JsonObject Run(BenchOptions options, Report report)
     {
         var result = new JsonObject();
+        DrawingBench.RunStartup(options, report);
         var window = DrawingBench.WindowStartup;
         result["first_frame_s"] = window?["first_frame_s"]?.DeepClone();
+        result["entrance"] = window?["entrance"]?.DeepClone();
         var (headless, _) = TimeApp(["--headless", "--seconds", "0.001"]);
         result["first_frame_headless_s"] = headless is { } h ? SimulationBench.Round(h) : null;
         report.Row("startup", "first frame, headless", headless is { } hs ? $"{hs:0.000} s (process start to exit after frame 1)" : "not measured: the app did not run");

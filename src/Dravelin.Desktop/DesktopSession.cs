@@ -40,6 +40,13 @@ public sealed class DesktopSession : IDisposable
     /// </summary>
     public static bool KeepWindowBetweenRuns { get; set; }
 
+    /// <summary>
+    /// What a window makes on worker threads ahead of its first drawing, from its opening (<see cref="AheadScope"/>):
+    /// the game's textures, meshes and skies. Test runs keep to the first scene, which they draw; the benchmark turns it
+    /// off to measure the frames without it.
+    /// </summary>
+    public static AheadScope Ahead { get; set; } = AheadScope.BuildList;
+
     public RendererSystem Renderer => _renderer;
 
     public World World => _world;
@@ -74,6 +81,8 @@ public sealed class DesktopSession : IDisposable
             world.Log.Error(noDisplay);
             return null;
         }
+        // While the window opens and its programs compile, the first scene's sky and art are made on other threads.
+        AheadPlan.Start(world, Ahead);
         if (KeepWindowBetweenRuns && Raylib.IsWindowReady())
         {
             if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
@@ -90,6 +99,7 @@ public sealed class DesktopSession : IDisposable
         if (!Raylib.IsWindowReady())
         {
             world.Log.Error("no window could be opened (is a display available?)");
+            world.GetService<Engine.Rendering.AheadWork>()?.Dispose();
             return null;
         }
         if (options.Fullscreen)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Dravelin.Engine.Imaging;
@@ -51,7 +52,9 @@ internal sealed class GpuCache : IDisposable
     public bool TryGetMesh(MeshLibrary library, string name, out RMesh mesh, out EngineMesh? data)
     {
         _missingMeshes.Follow(library.Version);
+        long start = Stopwatch.GetTimestamp();
         data = _missingMeshes.Contains(name) ? null : library.Get(name);
+        FirstUseTally.Make += FirstUseTally.Since(start);
         if (data is null)
         {
             if (_missingMeshes.Add(name))
@@ -104,7 +107,9 @@ internal sealed class GpuCache : IDisposable
     {
         if (!_meshes.TryGetValue(data, out var mesh))
         {
+            long start = Stopwatch.GetTimestamp();
             mesh = Upload(data);
+            FirstUseTally.Upload += FirstUseTally.Since(start);
             _meshes[data] = mesh;
         }
         return mesh;
@@ -125,7 +130,9 @@ internal sealed class GpuCache : IDisposable
             return tex;
         }
         _missingTextures.Follow(_library.Version);
+        long start = Stopwatch.GetTimestamp();
         var image = _missingTextures.Contains(name) ? null : _library.Get(name);
+        FirstUseTally.Make += FirstUseTally.Since(start);
         if (image is null)
         {
             if (_missingTextures.Add(name))
@@ -134,7 +141,9 @@ internal sealed class GpuCache : IDisposable
             }
             return White;
         }
+        start = Stopwatch.GetTimestamp();
         tex = Upload(image, true, repeat: true);
+        FirstUseTally.Upload += FirstUseTally.Since(start);
         _named[name] = tex;
         return tex;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Dravelin.Engine.Rendering;
 using Raylib_cs;
@@ -8,7 +9,8 @@ namespace Dravelin.Desktop.Rendering;
 /// <summary>
 /// The sky of a <see cref="SpaceSky"/>: clouds, band and stars baked into the six faces of a cube (<see cref="SkyBake"/>),
 /// each face drawn as one textured quad, and the sun's glow. Drawn after the opaque meshes on the far plane, depth
-/// tested and not written, so each pixel the meshes leave is shaded for it once; rebaked only when the settings change.
+/// tested and not written, so each pixel the meshes leave is shaded for it once; rebaked only when the settings change,
+/// and only uploaded when the window had it baked ahead (<see cref="SkyBakes"/>).
 /// </summary>
 internal sealed unsafe class SkyRenderer : IDisposable
 {
@@ -55,7 +57,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
         var key = SkyKey.Of(sky);
         if (!_baked || !key.Equals(_key))
         {
-            Build(sky);
+            Build(sky, key);
             _key = key;
         }
         Rlgl.DrawRenderBatchActive();
@@ -132,20 +134,29 @@ internal sealed unsafe class SkyRenderer : IDisposable
         return b.Build("sky-face");
     }
 
-    private void Build(SpaceSky sky)
+    private void Build(SpaceSky sky, in SkyKey key)
     {
-        // Made on the first sky and kept: its buffers serve every sky after it.
-        _bake ??= new SkyBake(FaceSize, Levels);
-        _bake.Bake(sky);
-        fixed (byte* p = _bake.Pixels)
+        long start = Stopwatch.GetTimestamp();
+        // A window bakes the skies of its scenes ahead; one it did not ask for (or of other faces) is baked here.
+        var bake = sky.Object.World is { } world && SkyBakes.Of(world) is { FaceSize: FaceSize, Levels: Levels } ahead ? ahead.Take(key) : null;
+        if (bake is null)
+        {
+            // Made on the first sky and kept: its buffers serve every sky after it.
+            _bake ??= new SkyBake(FaceSize, Levels);
+            _bake.Bake(sky);
+            bake = _bake;
+        }
+        FirstUseTally.SkyBake += FirstUseTally.Since(start);
+        start = Stopwatch.GetTimestamp();
+        fixed (byte* p = bake.Pixels)
         {
             for (int level = 0; level < Levels; level++)
             {
-                int size = _bake.SizeOf(level);
+                int size = bake.SizeOf(level);
                 for (int f = 0; f < CubeFaces.Count; f++)
                 {
                     ref var face = ref _faces[level * CubeFaces.Count + f];
-                    byte* pixels = p + _bake.Offset(level, f);
+                    byte* pixels = p + bake.Offset(level, f);
                     if (face.Id != 0)
                     {
                         Raylib.UpdateTexture(face, pixels);
@@ -159,6 +170,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
             }
         }
         _baked = true;
+        FirstUseTally.SkyUpload += FirstUseTally.Since(start);
     }
 
     public void Dispose()
