@@ -4,6 +4,7 @@ using System.Numerics;
 using Dravelin.Desktop.Input;
 using Dravelin.Desktop.Rendering;
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Rendering;
 using Dravelin.Hosting;
 using Raylib_cs;
 
@@ -21,6 +22,7 @@ public sealed class DesktopSession : IDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly RenderScalePolicy? _scale;
     private WindowControls _controls = null!;
+    private AheadPlan? _ahead;
     private bool _closed;
 
     private DesktopSession(HostSession host, DesktopOptions options, RendererSystem renderer, ScreenshotWriter screenshots)
@@ -46,6 +48,9 @@ public sealed class DesktopSession : IDisposable
     /// off to measure the frames without it.
     /// </summary>
     public static AheadScope Ahead { get; set; } = AheadScope.BuildList;
+
+    /// <summary>Time a frame may give to uploading art made ahead, so a scene's entrance finds it on the GPU.</summary>
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(1.5);
 
     public RendererSystem Renderer => _renderer;
 
@@ -82,7 +87,7 @@ public sealed class DesktopSession : IDisposable
             return null;
         }
         // While the window opens and its programs compile, the first scene's sky and art are made on other threads.
-        AheadPlan.Start(world, Ahead);
+        var ahead = AheadPlan.Start(world, Ahead);
         if (KeepWindowBetweenRuns && Raylib.IsWindowReady())
         {
             if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
@@ -99,7 +104,7 @@ public sealed class DesktopSession : IDisposable
         if (!Raylib.IsWindowReady())
         {
             world.Log.Error("no window could be opened (is a display available?)");
-            world.GetService<Engine.Rendering.AheadWork>()?.Dispose();
+            ahead?.Stop();
             return null;
         }
         if (options.Fullscreen)
@@ -121,6 +126,7 @@ public sealed class DesktopSession : IDisposable
         return new DesktopSession(host, options, renderer, screenshots)
         {
             _controls = WindowControls.Install(world, new RaylibWindow(), options, renderer),
+            _ahead = ahead,
         };
     }
 
@@ -161,6 +167,8 @@ public sealed class DesktopSession : IDisposable
         Raylib.EndDrawing();
         _host.AfterFrame();
         UpdateCursor();
+        _ahead?.AfterFrame();
+        _renderer.Cache.UploadAhead(MeshLibrary.For(_world), UploadBudget);
         double end = _clock.Elapsed.TotalMilliseconds;
         LastFrame = new DesktopFrame(_world.Frame, dt, simulated - start, end - start, _renderer.DrewStereo, _renderer.LastDrawCalls);
         FollowFrameTime((end - start) / 1000.0);

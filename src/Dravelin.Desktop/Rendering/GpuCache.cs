@@ -115,6 +115,41 @@ internal sealed class GpuCache : IDisposable
         return mesh;
     }
 
+    /// <summary>
+    /// Between frames: uploads what the libraries' threads have made and nothing has drawn yet, for up to
+    /// <paramref name="budget"/>, so the frame that first draws it has nothing left to do.
+    /// </summary>
+    public void UploadAhead(MeshLibrary meshes, TimeSpan budget)
+    {
+        if (meshes.AheadCount == 0 && _library.AheadCount == 0)
+        {
+            return;
+        }
+        long start = Stopwatch.GetTimestamp();
+        try
+        {
+            while (Stopwatch.GetElapsedTime(start) < budget)
+            {
+                if (meshes.NextMadeAhead() is { } mesh)
+                {
+                    TryGetMesh(meshes, mesh, out _, out _);
+                }
+                else if (_library.NextMadeAhead() is { } texture)
+                {
+                    Named(texture);
+                }
+                else
+                {
+                    return;
+                }
+            }
+        }
+        catch (Exception)
+        {
+            // A generator that failed on its thread: made again where it is first drawn, whose guard reports it.
+        }
+    }
+
     /// <summary>Whether the world's texture library has that name.</summary>
     public bool HasNamed(string name) => _library.Contains(name);
 

@@ -89,6 +89,19 @@ public abstract class NamedLibrary<T> where T : class
         }
     }
 
+    /// <summary>A name a thread has finished making and no <see cref="Get"/> has taken yet, if there is one.</summary>
+    public string? NextMadeAhead()
+    {
+        foreach (var (name, job) in _ahead)
+        {
+            if (job.IsDone)
+            {
+                return name;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Everything this library can make and has not, the registered names first, made on <paramref name="work"/>'s threads.</summary>
     public void MakeAllAhead(AheadWork work) => MakeAhead(work, [.. _generators.Keys, .. _builtIn]);
 

@@ -165,7 +165,20 @@ public sealed class SkyBake
         }
         _nebula = _kept[0].Grid;
         PlaceStars(stars);
-        Parallel.For(0, CubeFaces.Count * _bandsPerFace, _parallel, () => ArrayPool<float>.Shared.Rent(BandRows * FaceSize * 3), BakeBand, static b => ArrayPool<float>.Shared.Return(b));
+        if (Parallelism == 1)
+        {
+            // On the calling thread alone: a bake made in the background stays on its own thread.
+            var rgb = ArrayPool<float>.Shared.Rent(BandRows * FaceSize * 3);
+            for (int band = 0; band < CubeFaces.Count * _bandsPerFace; band++)
+            {
+                BakeBand(band, null, rgb);
+            }
+            ArrayPool<float>.Shared.Return(rgb);
+        }
+        else
+        {
+            Parallel.For(0, CubeFaces.Count * _bandsPerFace, _parallel, () => ArrayPool<float>.Shared.Rent(BandRows * FaceSize * 3), BakeBand, static b => ArrayPool<float>.Shared.Return(b));
+        }
         for (int level = BandLevels + 1; level < Levels; level++)
         {
             for (int face = 0; face < CubeFaces.Count; face++)
@@ -181,6 +194,14 @@ public sealed class SkyBake
 
     private void PaintNebula(SkyPainter painter)
     {
+        if (Parallelism == 1)
+        {
+            for (int row = 0; row < CubeFaces.Count * Padded; row++)
+            {
+                PaintRow(painter, row);
+            }
+            return;
+        }
         Parallel.For(0, CubeFaces.Count * Padded, _parallel, row => PaintRow(painter, row));
     }
 
@@ -272,7 +293,7 @@ public sealed class SkyBake
     private int TexelOf(float a) => (int)MathF.Floor((a + 1f) * 0.5f * FaceSize);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private float[] BakeBand(int band, ParallelLoopState state, float[] rgb)
+    private float[] BakeBand(int band, ParallelLoopState? state, float[] rgb)
     {
         int face = band / _bandsPerFace;
         int y0 = band % _bandsPerFace * BandRows;

@@ -65,6 +65,8 @@ public sealed class MadeAheadWindowTests
                     Assert.Equal(scene, world.Scenes.Active.Name);
                     shots.Add((scene, ImageFiles.Load(Path.Combine(data, $"{s}.png"))!));
                 }
+                // Every scene's sky was baked ahead, one scene a frame after the first.
+                Assert.Equal(scope == AheadScope.BuildList ? scenes.Count : scope == AheadScope.FirstScene ? 1 : 0, SkyBakes.Of(world)?.Count ?? 0);
             }
             world.Dispose();
         }

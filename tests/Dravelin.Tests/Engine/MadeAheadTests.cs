@@ -42,13 +42,15 @@ public sealed class MadeAheadTests
         Assert.Equal(0, TextureLibrary.For(ahead).AheadCount);
     }
 
-    [Fact]
-    public void ASkyBakedAheadOnFewerThreadsIsTheSkyBakedHere()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ASkyBakedAheadOnFewerThreadsIsTheSkyBakedHere(int parallelism)
     {
         var sky = new SpaceSky { seed = 11, nebulaDensity = 0.6f, starDensity = 0.5f };
         var skies = new SkyBakes(160, 2);
         using var work = new AheadWork(1);
-        Assert.True(skies.BakeAhead(sky, work, parallelism: 2));
+        Assert.True(skies.BakeAhead(sky, work, parallelism));
         Assert.False(skies.BakeAhead(new SpaceSky { seed = 11, nebulaDensity = 0.6f, starDensity = 0.5f }, work, 2));
         var here = new SkyBake(160, 2);
         here.Bake(sky);
