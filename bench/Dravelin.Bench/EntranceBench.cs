@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Dravelin.Desktop;
 using Dravelin.Desktop.Rendering;
+using Dravelin.Engine.Rendering;
 
 namespace Dravelin.Bench;
 
@@ -72,6 +73,11 @@ internal static class EntranceBench
             json[scene] = entry;
             row("startup", $"entrance frame \"{scene}\"", string.Join("; ", text), "");
         }
+        long before = SkyBake.BytesFor(SkyRenderer.FaceSize, SkyRenderer.Levels) + SkyBake.KeptNebulas * SkyBake.NebulaBytes;
+        json["skies_baked_ahead"] = _skies;
+        json["skies_baked_ahead_mib"] = SimulationBench.Round(_skyBytes / 1048576.0);
+        json["one_bake_and_kept_clouds_mib"] = SimulationBench.Round(before / 1048576.0);
+        row("startup", "skies baked ahead", $"{_skies} skies, {_skyBytes / 1048576.0:0.0} MiB of faces (without: one bake and {SkyBake.KeptNebulas} skies' clouds, {before / 1048576.0:0.0} MiB)", "");
         json["rounds_each_way"] = rounds / 2;
         json["dwell_s"] = DwellSeconds;
         result["entrance"] = json;
@@ -88,6 +94,9 @@ internal static class EntranceBench
         }
         return flow;
     }
+
+    private static int _skies;
+    private static long _skyBytes;
 
     private static List<Visit>? Round(List<string> flow, bool ahead, double dwell)
     {
@@ -128,6 +137,11 @@ internal static class EntranceBench
                 dwellFrames.AddMicros(session.LastFrame.FrameMilliseconds * 1000);
             }
             visits.Add(v with { Worst = worst, DwellP99 = dwellFrames.Count > 0 ? dwellFrames.Percentile(99) / 1000 : 0 });
+        }
+        if (SkyBakes.Of(game.World) is { } skies)
+        {
+            _skies = skies.Count;
+            _skyBytes = skies.Bytes;
         }
         return visits;
     }

@@ -75,7 +75,7 @@ public sealed class SkyBake
 
     private static int RoundedSize(int faceSize) => (System.Math.Clamp(faceSize, BandRows, 4096) + BandRows - 1) / BandRows * BandRows;
 
-    /// <summary>Bytes a bake of this size and levels holds: its faces, and the clouds it paints.</summary>
+    /// <summary>Bytes of the faces of a bake of this size and levels (its clouds take <see cref="NebulaBytes"/> more while kept).</summary>
     public static long BytesFor(int faceSize, int levels)
     {
         int size = RoundedSize(faceSize);
@@ -85,8 +85,11 @@ public sealed class SkyBake
             long s = System.Math.Max(1, size >> level);
             bytes += s * s * 4;
         }
-        return bytes * CubeFaces.Count + (long)CubeFaces.Count * Padded * Padded * 3 * sizeof(float);
+        return bytes * CubeFaces.Count;
     }
+
+    /// <summary>Bytes of one sky's painted clouds.</summary>
+    public const long NebulaBytes = (long)CubeFaces.Count * Padded * Padded * 3 * sizeof(float);
 
     /// <summary>Levels of the mip chain baked (1 when there is none).</summary>
     public int Levels { get; }
@@ -191,6 +194,13 @@ public sealed class SkyBake
         }
     }
 
+
+    /// <summary>Lets go of the painted clouds kept for later bakes, for a bake that will not bake again.</summary>
+    public void ForgetNebulas()
+    {
+        _kept.Clear();
+        _nebula = [];
+    }
 
     private void PaintNebula(SkyPainter painter)
     {

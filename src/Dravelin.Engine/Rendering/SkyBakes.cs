@@ -26,7 +26,7 @@ public sealed class SkyBakes
     /// <summary>Skies asked for, made or being made.</summary>
     public int Count => _bakes.Count;
 
-    /// <summary>Bytes the bakes asked for take once made.</summary>
+    /// <summary>Bytes the bakes asked for hold once made: their faces.</summary>
     public long Bytes { get; private set; }
 
     /// <summary>The world's, when a window made one.</summary>
@@ -50,6 +50,8 @@ public sealed class SkyBakes
         {
             var bake = new SkyBake(faceSize, levels) { Parallelism = parallelism };
             bake.Bake(key, painter, painter.Stars());
+            // Its faces are all it is kept for.
+            bake.ForgetNebulas();
             return bake;
         });
         _bakes[key] = job;
