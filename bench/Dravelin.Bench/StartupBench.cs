@@ -45,57 +45,85 @@ public static class StartupBench
         return result;
     }
 
-    /// <summary>In the window child: the app started in a window, timed to its exit after the first drawn frame.</summary>
+    /// <summary>
+    /// In the window child: the app started in a window, timed to its exit after the first drawn frame, with the work
+    /// made ahead and without it (<c>DRAVELIN_MADE_AHEAD=None</c>) in alternating runs.
+    /// </summary>
     public static JsonObject FirstFrame(BenchOptions options, Action<string, string, string, string> row)
     {
-        var (seconds, code) = TimeApp(["--seconds", "0.001", "--width", "1280", "--height", "720"]);
-        if (seconds is null)
+        string[] args = ["--seconds", "0.001", "--width", "1280", "--height", "720"];
+        var ahead = new List<double>();
+        var without = new List<double>();
+        for (int i = 0; i < Runs; i++)
         {
-            row("startup", "first drawn frame", $"not measured: the app's window run exited with {code}", "");
-            return new JsonObject { ["first_frame_s"] = null };
+            foreach (var made in new[] { true, false })
+            {
+                var (seconds, code) = RunApp(args, made ? null : "None");
+                if (seconds is null)
+                {
+                    row("startup", "first drawn frame", $"not measured: the app's window run exited with {code}", "");
+                    return new JsonObject { ["first_frame_s"] = null };
+                }
+                (made ? ahead : without).Add(seconds.Value);
+            }
         }
-        row("startup", "first drawn frame", $"{seconds:0.000} s (process start to exit after frame 1)", SimulationBench.Goal(seconds < 1.5));
-        return new JsonObject { ["first_frame_s"] = SimulationBench.Round(seconds.Value) };
+        double with = Median(ahead), plain = Median(without);
+        row("startup", "first drawn frame", $"{with:0.000} s (process start to exit after frame 1; {plain:0.000} s with nothing made ahead)", SimulationBench.Goal(with < 1.5));
+        return new JsonObject { ["first_frame_s"] = SimulationBench.Round(with), ["first_frame_nothing_ahead_s"] = SimulationBench.Round(plain) };
     }
 
     /// <summary>Median wall time of a few runs of the app with these options; none when it fails.</summary>
     private static (double? Seconds, int Code) TimeApp(string[] appArgs)
     {
         var times = new List<double>();
-        int code = 0;
         for (int i = 0; i < Runs; i++)
         {
-            var dataDir = Path.Combine(Path.GetTempPath(), "dravelin-bench-start-" + Guid.NewGuid().ToString("N"));
-            var (file, args) = ChildProcess.App();
-            args.AddRange(appArgs);
-            args.Add("--data-dir");
-            args.Add(dataDir);
-            var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in args)
-            {
-                psi.ArgumentList.Add(a);
-            }
-            var clock = Stopwatch.StartNew();
-            using var p = Process.Start(psi)!;
-            p.StandardOutput.ReadToEndAsync();
-            p.StandardError.ReadToEndAsync();
-            p.WaitForExit();
-            clock.Stop();
-            code = p.ExitCode;
-            try
-            {
-                Directory.Delete(dataDir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-            if (code != 0)
+            var (seconds, code) = RunApp(appArgs, null);
+            if (seconds is null)
             {
                 return (null, code);
             }
-            times.Add(clock.Elapsed.TotalSeconds);
+            times.Add(seconds.Value);
         }
+        return (Median(times), 0);
+    }
+
+    private static double Median(List<double> times)
+    {
         times.Sort();
-        return (times[times.Count / 2], code);
+        return times[times.Count / 2];
+    }
+
+    /// <summary>Wall time of one run of the app, <paramref name="madeAhead"/> its <c>DRAVELIN_MADE_AHEAD</c> when set; none when it fails.</summary>
+    private static (double? Seconds, int Code) RunApp(string[] appArgs, string? madeAhead)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "dravelin-bench-start-" + Guid.NewGuid().ToString("N"));
+        var (file, args) = ChildProcess.App();
+        args.AddRange(appArgs);
+        args.Add("--data-dir");
+        args.Add(dataDir);
+        var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        if (madeAhead is not null)
+        {
+            psi.Environment["DRAVELIN_MADE_AHEAD"] = madeAhead;
+        }
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(psi)!;
+        p.StandardOutput.ReadToEndAsync();
+        p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        clock.Stop();
+        try
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        return p.ExitCode != 0 ? (null, p.ExitCode) : (clock.Elapsed.TotalSeconds, 0);
     }
 }

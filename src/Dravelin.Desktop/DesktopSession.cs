@@ -45,9 +45,13 @@ public sealed class DesktopSession : IDisposable
     /// <summary>
     /// What a window makes on worker threads ahead of its first drawing, from its opening (<see cref="AheadScope"/>):
     /// the game's textures, meshes and skies. Test runs keep to the first scene, which they draw; the benchmark turns it
-    /// off to measure the frames without it.
+    /// off to measure the frames without it (in the app's own process through <c>DRAVELIN_MADE_AHEAD</c>).
     /// </summary>
-    public static AheadScope Ahead { get; set; } = AheadScope.BuildList;
+    public static AheadScope Ahead { get; set; } = AheadFrom(Environment.GetEnvironmentVariable("DRAVELIN_MADE_AHEAD"));
+
+    /// <summary>The scope a value names, case aside; the build list for none or one it does not name.</summary>
+    internal static AheadScope AheadFrom(string? value) =>
+        Enum.TryParse<AheadScope>(value, ignoreCase: true, out var scope) && Enum.IsDefined(scope) ? scope : AheadScope.BuildList;
 
     /// <summary>Time a frame may give to uploading art made ahead, so a scene's entrance finds it on the GPU.</summary>
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(1.5);

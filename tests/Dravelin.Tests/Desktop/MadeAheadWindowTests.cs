@@ -31,6 +31,15 @@ public sealed class MadeAheadWindowTests
         }
     }
 
+    [Theory]
+    [InlineData(null, AheadScope.BuildList)]
+    [InlineData("none", AheadScope.None)]
+    [InlineData("FirstScene", AheadScope.FirstScene)]
+    [InlineData("7", AheadScope.BuildList)]
+    [InlineData("nothing", AheadScope.BuildList)]
+    public void TheEnvironmentCanTurnItOffAndAValueItDoesNotNameLeavesItOn(string? value, AheadScope scope) =>
+        Assert.Equal(scope, DesktopSession.AheadFrom(value));
+
     private static List<(string Scene, Texture Shot)> Play(AheadScope scope)
     {
         var keep = DesktopSession.Ahead;
