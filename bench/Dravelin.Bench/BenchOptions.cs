@@ -14,6 +14,7 @@ public sealed class BenchOptions
           --draw-what stereo-p99  of the window runs, only the VR scenes' stereo p99 (at render scales 1, 0.85 and 0.7)
           --no-instancing  draw every mesh on its own (the plain path) in every window run
           --draw-what ships  in the drawing section, only the 300-ship stereo scene
+          --draw-what startup  of the window runs, only the start-up's: the first drawn frame and each scene's entrance frame
           --play-ships M   only play the combat scene with its ships multiplied by M for 3,000 frames (to profile it)
         """;
 
@@ -32,7 +33,7 @@ public sealed class BenchOptions
 
     /// <summary>
     /// What the drawing section measures: "all", or "ships" for the 300-ship stereo scene alone; in a window child also
-    /// "stereo-p99", the stereo frames of the VR scenes alone.
+    /// "stereo-p99", the stereo frames of the VR scenes alone, and "startup", the first drawn frame and the entrance frames.
     /// </summary>
     public string DrawWhat { get; private set; } = "all";
 
@@ -86,7 +87,7 @@ public sealed class BenchOptions
                     break;
                 case "--draw-what":
                     var what = Value(args, ref i);
-                    o.DrawWhat = what is "all" or "ships" or "stereo-p99" ? what : throw new ArgumentException("--draw-what is all, ships or stereo-p99");
+                    o.DrawWhat = what is "all" or "ships" or "stereo-p99" or "startup" ? what : throw new ArgumentException("--draw-what is all, ships, stereo-p99 or startup");
                     break;
                 case "--draw-child":
                     o.DrawChildOutput = Value(args, ref i);

@@ -37,6 +37,11 @@ public static class DrawingBench
             // The stereo frames alone, at the threads asked for.
             return RunChild(options, threads, "stereo-p99", report)?["drawing"] is JsonObject only ? (JsonObject)only.DeepClone() : new JsonObject();
         }
+        if (options.DrawWhat == "startup")
+        {
+            RunStartup(options, report);
+            return new JsonObject();
+        }
         if (options.DrawWhat == "ships")
         {
             var shipFigures = RunChild(options, threads, "ships", report);
@@ -81,6 +86,19 @@ public static class DrawingBench
 
     /// <summary>What the window child measured of the app's start-up, for the start-up section.</summary>
     public static JsonObject? WindowStartup { get; private set; }
+
+    /// <summary>The start-up's window figures alone (the first drawn frame, the entrance frames), when the drawing section did not take them.</summary>
+    public static void RunStartup(BenchOptions options, Report report)
+    {
+        if (WindowStartup is not null || options.NoWindow || (!ChildProcess.HasDisplay && !ChildProcess.HasXvfb))
+        {
+            return;
+        }
+        if (RunChild(options, options.RendererThreads, "startup", report)?["startup"] is JsonObject startup)
+        {
+            WindowStartup = (JsonObject)startup.DeepClone();
+        }
+    }
 
     /// <summary>The head-turn delay the window child measured, for the latency section.</summary>
     public static JsonObject? Latency { get; private set; }
@@ -134,6 +152,14 @@ public static class DrawingBench
         bool onlyStereo = options.DrawWhat == "stereo-p99";
         Instancing = !options.NoInstancing;
         var combat = ScaleBench.CombatScene();
+        if (options.DrawWhat == "startup")
+        {
+            var startup = StartupBench.FirstFrame(options, (a, b, c, d) => Row(a, b, c, d));
+            EntranceBench.Measure(options, startup, (a, b, c, d) => Row(a, b, c, d));
+            File.WriteAllText(output, new JsonObject { ["renderer"] = GlInfo.Renderer(), ["startup"] = startup, ["rows"] = rows, ["renderer_threads"] = threads }
+                .ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            return 0;
+        }
         if (options.DrawWhat == "ships")
         {
             if (combat is not null)
@@ -221,7 +247,9 @@ public static class DrawingBench
         }
         if (!onlyStereo)
         {
-            result["startup"] = StartupBench.FirstFrame(options, (a, b, c, d) => Row(a, b, c, d));
+            var startup = StartupBench.FirstFrame(options, (a, b, c, d) => Row(a, b, c, d));
+            EntranceBench.Measure(options, startup, (a, b, c, d) => Row(a, b, c, d));
+            result["startup"] = startup;
         }
         File.WriteAllText(output, result.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         return 0;

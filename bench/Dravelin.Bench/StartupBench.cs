@@ -5,8 +5,8 @@ namespace Dravelin.Bench;
 
 /// <summary>
 /// Start-up: from process start to the app's first drawn frame of the menu (the app run for one frame and timed
-/// to its exit, so an upper bound), each scene's load time in this process, the first load of each, and the bake of
-/// each scene's sky.
+/// to its exit, so an upper bound), the frame that first draws each scene in a window (<see cref="EntranceBench"/>),
+/// each scene's load time in this process, the first load of each, and the bake of each scene's sky.
 /// </summary>
 public static class StartupBench
 {
@@ -15,8 +15,10 @@ public static class StartupBench
     public static JsonObject Run(BenchOptions options, Report report)
     {
         var result = new JsonObject();
+        DrawingBench.RunStartup(options, report);
         var window = DrawingBench.WindowStartup;
         result["first_frame_s"] = window?["first_frame_s"]?.DeepClone();
+        result["entrance"] = window?["entrance"]?.DeepClone();
         var (headless, _) = TimeApp(["--headless", "--seconds", "0.001"]);
         result["first_frame_headless_s"] = headless is { } h ? SimulationBench.Round(h) : null;
         report.Row("startup", "first frame, headless", headless is { } hs ? $"{hs:0.000} s (process start to exit after frame 1)" : "not measured: the app did not run");
@@ -43,57 +45,85 @@ public static class StartupBench
         return result;
     }
 
-    /// <summary>In the window child: the app started in a window, timed to its exit after the first drawn frame.</summary>
+    /// <summary>
+    /// In the window child: the app started in a window, timed to its exit after the first drawn frame, with the work
+    /// made ahead and without it (<c>DRAVELIN_MADE_AHEAD=None</c>) in alternating runs.
+    /// </summary>
     public static JsonObject FirstFrame(BenchOptions options, Action<string, string, string, string> row)
     {
-        var (seconds, code) = TimeApp(["--seconds", "0.001", "--width", "1280", "--height", "720"]);
-        if (seconds is null)
+        string[] args = ["--seconds", "0.001", "--width", "1280", "--height", "720"];
+        var ahead = new List<double>();
+        var without = new List<double>();
+        for (int i = 0; i < Runs; i++)
         {
-            row("startup", "first drawn frame", $"not measured: the app's window run exited with {code}", "");
-            return new JsonObject { ["first_frame_s"] = null };
+            foreach (var made in new[] { true, false })
+            {
+                var (seconds, code) = RunApp(args, made ? null : "None");
+                if (seconds is null)
+                {
+                    row("startup", "first drawn frame", $"not measured: the app's window run exited with {code}", "");
+                    return new JsonObject { ["first_frame_s"] = null };
+                }
+                (made ? ahead : without).Add(seconds.Value);
+            }
         }
-        row("startup", "first drawn frame", $"{seconds:0.000} s (process start to exit after frame 1)", SimulationBench.Goal(seconds < 1.5));
-        return new JsonObject { ["first_frame_s"] = SimulationBench.Round(seconds.Value) };
+        double with = Median(ahead), plain = Median(without);
+        row("startup", "first drawn frame", $"{with:0.000} s (process start to exit after frame 1; {plain:0.000} s with nothing made ahead)", SimulationBench.Goal(with < 1.5));
+        return new JsonObject { ["first_frame_s"] = SimulationBench.Round(with), ["first_frame_nothing_ahead_s"] = SimulationBench.Round(plain) };
     }
 
     /// <summary>Median wall time of a few runs of the app with these options; none when it fails.</summary>
     private static (double? Seconds, int Code) TimeApp(string[] appArgs)
     {
         var times = new List<double>();
-        int code = 0;
         for (int i = 0; i < Runs; i++)
         {
-            var dataDir = Path.Combine(Path.GetTempPath(), "dravelin-bench-start-" + Guid.NewGuid().ToString("N"));
-            var (file, args) = ChildProcess.App();
-            args.AddRange(appArgs);
-            args.Add("--data-dir");
-            args.Add(dataDir);
-            var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in args)
-            {
-                psi.ArgumentList.Add(a);
-            }
-            var clock = Stopwatch.StartNew();
-            using var p = Process.Start(psi)!;
-            p.StandardOutput.ReadToEndAsync();
-            p.StandardError.ReadToEndAsync();
-            p.WaitForExit();
-            clock.Stop();
-            code = p.ExitCode;
-            try
-            {
-                Directory.Delete(dataDir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-            if (code != 0)
+            var (seconds, code) = RunApp(appArgs, null);
+            if (seconds is null)
             {
                 return (null, code);
             }
-            times.Add(clock.Elapsed.TotalSeconds);
+            times.Add(seconds.Value);
         }
+        return (Median(times), 0);
+    }
+
+    private static double Median(List<double> times)
+    {
         times.Sort();
-        return (times[times.Count / 2], code);
+        return times[times.Count / 2];
+    }
+
+    /// <summary>Wall time of one run of the app, <paramref name="madeAhead"/> its <c>DRAVELIN_MADE_AHEAD</c> when set; none when it fails.</summary>
+    private static (double? Seconds, int Code) RunApp(string[] appArgs, string? madeAhead)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "dravelin-bench-start-" + Guid.NewGuid().ToString("N"));
+        var (file, args) = ChildProcess.App();
+        args.AddRange(appArgs);
+        args.Add("--data-dir");
+        args.Add(dataDir);
+        var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        if (madeAhead is not null)
+        {
+            psi.Environment["DRAVELIN_MADE_AHEAD"] = madeAhead;
+        }
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(psi)!;
+        p.StandardOutput.ReadToEndAsync();
+        p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        clock.Stop();
+        try
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        return p.ExitCode != 0 ? (null, p.ExitCode) : (clock.Elapsed.TotalSeconds, 0);
     }
 }

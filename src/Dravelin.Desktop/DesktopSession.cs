@@ -4,6 +4,7 @@ using System.Numerics;
 using Dravelin.Desktop.Input;
 using Dravelin.Desktop.Rendering;
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Rendering;
 using Dravelin.Hosting;
 using Raylib_cs;
 
@@ -21,6 +22,7 @@ public sealed class DesktopSession : IDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly RenderScalePolicy? _scale;
     private WindowControls _controls = null!;
+    private AheadPlan? _ahead;
     private bool _closed;
 
     private DesktopSession(HostSession host, DesktopOptions options, RendererSystem renderer, ScreenshotWriter screenshots)
@@ -39,6 +41,20 @@ public sealed class DesktopSession : IDisposable
     /// cannot make a second context after the first was destroyed in the same process; test runs set this.
     /// </summary>
     public static bool KeepWindowBetweenRuns { get; set; }
+
+    /// <summary>
+    /// What a window makes on worker threads ahead of its first drawing, from its opening (<see cref="AheadScope"/>):
+    /// the game's textures, meshes and skies. Test runs keep to the first scene, which they draw; the benchmark turns it
+    /// off to measure the frames without it (in the app's own process through <c>DRAVELIN_MADE_AHEAD</c>).
+    /// </summary>
+    public static AheadScope Ahead { get; set; } = AheadFrom(Environment.GetEnvironmentVariable("DRAVELIN_MADE_AHEAD"));
+
+    /// <summary>The scope a value names, case aside; the build list for none or one it does not name.</summary>
+    internal static AheadScope AheadFrom(string? value) =>
+        Enum.TryParse<AheadScope>(value, ignoreCase: true, out var scope) && Enum.IsDefined(scope) ? scope : AheadScope.BuildList;
+
+    /// <summary>Time a frame may give to uploading art made ahead, so a scene's entrance finds it on the GPU.</summary>
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(1.5);
 
     public RendererSystem Renderer => _renderer;
 
@@ -74,6 +90,8 @@ public sealed class DesktopSession : IDisposable
             world.Log.Error(noDisplay);
             return null;
         }
+        // While the window opens and its programs compile, the first scene's sky and art are made on other threads.
+        var ahead = AheadPlan.Start(world, Ahead);
         if (KeepWindowBetweenRuns && Raylib.IsWindowReady())
         {
             if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
@@ -90,6 +108,7 @@ public sealed class DesktopSession : IDisposable
         if (!Raylib.IsWindowReady())
         {
             world.Log.Error("no window could be opened (is a display available?)");
+            ahead?.Stop();
             return null;
         }
         if (options.Fullscreen)
@@ -111,6 +130,7 @@ public sealed class DesktopSession : IDisposable
         return new DesktopSession(host, options, renderer, screenshots)
         {
             _controls = WindowControls.Install(world, new RaylibWindow(), options, renderer),
+            _ahead = ahead,
         };
     }
 
@@ -151,6 +171,8 @@ public sealed class DesktopSession : IDisposable
         Raylib.EndDrawing();
         _host.AfterFrame();
         UpdateCursor();
+        _ahead?.AfterFrame();
+        _renderer.Cache.UploadAhead(MeshLibrary.For(_world), UploadBudget);
         double end = _clock.Elapsed.TotalMilliseconds;
         LastFrame = new DesktopFrame(_world.Frame, dt, simulated - start, end - start, _renderer.DrewStereo, _renderer.LastDrawCalls);
         FollowFrameTime((end - start) / 1000.0);

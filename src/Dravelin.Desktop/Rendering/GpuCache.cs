@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Dravelin.Engine.Imaging;
@@ -51,7 +52,9 @@ internal sealed class GpuCache : IDisposable
     public bool TryGetMesh(MeshLibrary library, string name, out RMesh mesh, out EngineMesh? data)
     {
         _missingMeshes.Follow(library.Version);
+        long start = Stopwatch.GetTimestamp();
         data = _missingMeshes.Contains(name) ? null : library.Get(name);
+        FirstUseTally.Make += FirstUseTally.Since(start);
         if (data is null)
         {
             if (_missingMeshes.Add(name))
@@ -104,10 +107,47 @@ internal sealed class GpuCache : IDisposable
     {
         if (!_meshes.TryGetValue(data, out var mesh))
         {
+            long start = Stopwatch.GetTimestamp();
             mesh = Upload(data);
+            FirstUseTally.Upload += FirstUseTally.Since(start);
             _meshes[data] = mesh;
         }
         return mesh;
+    }
+
+    /// <summary>
+    /// Between frames: uploads what the libraries' threads have made and nothing has drawn yet, for up to
+    /// <paramref name="budget"/>, so the frame that first draws it has nothing left to do.
+    /// </summary>
+    public void UploadAhead(MeshLibrary meshes, TimeSpan budget)
+    {
+        if (meshes.AheadCount == 0 && _library.AheadCount == 0)
+        {
+            return;
+        }
+        long start = Stopwatch.GetTimestamp();
+        try
+        {
+            while (Stopwatch.GetElapsedTime(start) < budget)
+            {
+                if (meshes.NextMadeAhead() is { } mesh)
+                {
+                    TryGetMesh(meshes, mesh, out _, out _);
+                }
+                else if (_library.NextMadeAhead() is { } texture)
+                {
+                    Named(texture);
+                }
+                else
+                {
+                    return;
+                }
+            }
+        }
+        catch (Exception)
+        {
+            // A generator that failed on its thread: made again where it is first drawn, whose guard reports it.
+        }
     }
 
     /// <summary>Whether the world's texture library has that name.</summary>
@@ -125,7 +165,9 @@ internal sealed class GpuCache : IDisposable
             return tex;
         }
         _missingTextures.Follow(_library.Version);
+        long start = Stopwatch.GetTimestamp();
         var image = _missingTextures.Contains(name) ? null : _library.Get(name);
+        FirstUseTally.Make += FirstUseTally.Since(start);
         if (image is null)
         {
             if (_missingTextures.Add(name))
@@ -134,7 +176,9 @@ internal sealed class GpuCache : IDisposable
             }
             return White;
         }
+        start = Stopwatch.GetTimestamp();
         tex = Upload(image, true, repeat: true);
+        FirstUseTally.Upload += FirstUseTally.Since(start);
         _named[name] = tex;
         return tex;
     }

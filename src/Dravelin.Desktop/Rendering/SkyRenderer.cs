@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Dravelin.Engine.Rendering;
 using Raylib_cs;
@@ -8,7 +9,8 @@ namespace Dravelin.Desktop.Rendering;
 /// <summary>
 /// The sky of a <see cref="SpaceSky"/>: clouds, band and stars baked into the six faces of a cube (<see cref="SkyBake"/>),
 /// each face drawn as one textured quad, and the sun's glow. Drawn after the opaque meshes on the far plane, depth
-/// tested and not written, so each pixel the meshes leave is shaded for it once; rebaked only when the settings change.
+/// tested and not written, so each pixel the meshes leave is shaded for it once; rebaked only when the settings change,
+/// and only uploaded when the window had it baked ahead (<see cref="SkyBakes"/>).
 /// </summary>
 internal sealed unsafe class SkyRenderer : IDisposable
 {
@@ -34,8 +36,12 @@ internal sealed unsafe class SkyRenderer : IDisposable
     // Each level's six faces; made with the first sky and written over for the next (a software GL takes many
     // times longer to make a texture than to fill one).
     private readonly Texture2D[] _faces = new Texture2D[Levels * CubeFaces.Count];
+
+    // Which faces hold the current sky: a view fills the level it draws from at once, the other level a face a draw.
+    private readonly bool[] _filled = new bool[Levels * CubeFaces.Count];
     private bool _baked;
     private SkyBake? _bake;
+    private SkyBake? _source;
     private SkyKey _key;
 
     public SkyRenderer()
@@ -55,7 +61,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
         var key = SkyKey.Of(sky);
         if (!_baked || !key.Equals(_key))
         {
-            Build(sky);
+            Build(sky, key);
             _key = key;
         }
         Rlgl.DrawRenderBatchActive();
@@ -68,6 +74,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
         // Either view's height is the window's; its middle pixel spans this much in tangent units.
         float pixel = 2f * view.TanY / System.Math.Max(1, Raylib.GetScreenHeight());
         int level = (int)System.Math.Clamp(MathF.Round(MathF.Log2(pixel * FaceSize / 2f)), 0f, Levels - 1);
+        Fill(level, CubeFaces.Count);
         for (int f = 0; f < CubeFaces.Count; f++)
         {
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _faces[level * CubeFaces.Count + f];
@@ -84,7 +91,53 @@ internal sealed unsafe class SkyRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(view.ViewGl);
+        for (int other = 0; other < Levels; other++)
+        {
+            if (other != level && Fill(other, 1))
+            {
+                break;
+            }
+        }
         return draws;
+    }
+
+    /// <summary>Fills up to <paramref name="most"/> faces of a level that do not yet hold the current sky; whether it filled any.</summary>
+    private bool Fill(int level, int most)
+    {
+        long start = Stopwatch.GetTimestamp();
+        int filled = 0;
+        fixed (byte* p = _source!.Pixels)
+        {
+            for (int f = 0; f < CubeFaces.Count && filled < most; f++)
+            {
+                int i = level * CubeFaces.Count + f;
+                if (_filled[i])
+                {
+                    continue;
+                }
+                byte* pixels = p + _source.Offset(level, f);
+                ref var face = ref _faces[i];
+                if (face.Id != 0)
+                {
+                    Raylib.UpdateTexture(face, pixels);
+                }
+                else
+                {
+                    // Made with its pixels: made empty and filled after, the software GL took twice as long.
+                    int size = _source.SizeOf(level);
+                    face = Raylib.LoadTextureFromImage(new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+                    Raylib.SetTextureFilter(face, TextureFilter.Bilinear);
+                    Raylib.SetTextureWrap(face, TextureWrap.Clamp);
+                }
+                _filled[i] = true;
+                filled++;
+            }
+        }
+        if (filled > 0)
+        {
+            FirstUseTally.SkyUpload += FirstUseTally.Since(start);
+        }
+        return filled > 0;
     }
 
     /// <summary>The sun's glow on the far plane, as the sky is: behind every mesh, added to the sky.</summary>
@@ -132,33 +185,22 @@ internal sealed unsafe class SkyRenderer : IDisposable
         return b.Build("sky-face");
     }
 
-    private void Build(SpaceSky sky)
+    private void Build(SpaceSky sky, in SkyKey key)
     {
-        // Made on the first sky and kept: its buffers serve every sky after it.
-        _bake ??= new SkyBake(FaceSize, Levels);
-        _bake.Bake(sky);
-        fixed (byte* p = _bake.Pixels)
+        long start = Stopwatch.GetTimestamp();
+        // A window bakes the skies of its scenes ahead; one it did not ask for (or of other faces) is baked here.
+        var bake = sky.Object.World is { } world && SkyBakes.Of(world) is { FaceSize: FaceSize, Levels: Levels } ahead ? ahead.Take(key) : null;
+        if (bake is null)
         {
-            for (int level = 0; level < Levels; level++)
-            {
-                int size = _bake.SizeOf(level);
-                for (int f = 0; f < CubeFaces.Count; f++)
-                {
-                    ref var face = ref _faces[level * CubeFaces.Count + f];
-                    byte* pixels = p + _bake.Offset(level, f);
-                    if (face.Id != 0)
-                    {
-                        Raylib.UpdateTexture(face, pixels);
-                        continue;
-                    }
-                    var image = new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    face = Raylib.LoadTextureFromImage(image);
-                    Raylib.SetTextureFilter(face, TextureFilter.Bilinear);
-                    Raylib.SetTextureWrap(face, TextureWrap.Clamp);
-                }
-            }
+            // Made on the first sky and kept: its buffers serve every sky after it.
+            _bake ??= new SkyBake(FaceSize, Levels);
+            _bake.Bake(sky);
+            bake = _bake;
         }
+        _source = bake;
+        Array.Clear(_filled);
         _baked = true;
+        FirstUseTally.SkyBake += FirstUseTally.Since(start);
     }
 
     public void Dispose()

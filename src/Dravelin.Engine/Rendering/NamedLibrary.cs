@@ -5,13 +5,15 @@ namespace Dravelin.Engine.Rendering;
 /// <summary>
 /// Assets by name: the built-in ones, and ones registered ready-made or as a generator. Anything generated is
 /// made on first use and kept, so start-up pays only for what is drawn. A registered name wins over a
-/// built-in one; registering a name again replaces it. Names compare exactly.
+/// built-in one; registering a name again replaces it. Names compare exactly. A window may have them made ahead on
+/// worker threads (<see cref="MakeAhead"/>); every generator is then called off the main thread, and must be safe there.
 /// </summary>
 public abstract class NamedLibrary<T> where T : class
 {
     private readonly HashSet<string> _builtIn;
     private readonly Dictionary<string, T> _made = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<T>> _generators = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AheadValue<T?>> _ahead = new(StringComparer.Ordinal);
 
     protected NamedLibrary(IReadOnlyList<string> builtIn)
     {
@@ -23,6 +25,7 @@ public abstract class NamedLibrary<T> where T : class
 
     public void Register(string name, T asset)
     {
+        DropAhead(name);
         _generators.Remove(name);
         _made[name] = asset;
         Touch();
@@ -31,6 +34,7 @@ public abstract class NamedLibrary<T> where T : class
     /// <summary>Registers <paramref name="generate"/>, called the first time the name is asked for.</summary>
     public void Register(string name, Func<T> generate)
     {
+        DropAhead(name);
         _made.Remove(name);
         _generators[name] = generate;
         Touch();
@@ -48,12 +52,65 @@ public abstract class NamedLibrary<T> where T : class
         {
             return asset;
         }
-        asset = _generators.TryGetValue(name, out var generate) ? generate() : GenerateBuiltIn(name);
+        if (_ahead.Remove(name, out var ahead))
+        {
+            asset = ahead.Take();
+        }
+        else
+        {
+            asset = _generators.TryGetValue(name, out var generate) ? generate() : GenerateBuiltIn(name);
+        }
         if (asset is not null)
         {
             _made[name] = asset;
         }
         return asset;
+    }
+
+    /// <summary>Names being made ahead and not yet taken.</summary>
+    public int AheadCount => _ahead.Count;
+
+    /// <summary>
+    /// Those of <paramref name="names"/> this library can make and has not, made in their order on <paramref name="work"/>'s
+    /// threads. A later <see cref="Get"/> takes what was made, waits while it is being made, or makes it itself when no
+    /// thread has begun it.
+    /// </summary>
+    public void MakeAhead(AheadWork work, IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            if (_made.ContainsKey(name) || _ahead.ContainsKey(name) || !Contains(name))
+            {
+                continue;
+            }
+            var job = _generators.TryGetValue(name, out var generate) ? new AheadValue<T?>(generate) : new AheadValue<T?>(() => GenerateBuiltIn(name));
+            _ahead[name] = job;
+            work.Add(job);
+        }
+    }
+
+    /// <summary>A name a thread has finished making and no <see cref="Get"/> has taken yet, if there is one.</summary>
+    public string? NextMadeAhead()
+    {
+        foreach (var (name, job) in _ahead)
+        {
+            if (job.IsDone)
+            {
+                return name;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Everything this library can make and has not, the registered names first, made on <paramref name="work"/>'s threads.</summary>
+    public void MakeAllAhead(AheadWork work) => MakeAhead(work, [.. _generators.Keys, .. _builtIn]);
+
+    private void DropAhead(string name)
+    {
+        if (_ahead.Remove(name, out var job))
+        {
+            job.Cancel();
+        }
     }
 
     /// <summary>The world's library of that kind, made on first use.</summary>

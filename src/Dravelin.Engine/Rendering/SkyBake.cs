@@ -10,7 +10,7 @@ namespace Dravelin.Engine.Rendering;
 /// byte a channel: the clouds and the band painted at <see cref="NebulaSize"/> and filtered up, and every star the
 /// soft dot its sprite was (<see cref="ParticleSprites.SoftDotAlpha"/>), averaged over each texel and whole on every
 /// face it touches; then as many smaller levels of a mip chain as asked for. Rows are baked in parallel; the buffers stay
-/// for the next bake, and a sky with the same clouds keeps the painted ones.
+/// for the next bake, and a sky with the same clouds keeps the painted ones. One bake at a time; any thread may run it.
 /// </summary>
 public sealed class SkyBake
 {
@@ -43,12 +43,13 @@ public sealed class SkyBake
     private int _splatCount;
     private int[] _binned = new int[256];
     private StarShape[] _shapes = new StarShape[256];
+    private readonly ParallelOptions _parallel = new();
 
     /// <summary>A bake of faces <paramref name="faceSize"/> texels a side (rounded up to whole bands of rows) and that many levels.</summary>
     public SkyBake(int faceSize, int levels)
     {
         // Whole bands of rows, and the first levels of the mip chain made band by band.
-        FaceSize = (System.Math.Clamp(faceSize, BandRows, 4096) + BandRows - 1) / BandRows * BandRows;
+        FaceSize = RoundedSize(faceSize);
         Levels = System.Math.Clamp(levels, 1, LevelsFor(FaceSize));
         for (int level = 0; level < Levels; level++)
         {
@@ -71,6 +72,24 @@ public sealed class SkyBake
     }
 
     public int FaceSize { get; }
+
+    private static int RoundedSize(int faceSize) => (System.Math.Clamp(faceSize, BandRows, 4096) + BandRows - 1) / BandRows * BandRows;
+
+    /// <summary>Bytes of the faces of a bake of this size and levels (its clouds take <see cref="NebulaBytes"/> more while kept).</summary>
+    public static long BytesFor(int faceSize, int levels)
+    {
+        int size = RoundedSize(faceSize);
+        long bytes = 0;
+        for (int level = 0; level < System.Math.Clamp(levels, 1, LevelsFor(size)); level++)
+        {
+            long s = System.Math.Max(1, size >> level);
+            bytes += s * s * 4;
+        }
+        return bytes * CubeFaces.Count;
+    }
+
+    /// <summary>Bytes of one sky's painted clouds.</summary>
+    public const long NebulaBytes = (long)CubeFaces.Count * Padded * Padded * 3 * sizeof(float);
 
     /// <summary>Levels of the mip chain baked (1 when there is none).</summary>
     public int Levels { get; }
@@ -110,12 +129,24 @@ public sealed class SkyBake
         return offset;
     }
 
+    /// <summary>Threads a bake may use at once; -1, the default, for as many as the machine gives.</summary>
+    public int Parallelism
+    {
+        get => _parallel.MaxDegreeOfParallelism;
+        set => _parallel.MaxDegreeOfParallelism = value >= 1 ? value : -1;
+    }
+
     public void Bake(SpaceSky sky) => Bake(sky, new SkyPainter(sky).Stars());
 
     /// <summary>The clouds of <paramref name="sky"/> with these stars.</summary>
-    public void Bake(SpaceSky sky, SkyStar[] stars)
+    public void Bake(SpaceSky sky, SkyStar[] stars) => Bake(SkyKey.Of(sky), new SkyPainter(sky), stars);
+
+    /// <summary>
+    /// The sky of these settings, read from its component beforehand (<paramref name="key"/>, <paramref name="painter"/>),
+    /// so the bake touches no component and may run on another thread.
+    /// </summary>
+    public void Bake(SkyKey key, SkyPainter painter, SkyStar[] stars)
     {
-        var key = SkyKey.Of(sky);
         int found = _kept.FindIndex(k => k.Key.SameNebula(key));
         PaintedNebula = found < 0;
         if (PaintedNebula)
@@ -126,7 +157,7 @@ public sealed class SkyBake
                 _kept.RemoveAt(_kept.Count - 1);
             }
             _nebula = grid;
-            PaintNebula(new SkyPainter(sky));
+            PaintNebula(painter);
             _kept.Insert(0, (key, grid));
         }
         else
@@ -137,7 +168,20 @@ public sealed class SkyBake
         }
         _nebula = _kept[0].Grid;
         PlaceStars(stars);
-        Parallel.For(0, CubeFaces.Count * _bandsPerFace, () => ArrayPool<float>.Shared.Rent(BandRows * FaceSize * 3), BakeBand, static b => ArrayPool<float>.Shared.Return(b));
+        if (Parallelism == 1)
+        {
+            // On the calling thread alone: a bake made in the background stays on its own thread.
+            var rgb = ArrayPool<float>.Shared.Rent(BandRows * FaceSize * 3);
+            for (int band = 0; band < CubeFaces.Count * _bandsPerFace; band++)
+            {
+                BakeBand(band, null, rgb);
+            }
+            ArrayPool<float>.Shared.Return(rgb);
+        }
+        else
+        {
+            Parallel.For(0, CubeFaces.Count * _bandsPerFace, _parallel, () => ArrayPool<float>.Shared.Rent(BandRows * FaceSize * 3), BakeBand, static b => ArrayPool<float>.Shared.Return(b));
+        }
         for (int level = BandLevels + 1; level < Levels; level++)
         {
             for (int face = 0; face < CubeFaces.Count; face++)
@@ -151,9 +195,24 @@ public sealed class SkyBake
     }
 
 
+    /// <summary>Lets go of the painted clouds kept for later bakes, for a bake that will not bake again.</summary>
+    public void ForgetNebulas()
+    {
+        _kept.Clear();
+        _nebula = [];
+    }
+
     private void PaintNebula(SkyPainter painter)
     {
-        Parallel.For(0, CubeFaces.Count * Padded, row => PaintRow(painter, row));
+        if (Parallelism == 1)
+        {
+            for (int row = 0; row < CubeFaces.Count * Padded; row++)
+            {
+                PaintRow(painter, row);
+            }
+            return;
+        }
+        Parallel.For(0, CubeFaces.Count * Padded, _parallel, row => PaintRow(painter, row));
     }
 
     // The bake runs once a scene, often before the code has been recompiled hot: compiled optimised from the start.
@@ -244,7 +303,7 @@ public sealed class SkyBake
     private int TexelOf(float a) => (int)MathF.Floor((a + 1f) * 0.5f * FaceSize);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private float[] BakeBand(int band, ParallelLoopState state, float[] rgb)
+    private float[] BakeBand(int band, ParallelLoopState? state, float[] rgb)
     {
         int face = band / _bandsPerFace;
         int y0 = band % _bandsPerFace * BandRows;

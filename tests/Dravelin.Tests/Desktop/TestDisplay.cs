@@ -21,6 +21,8 @@ internal static class TestDisplay
     {
         // One window serves every window test of the run: the GL driver may not survive a second context.
         Dravelin.Desktop.DesktopSession.KeepWindowBetweenRuns = true;
+        // A test draws its first scene, and pays for no other scene's art.
+        Dravelin.Desktop.DesktopSession.Ahead = Dravelin.Desktop.AheadScope.FirstScene;
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
         {
