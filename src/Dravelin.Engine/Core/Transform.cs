@@ -16,6 +16,7 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private long _placement;
 
     internal Transform(SceneObject owner)
     {
@@ -42,6 +43,15 @@ public sealed class Transform
     public int SiblingIndex => Parent is null ? Object.Scene?.RootIndexOf(Object) ?? 0 : Parent._children.IndexOf(this);
 
     public Transform Root => Parent is null ? this : Parent.Root;
+
+    /// <summary>
+    /// Counts the times the world placement was worked out again; with <see cref="PlacementStale"/> false, an
+    /// unchanged count means the world matrix, rotation and scale are those a reader saw at that count.
+    /// </summary>
+    internal long Placement => _placement;
+
+    /// <summary>A local value here or above changed since the world placement was last worked out.</summary>
+    internal bool PlacementStale => _dirty;
 
     public Vector3 LocalPosition
     {
@@ -293,5 +303,6 @@ public sealed class Transform
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
         }
         _dirty = false;
+        _placement++;
     }
 }
