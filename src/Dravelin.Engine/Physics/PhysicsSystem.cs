@@ -34,6 +34,11 @@ public sealed class PhysicsSystem : IWorldSystem
     private readonly BoundingTree _tree = new();
     private readonly List<int> _candidates = new(64);
     private readonly List<int> _rayCandidates = new(64);
+    // The slots of the colliders with a body, and those that joined since the last sweep began: the few that the
+    // passes over sweeps need, so they never walk thousands of still colliders.
+    private readonly List<int> _bodies = new(64);
+    private readonly List<Collider> _joined = new(64);
+    private bool _bodiesUnsorted;
     private Collider[] _colliders = new Collider[64];
     private ShapeData[] _shapes = new ShapeData[64];
     private Vector3[] _mins = new Vector3[64];
@@ -50,6 +55,7 @@ public sealed class PhysicsSystem : IWorldSystem
     private int _eventCount;
     private int _nextId = 1;
     private bool _joinedOrLeft = true;
+    private bool _boundsMoved = true;
     private bool _bodiesDirty = true;
     private long _stepFrame = -1;
     private int _stepsThisFrame;
@@ -252,14 +258,11 @@ public sealed class PhysicsSystem : IWorldSystem
     void IWorldSystem.BeginFrame(World world)
     {
         // Placement changes since the last step were jumps (spawns, teleports, tweens): sweeps start here.
-        for (int i = 0; i < _count; i++)
+        EndJoins();
+        for (int k = 0; k < _bodies.Count; k++)
         {
-            var c = _colliders[i];
-            c.JoinedMidFrame = false;
-            if (c.Body is not null)
-            {
-                c.SweepStart = c.WorldCenter;
-            }
+            var c = _colliders[_bodies[k]];
+            c.SweepStart = c.WorldCenter;
         }
     }
 
@@ -274,16 +277,33 @@ public sealed class PhysicsSystem : IWorldSystem
         Measure(sweep: true);
         Fit(stepping: true);
         FindContacts();
-        for (int i = 0; i < _count; i++)
+        EndJoins();
+        for (int k = 0; k < _bodies.Count; k++)
         {
-            var c = _colliders[i];
-            c.JoinedMidFrame = false;
-            if (c.Body is not null)
-            {
-                c.SweepStart = _shapes[i].Center;
-            }
+            int i = _bodies[k];
+            _colliders[i].SweepStart = _shapes[i].Center;
         }
         Deliver();
+    }
+
+    private void EndJoins()
+    {
+        for (int k = 0; k < _joined.Count; k++)
+        {
+            _joined[k].JoinedMidFrame = false;
+        }
+        _joined.Clear();
+    }
+
+    /// <summary>The slots with a body in slot order, the order contacts are looked for in.</summary>
+    private List<int> Bodies()
+    {
+        if (_bodiesUnsorted)
+        {
+            _bodiesUnsorted = false;
+            SortBySlot(_bodies);
+        }
+        return _bodies;
     }
 
     internal void Register(Collider c)
@@ -306,7 +326,13 @@ public sealed class PhysicsSystem : IWorldSystem
         c.Body = FindBody(c);
         c.SweepStart = c.WorldCenter;
         c.JoinedMidFrame = true;
+        _joined.Add(c);
         c.ForgetMeasure();
+        if (c.Body is not null)
+        {
+            _bodies.Add(_count);
+            _bodiesUnsorted = true;
+        }
         _colliders[_count++] = c;
         _tree.Add();
         _joinedOrLeft = true;
@@ -320,6 +346,16 @@ public sealed class PhysicsSystem : IWorldSystem
             return;
         }
         int last = --_count;
+        if (c.Body is not null)
+        {
+            _bodies.Remove(slot);
+        }
+        if (slot != last && _colliders[last].Body is not null)
+        {
+            // The body that fills the gap keeps its place in the list under its new slot; sorted before use.
+            _bodies[_bodies.IndexOf(last)] = slot;
+            _bodiesUnsorted = true;
+        }
         if (slot != last)
         {
             _colliders[slot] = _colliders[last];
@@ -364,7 +400,7 @@ public sealed class PhysicsSystem : IWorldSystem
         {
             Build();
         }
-        else
+        else if (_boundsMoved || _joinedOrLeft)
         {
             _tree.Refit(_mins, _maxs);
             TreeRefits++;
@@ -374,6 +410,7 @@ public sealed class PhysicsSystem : IWorldSystem
             }
         }
         _joinedOrLeft = false;
+        _boundsMoved = false;
         _builtFrame = _world.Frame;
         _builtSteps = _stepFrame == _world.Frame ? _stepsThisFrame : 0;
     }
@@ -390,9 +427,15 @@ public sealed class PhysicsSystem : IWorldSystem
         if (_bodiesDirty)
         {
             _bodiesDirty = false;
+            _bodies.Clear();
             for (int i = 0; i < _count; i++)
             {
-                _colliders[i].Body = FindBody(_colliders[i]);
+                var body = FindBody(_colliders[i]);
+                _colliders[i].Body = body;
+                if (body is not null)
+                {
+                    _bodies.Add(i);
+                }
             }
         }
         Array.Fill(_firstOnLayer, -1);
@@ -427,8 +470,12 @@ public sealed class PhysicsSystem : IWorldSystem
                 }
                 s.Min = min;
                 s.Max = max;
-                _mins[i] = min;
-                _maxs[i] = max;
+                if (min != _mins[i] || max != _maxs[i])
+                {
+                    _boundsMoved = true;
+                    _mins[i] = min;
+                    _maxs[i] = max;
+                }
             }
             _nextOnLayer[i] = -1;
             if (_lastOnLayer[layer] < 0)
@@ -449,13 +496,11 @@ public sealed class PhysicsSystem : IWorldSystem
         _touchingNow.Clear();
         _eventCount = 0;
         var layers = _world.Layers;
-        for (int i = 0; i < _count; i++)
+        var bodies = Bodies();
+        for (int b = 0; b < bodies.Count; b++)
         {
+            int i = bodies[b];
             var ca = _colliders[i];
-            if (ca.Body is null)
-            {
-                continue;
-            }
             _candidates.Clear();
             _tree.Query(_mins[i], _maxs[i], _candidates);
             SortBySlot(_candidates);
