@@ -4,7 +4,7 @@ namespace Dravelin.Engine.Physics;
 
 /// <summary>
 /// A bounding-volume tree over numbered boxes (the colliders' slots). A build splits each node at the cheapest of
-/// a few planes across its items' centres by the surface-area measure, and in halves by count once deep. Between
+/// a few planes across its items' centres by the surface-area measure, and in halves by count once deep or in a small tree. Between
 /// builds the structure can be kept: refitted to where the items stand now, newcomers held aside in a short list
 /// every query reads too, leavers struck out. Queries are exact either way; how much a kept structure has worn
 /// (<see cref="Worn"/>) only says how much slower they have become. The arrays grow with the count and are kept,
@@ -16,6 +16,8 @@ internal sealed class BoundingTree
     private const int Bins = 16;
     // Past this depth nodes split in halves by count, so the depth stays far within the query stack.
     private const int CostSplitDepth = 32;
+    // A smaller tree is built again at every step and queried little in between: binning costs it more than it saves.
+    private const int CostSplitFrom = 256;
     private const int AsideLimit = 32;
     private const float WearLimit = 1.5f;
 
@@ -34,6 +36,7 @@ internal sealed class BoundingTree
     private int _struck;
     private float _builtCost;
     private float _cost;
+    private int _costSplitDepth;
 
     /// <summary>Items numbered 0 to this less one, those held aside included.</summary>
     public int ItemCount { get; private set; }
@@ -66,6 +69,7 @@ internal sealed class BoundingTree
         _asideCount = 0;
         _struck = 0;
         _nodeCount = 0;
+        _costSplitDepth = count >= CostSplitFrom ? CostSplitDepth : 0;
         if (count > 0)
         {
             _nodeCount = 1;
@@ -356,7 +360,7 @@ internal sealed class BoundingTree
         int half = count / 2;
         if (span > 0f && float.IsFinite(span))
         {
-            if (depth < CostSplitDepth)
+            if (depth < _costSplitDepth)
             {
                 int left = CheapestSplit(start, count, axis, low, Bins / span);
                 half = left > 0 && left < count ? left : MedianSplit(start, count, axis);
