@@ -30,7 +30,7 @@ public static class BenchMain
 
         if (options.PlayShips > 0)
         {
-            return ScaleBench.PlayForProfiler(options.PlayShips);
+            return ScaleBench.PlayForProfiler(options.PlayShips, options.DumpFile);
         }
         var report = new Report(Console.Out);
         var machine = Machine();

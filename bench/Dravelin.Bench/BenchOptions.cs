@@ -16,6 +16,7 @@ public sealed class BenchOptions
           --draw-what ships  in the drawing section, only the 300-ship stereo scene
           --draw-what startup  of the window runs, only the start-up's: the first drawn frame and each scene's entrance frame
           --play-ships M   only play the combat scene with its ships multiplied by M for 3,000 frames (to profile it)
+          --dump FILE      with --play-ships, write the scene as it stands after those frames (to compare two builds)
         """;
 
     public bool Quick { get; private set; }
@@ -42,6 +43,9 @@ public sealed class BenchOptions
 
     /// <summary>Set by --play-ships: no figures, just the combat scene at this multiplier, for a profiler.</summary>
     public int PlayShips { get; private set; }
+
+    /// <summary>Set by --dump: where --play-ships writes the scene after its frames.</summary>
+    public string? DumpFile { get; private set; }
 
     /// <summary>Set when this process is the windowed child the main run started: the file it writes its figures to.</summary>
     public string? DrawChildOutput { get; private set; }
@@ -88,6 +92,9 @@ public sealed class BenchOptions
                 case "--draw-what":
                     var what = Value(args, ref i);
                     o.DrawWhat = what is "all" or "ships" or "stereo-p99" or "startup" ? what : throw new ArgumentException("--draw-what is all, ships, stereo-p99 or startup");
+                    break;
+                case "--dump":
+                    o.DumpFile = Value(args, ref i);
                     break;
                 case "--draw-child":
                     o.DrawChildOutput = Value(args, ref i);

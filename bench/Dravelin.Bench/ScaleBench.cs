@@ -85,8 +85,11 @@ public static class ScaleBench
         return result;
     }
 
-    /// <summary>The combat scene at <paramref name="multiplier"/> for 3,000 frames, with nothing measured: for a profiler.</summary>
-    public static int PlayForProfiler(int multiplier)
+    /// <summary>
+    /// The combat scene at <paramref name="multiplier"/> for 3,000 frames, for a profiler; with <paramref name="dumpFile"/>,
+    /// the scene as it stands at the end, so two builds can be shown to play the same game.
+    /// </summary>
+    public static int PlayForProfiler(int multiplier, string? dumpFile = null)
     {
         var scene = CombatScene();
         if (scene is null)
@@ -99,7 +102,12 @@ public static class ScaleBench
         var g = new Game(bench, multiplier);
         Play(g, 3000, timed: true);
         int active = FindShips(bench.World).Count(s => s.ActiveInHierarchy);
-        Console.WriteLine($"{FindShips(bench.World).Count} ships ({active} active at the end, game over: {g.Life.GameOver}): {g.Micros / g.Frames:0.0} us/frame");
+        Console.WriteLine($"{FindShips(bench.World).Count} ships ({active} active at the end, game over: {g.Life.GameOver}, {g.Bot.Looks} looks, {g.Life.Hits} hits): {g.Micros / g.Frames:0.0} us/frame");
+        if (dumpFile is not null && !Dravelin.Hosting.SceneDump.Write(bench.World, dumpFile))
+        {
+            Console.Error.WriteLine($"dravelin-bench: could not write the scene to {dumpFile}");
+            return 1;
+        }
         return 0;
     }
 

@@ -15,7 +15,13 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
     private bool _dirty = true;
+    private long _placement;
+    // The world matrix's inverse, for the children placed in world space under it; good while _inverseAt is _placement.
+    private Matrix4x4 _inverse;
+    private bool _invertible;
+    private long _inverseAt = -1;
 
     internal Transform(SceneObject owner)
     {
@@ -42,6 +48,15 @@ public sealed class Transform
     public int SiblingIndex => Parent is null ? Object.Scene?.RootIndexOf(Object) ?? 0 : Parent._children.IndexOf(this);
 
     public Transform Root => Parent is null ? this : Parent.Root;
+
+    /// <summary>
+    /// Counts the times the world placement was worked out again; with <see cref="PlacementStale"/> false, an
+    /// unchanged count means the world matrix, rotation and scale are those a reader saw at that count.
+    /// </summary>
+    internal long Placement => _placement;
+
+    /// <summary>A local value here or above changed since the world placement was last worked out.</summary>
+    internal bool PlacementStale => _dirty;
 
     public Vector3 LocalPosition
     {
@@ -74,7 +89,17 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get { Refresh(); return _world.Translation; }
+        get
+        {
+            if (!_dirty)
+            {
+                return _world.Translation;
+            }
+            // The world matrix's translation row alone, summed as the whole product sums it (adding zero folds a -0
+            // as the product's zero terms do), so an object about to turn (a look-at) is not worked out twice.
+            var local = _localPosition + Vector3.Zero;
+            return Parent is null ? local : Vector3.Transform(local, Parent.LocalToWorld);
+        }
         set
         {
             if (Parent is null)
@@ -104,7 +129,10 @@ public sealed class Transform
     }
 
     /// <summary>Scale in world space, ignoring any shear that rotated parents would add.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get { Refresh(); return _lossyScale; }
+    }
 
     public Vector3 Forward => Vector3.Transform(Math.Rotation.Forward, Rotation);
 
@@ -118,7 +146,14 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        return Matrix4x4.Invert(LocalToWorld, out var inv) ? Vector3.Transform(world, inv) : world - Position;
+        Refresh();
+        if (_inverseAt != _placement)
+        {
+            // Kept: a still parent is asked again for each child it moves (every ship of a fleet, every frame).
+            _invertible = Matrix4x4.Invert(_world, out _inverse);
+            _inverseAt = _placement;
+        }
+        return _invertible ? Vector3.Transform(world, _inverse) : world - _world.Translation;
     }
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
@@ -286,12 +321,15 @@ public sealed class Transform
         {
             _world = local;
             _worldRotation = _localRotation;
+            _lossyScale = _localScale;
         }
         else
         {
             _world = local * Parent.LocalToWorld;
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _lossyScale = Parent._lossyScale * _localScale;
         }
         _dirty = false;
+        _placement++;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Physics;
 
@@ -13,6 +14,9 @@ public sealed class ParticleSimulator : IWorldSystem
     public SystemSlot Slot => SystemSlot.Particles;
 
     private readonly List<ParticleSystem> _systems = new();
+    // One bit a slot: the systems with something to do. Most of a fleet's guns are quiet between bursts, and a
+    // quiet one is passed by without being read at all until it plays or emits again.
+    private ulong[] _running = new ulong[4];
     // Room from the start: growing at the first strikes in play would allocate in a frame.
     private readonly List<ParticleSystem> _hit = new(32);
     private readonly List<SceneObject> _struck = new(32);
@@ -40,13 +44,26 @@ public sealed class ParticleSimulator : IWorldSystem
     {
         var physics = world.GetSystem<PhysicsSystem>();
         _hit.Clear();
-        for (int i = 0; i < _systems.Count; i++)
+        // In slot order, as a walk of the whole list goes: births draw the world's random numbers in turn.
+        for (int w = 0; w < _running.Length; w++)
         {
-            var ps = _systems[i];
-            CallbackGuard.Run(world.Log, ps, (physics, step), nameof(ParticleSystem.Simulate), ps.Object, static (p, a) => p.Simulate(a.step, a.physics));
-            if (ps.HasEvents)
+            ulong bits = _running[w];
+            while (bits != 0)
             {
-                _hit.Add(ps);
+                int i = (w << 6) + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                var ps = _systems[i];
+                CallbackGuard.Run(world.Log, ps, (physics, step, this), nameof(ParticleSystem.Simulate), ps.Object, static (p, a) =>
+                {
+                    if (!p.Simulate(a.step, a.physics))
+                    {
+                        a.Item3.SetRunning(p.Slot, false);
+                    }
+                });
+                if (ps.HasEvents)
+                {
+                    _hit.Add(ps);
+                }
             }
         }
         // Callbacks may start, stop or spawn systems, so they run from a list of their own.
@@ -68,7 +85,13 @@ public sealed class ParticleSimulator : IWorldSystem
             return;
         }
         ps.Slot = _systems.Count;
+        ps.Simulator = this;
         _systems.Add(ps);
+        if (_running.Length * 64 < _systems.Count)
+        {
+            Array.Resize(ref _running, _running.Length * 2);
+        }
+        SetRunning(ps.Slot, true);
     }
 
     internal void Unregister(ParticleSystem ps)
@@ -81,7 +104,33 @@ public sealed class ParticleSimulator : IWorldSystem
         int last = _systems.Count - 1;
         _systems[slot] = _systems[last];
         _systems[slot].Slot = slot;
+        SetRunning(slot, IsRunning(last));
+        SetRunning(last, false);
         _systems.RemoveAt(last);
         ps.Slot = -1;
+        ps.Simulator = null;
+    }
+
+    /// <summary>The system has something to do again (it plays, or was given particles).</summary>
+    internal void Wake(ParticleSystem ps)
+    {
+        if (ps.Slot >= 0 && ps.Slot < _systems.Count && _systems[ps.Slot] == ps)
+        {
+            SetRunning(ps.Slot, true);
+        }
+    }
+
+    private bool IsRunning(int slot) => (_running[slot >> 6] & (1UL << slot)) != 0;
+
+    private void SetRunning(int slot, bool running)
+    {
+        if (running)
+        {
+            _running[slot >> 6] |= 1UL << slot;
+        }
+        else
+        {
+            _running[slot >> 6] &= ~(1UL << slot);
+        }
     }
 }

@@ -102,6 +102,9 @@ public sealed class ParticleSystem : Component, IReusable
 
     internal int Slot { get; set; } = -1;
 
+    /// <summary>The simulator that steps this system while it is registered.</summary>
+    internal ParticleSimulator? Simulator { get; set; }
+
     internal bool HasEvents => _eventCount > 0;
 
     /// <summary>As a new system: nothing alive, not playing; the particle buffer is kept for the next life.</summary>
@@ -117,6 +120,7 @@ public sealed class ParticleSystem : Component, IReusable
         _emitDebt = 0f;
         _mask = 0;
         Slot = -1;
+        Simulator = null;
     }
 
     /// <summary>Start from the beginning: particles cleared, the cycle and the start delay run anew.</summary>
@@ -132,6 +136,7 @@ public sealed class ParticleSystem : Component, IReusable
         {
             Object.World?.GetSystem<ParticleSimulator>()?.Register(this);
         }
+        Simulator?.Wake(this);
     }
 
     /// <summary>Stop emitting; the live particles finish their lives unless <paramref name="clear"/>.</summary>
@@ -158,6 +163,10 @@ public sealed class ParticleSystem : Component, IReusable
         for (int i = 0; i < count; i++)
         {
             EmitOne(random, world, m, rot);
+        }
+        if (count > 0)
+        {
+            Simulator?.Wake(this);
         }
     }
 
@@ -203,17 +212,21 @@ public sealed class ParticleSystem : Component, IReusable
         Object.World?.GetSystem<ParticleSimulator>()?.Unregister(this);
     }
 
-    /// <summary>One fixed step: age and move the particles (with collisions), then give birth to this step's share.</summary>
-    internal void Simulate(float dt, PhysicsSystem? physics)
+    /// <summary>
+    /// One fixed step: age and move the particles (with collisions), then give birth to this step's share. False when
+    /// there was nothing to do (not playing, nothing alive): the simulator then passes the system by until it plays or emits.
+    /// </summary>
+    internal bool Simulate(float dt, PhysicsSystem? physics)
     {
         _eventCount = 0;
         if (!_playing && _alive == 0)
         {
-            return;
+            return false;
         }
         bool world = simulationSpace == SimulationSpace.World;
-        var m = Transform.LocalToWorld;
-        var rot = Transform.Rotation;
+        // A system in world space needs its placement only for births: a bolt in flight leaves its ship's gun alone.
+        var m = world ? default : Transform.LocalToWorld;
+        var rot = world ? Quaternion.Identity : Transform.Rotation;
         var g = world ? gravity : Vector3.Transform(gravity, Quaternion.Inverse(rot));
         bool collide = collisionEnabled && physics is not null && _mask != 0 && _alive > 0 && GatherNear(physics!, dt, g, world, m);
         Matrix4x4 inv = default;
@@ -244,11 +257,12 @@ public sealed class ParticleSystem : Component, IReusable
         }
         if (_playing)
         {
-            Advance(dt, world, m, rot);
+            Advance(dt, world);
         }
+        return true;
     }
 
-    private void Advance(float dt, bool world, Matrix4x4 m, Quaternion rot)
+    private void Advance(float dt, bool world)
     {
         float t0 = MathF.Max(_time - startDelay, 0f);
         _time += dt;
@@ -262,7 +276,7 @@ public sealed class ParticleSystem : Component, IReusable
                 float end = MathF.Min(t1, cycle);
                 if (t0 < end)
                 {
-                    EmitSpan(t0, end, random, world, m, rot);
+                    EmitSpan(t0, end, random, world);
                 }
             }
             else
@@ -275,7 +289,7 @@ public sealed class ParticleSystem : Component, IReusable
                     {
                         break;
                     }
-                    EmitSpan(t0 - start, end - start, random, world, m, rot);
+                    EmitSpan(t0 - start, end - start, random, world);
                     t0 = end;
                 }
             }
@@ -291,7 +305,7 @@ public sealed class ParticleSystem : Component, IReusable
     }
 
     /// <summary>Births due between <paramref name="from"/> and <paramref name="to"/>, seconds into the cycle.</summary>
-    private void EmitSpan(float from, float to, GameRandom random, bool world, Matrix4x4 m, Quaternion rot)
+    private void EmitSpan(float from, float to, GameRandom random, bool world)
     {
         _emitDebt += MathF.Max(emissionRate, 0f) * (to - from);
         int n = (int)_emitDebt;
@@ -305,6 +319,12 @@ public sealed class ParticleSystem : Component, IReusable
                 n += System.Math.Max(burstCounts[b], 0);
             }
         }
+        if (n <= 0)
+        {
+            return;
+        }
+        var m = Transform.LocalToWorld;
+        var rot = Transform.Rotation;
         for (int i = 0; i < n; i++)
         {
             EmitOne(random, world, m, rot);

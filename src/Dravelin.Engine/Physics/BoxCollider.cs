@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dravelin.Engine.Core;
 
 namespace Dravelin.Engine.Physics;
 
@@ -6,6 +7,8 @@ namespace Dravelin.Engine.Physics;
 public sealed class BoxCollider : Collider
 {
     public Vector3 size = Vector3.One;
+
+    [RuntimeOnly] private Vector3 _measuredSize;
 
     internal override void Describe(ref ShapeData shape)
     {
@@ -19,4 +22,9 @@ public sealed class BoxCollider : Collider
         shape.AxisY = Vector3.Transform(new Vector3(0f, 1f, 0f), r);
         shape.AxisZ = Vector3.Transform(Vector3.UnitZ, r);
     }
+
+    private protected override bool SizeStands() =>
+        SameBits(_measuredSize.X, size.X) && SameBits(_measuredSize.Y, size.Y) && SameBits(_measuredSize.Z, size.Z);
+
+    private protected override void KeepSize() => _measuredSize = size;
 }

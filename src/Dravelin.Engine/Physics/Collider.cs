@@ -33,11 +33,44 @@ public abstract class Collider : Component, IReusable
 
     internal Body? Body { get; set; }
 
+    // What the last measure was taken from: the transform's world placement and the shape's own fields.
+    [RuntimeOnly] private long _measuredPlacement = -1;
+    [RuntimeOnly] private Vector3 _measuredCenter;
+
+    /// <summary>Whether the shape last measured still holds: its transform and fields are as they were then.</summary>
+    internal bool MeasureStands()
+    {
+        var t = Transform;
+        return _measuredPlacement == t.Placement && !t.PlacementStale && SameBits(_measuredCenter, center) && SizeStands();
+    }
+
+    /// <summary>Note what the measure just taken was taken from.</summary>
+    internal void KeepMeasure()
+    {
+        _measuredPlacement = Transform.Placement;
+        _measuredCenter = center;
+        KeepSize();
+    }
+
+    /// <summary>A collider that (re)joins is measured anew: its slot holds another's shape.</summary>
+    internal void ForgetMeasure() => _measuredPlacement = -1;
+
+    /// <summary>The size fields (radius, size) are as they were at <see cref="KeepSize"/>.</summary>
+    private protected abstract bool SizeStands();
+
+    private protected abstract void KeepSize();
+
+    /// <summary>Equal to the bit, so a change of sign of a zero or a NaN counts as a change.</summary>
+    private protected static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
+
     /// <summary>Out of the physics system already (deactivated); joining it again sets the rest.</summary>
     void IReusable.ResetForReuse()
     {
         Slot = -1;
         Body = null;
+        _measuredPlacement = -1;
     }
 
     public override void OnActivate() => Object.World?.GetSystem<PhysicsSystem>()?.Register(this);

@@ -5,10 +5,12 @@ namespace Dravelin.Engine.Physics;
 
 /// <summary>
 /// Colliders, contacts and ray casts. At each fixed step, after the components' physics-step callbacks have
-/// moved things, every active collider is measured in world space, a bounding tree is built over the sweeps,
-/// and each collider with a body is tested against what its sweep overlaps. A pair reports the step in which
-/// it starts to touch (at least one side with a body, and the layer matrix allowing it), earliest touch first;
-/// it reports again only after the two have been apart for a step.
+/// moved things, every active collider is measured in world space (those whose placement and shape did not change
+/// keep their last measure), a bounding tree is fitted over the sweeps, and each collider with a body is tested
+/// against what its sweep overlaps. What a query finds is taken in slot order, so no answer (a tie among equally near
+/// colliders above all) depends on the shape of the tree. A pair reports the step in which it starts to touch (at
+/// least one side with a body, and the layer matrix allowing it), earliest touch first; it reports again only after
+/// the two have been apart for a step.
 /// Movement is swept from where each body stood at the start of the frame's physics (or the end of the
 /// previous step), so a fast body meets a thin collider it would otherwise jump over.
 /// </summary>
@@ -19,21 +21,41 @@ public sealed class PhysicsSystem : IWorldSystem
     private const int BisectSteps = 24;
     private const int MinimumSearchSteps = 28;
 
+    /// <summary>
+    /// From this many colliders the tree is refitted at each step and rebuilt only once it has worn; below it a
+    /// build costs next to nothing and is done at every step.
+    /// </summary>
+    internal const int RefitFrom = 256;
+
+    /// <summary>A query on layers with at most this many colliders reads them straight, without the tree.</summary>
+    private const int FewOnLayers = 16;
+
     private readonly World _world;
     private readonly BoundingTree _tree = new();
     private readonly List<int> _candidates = new(64);
     private readonly List<int> _rayCandidates = new(64);
+    // The slots of the colliders with a body, and those that joined since the last sweep began: the few that the
+    // passes over sweeps need, so they never walk thousands of still colliders.
+    private readonly List<int> _bodies = new(64);
+    private readonly List<Collider> _joined = new(64);
+    private bool _bodiesUnsorted;
     private Collider[] _colliders = new Collider[64];
     private ShapeData[] _shapes = new ShapeData[64];
     private Vector3[] _mins = new Vector3[64];
     private Vector3[] _maxs = new Vector3[64];
+    // The colliders of each layer as of the last measure, in slot order.
+    private int[] _nextOnLayer = new int[64];
+    private readonly int[] _firstOnLayer = new int[Layers.Count];
+    private readonly int[] _lastOnLayer = new int[Layers.Count];
+    private readonly int[] _onLayer = new int[Layers.Count];
     private ContactEvent[] _events = new ContactEvent[32];
     private HashSet<long> _touching = new(256);
     private HashSet<long> _touchingNow = new(256);
     private int _count;
     private int _eventCount;
     private int _nextId = 1;
-    private bool _treeDirty = true;
+    private bool _joinedOrLeft = true;
+    private bool _boundsMoved = true;
     private bool _bodiesDirty = true;
     private long _stepFrame = -1;
     private int _stepsThisFrame;
@@ -48,10 +70,13 @@ public sealed class PhysicsSystem : IWorldSystem
     /// <summary>Number of colliders taking part now.</summary>
     public int ColliderCount => _count;
 
-    /// <summary>Bounding trees built so far: one per physics step, and one more when colliders join or leave between steps.</summary>
+    /// <summary>
+    /// Bounding trees built so far. Under <see cref="RefitFrom"/> colliders, one per physics step and one more when
+    /// colliders join or leave between steps; from it, one whenever the kept tree has worn.
+    /// </summary>
     public long TreeBuilds { get; private set; }
 
-    /// <summary>Times the tree was refitted to moved colliders for a query between steps, its structure kept.</summary>
+    /// <summary>Times the tree was refitted to moved colliders, its structure kept: for a query between steps, and at each step from <see cref="RefitFrom"/> colliders.</summary>
     public long TreeRefits { get; private set; }
 
     /// <summary>Add a physics system to the world and take in the colliders that are already active.</summary>
@@ -87,6 +112,7 @@ public sealed class PhysicsSystem : IWorldSystem
         EnsureFresh();
         _rayCandidates.Clear();
         _tree.QueryRay(origin, dir, maxDistance, _rayCandidates);
+        SortBySlot(_rayCandidates);
         return Nearest(_rayCandidates, origin, dir, maxDistance, layerMask, includeTriggers, out hit);
     }
 
@@ -143,6 +169,38 @@ public sealed class PhysicsSystem : IWorldSystem
     {
         into.Clear();
         EnsureFresh();
+        int onMask = 0;
+        for (int layer = 0; layer < Layers.Count; layer++)
+        {
+            if ((layerMask & (1 << layer)) != 0)
+            {
+                onMask += _onLayer[layer];
+            }
+        }
+        if (onMask == 0)
+        {
+            return;
+        }
+        if (onMask <= FewOnLayers)
+        {
+            // A bolt looking for the player's hull among thousands of ships reads the one collider on its layer.
+            for (int layer = 0; layer < Layers.Count; layer++)
+            {
+                if ((layerMask & (1 << layer)) == 0)
+                {
+                    continue;
+                }
+                for (int j = _firstOnLayer[layer]; j >= 0; j = _nextOnLayer[j])
+                {
+                    if ((includeTriggers || !_shapes[j].IsTrigger) && Overlaps(_mins[j], _maxs[j], min, max))
+                    {
+                        into.Add(j);
+                    }
+                }
+            }
+            SortBySlot(into);
+            return;
+        }
         _tree.Query(min, max, into);
         int w = 0;
         for (int k = 0; k < into.Count; k++)
@@ -155,6 +213,19 @@ public sealed class PhysicsSystem : IWorldSystem
             }
         }
         into.RemoveRange(w, into.Count - w);
+        SortBySlot(into);
+    }
+
+    private static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
+
+    /// <summary>Slot order: the tree gives its finds in the order of its own shape, which a rebuild changes.</summary>
+    private static void SortBySlot(List<int> list)
+    {
+        if (list.Count > 1)
+        {
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list).Sort();
+        }
     }
 
     /// <summary>
@@ -178,19 +249,20 @@ public sealed class PhysicsSystem : IWorldSystem
     }
 
     /// <summary>Measure every collider again now, for queries after placements changed within a frame.</summary>
-    public void SyncTransforms() => Refresh(sweep: false);
+    public void SyncTransforms()
+    {
+        Measure(sweep: false);
+        Fit(stepping: false);
+    }
 
     void IWorldSystem.BeginFrame(World world)
     {
         // Placement changes since the last step were jumps (spawns, teleports, tweens): sweeps start here.
-        for (int i = 0; i < _count; i++)
+        EndJoins();
+        for (int k = 0; k < _bodies.Count; k++)
         {
-            var c = _colliders[i];
-            c.JoinedMidFrame = false;
-            if (c.Body is not null)
-            {
-                c.SweepStart = c.WorldCenter;
-            }
+            var c = _colliders[_bodies[k]];
+            c.SweepStart = c.WorldCenter;
         }
     }
 
@@ -202,18 +274,36 @@ public sealed class PhysicsSystem : IWorldSystem
             _stepsThisFrame = 0;
         }
         _stepsThisFrame++;
-        Refresh(sweep: true);
+        Measure(sweep: true);
+        Fit(stepping: true);
         FindContacts();
-        for (int i = 0; i < _count; i++)
+        EndJoins();
+        for (int k = 0; k < _bodies.Count; k++)
         {
-            var c = _colliders[i];
-            c.JoinedMidFrame = false;
-            if (c.Body is not null)
-            {
-                c.SweepStart = _shapes[i].Center;
-            }
+            int i = _bodies[k];
+            _colliders[i].SweepStart = _shapes[i].Center;
         }
         Deliver();
+    }
+
+    private void EndJoins()
+    {
+        for (int k = 0; k < _joined.Count; k++)
+        {
+            _joined[k].JoinedMidFrame = false;
+        }
+        _joined.Clear();
+    }
+
+    /// <summary>The slots with a body in slot order, the order contacts are looked for in.</summary>
+    private List<int> Bodies()
+    {
+        if (_bodiesUnsorted)
+        {
+            _bodiesUnsorted = false;
+            SortBySlot(_bodies);
+        }
+        return _bodies;
     }
 
     internal void Register(Collider c)
@@ -229,14 +319,23 @@ public sealed class PhysicsSystem : IWorldSystem
             Array.Resize(ref _shapes, size);
             Array.Resize(ref _mins, size);
             Array.Resize(ref _maxs, size);
+            Array.Resize(ref _nextOnLayer, size);
         }
         c.Slot = _count;
         c.Id = _nextId++;
         c.Body = FindBody(c);
         c.SweepStart = c.WorldCenter;
         c.JoinedMidFrame = true;
+        _joined.Add(c);
+        c.ForgetMeasure();
+        if (c.Body is not null)
+        {
+            _bodies.Add(_count);
+            _bodiesUnsorted = true;
+        }
         _colliders[_count++] = c;
-        _treeDirty = true;
+        _tree.Add();
+        _joinedOrLeft = true;
     }
 
     internal void Unregister(Collider c)
@@ -247,6 +346,16 @@ public sealed class PhysicsSystem : IWorldSystem
             return;
         }
         int last = --_count;
+        if (c.Body is not null)
+        {
+            _bodies.Remove(slot);
+        }
+        if (slot != last && _colliders[last].Body is not null)
+        {
+            // The body that fills the gap keeps its place in the list under its new slot; sorted before use.
+            _bodies[_bodies.IndexOf(last)] = slot;
+            _bodiesUnsorted = true;
+        }
         if (slot != last)
         {
             _colliders[slot] = _colliders[last];
@@ -258,43 +367,58 @@ public sealed class PhysicsSystem : IWorldSystem
         _colliders[last] = null!;
         c.Slot = -1;
         c.Body = null;
-        _treeDirty = true;
+        _tree.Remove(slot);
+        _joinedOrLeft = true;
     }
 
     internal void BodiesChanged() => _bodiesDirty = true;
 
     /// <summary>
-    /// Queries in the step that built the tree use it as it stands. Between steps, things have moved (per-frame
+    /// Queries in the step that fitted the tree use it as it stands. Between steps, things have moved (per-frame
     /// calls, tweens), so the step's tree is refitted to where they stand now: the same answers as a new tree, at
-    /// a fraction of a build. Only colliders joining or leaving call for a new tree.
+    /// a fraction of a build.
     /// </summary>
     private void EnsureFresh()
     {
         int steps = _stepFrame == _world.Frame ? _stepsThisFrame : 0;
-        if (!_treeDirty && _builtFrame == _world.Frame && _builtSteps == steps)
+        if (!_joinedOrLeft && _builtFrame == _world.Frame && _builtSteps == steps)
         {
-            return;
-        }
-        if (_treeDirty)
-        {
-            Refresh(sweep: false);
             return;
         }
         Measure(sweep: false);
-        _tree.Refit();
-        TreeRefits++;
-        _builtFrame = _world.Frame;
-        _builtSteps = steps;
+        Fit(stepping: false);
     }
 
-    private void Refresh(bool sweep)
+    /// <summary>
+    /// The tree over the bounds just measured. A small tree is built again at every step and when colliders join or
+    /// leave; a large one keeps its structure (newcomers aside, leavers struck out), refitted, until it has worn.
+    /// </summary>
+    private void Fit(bool stepping)
     {
-        Measure(sweep);
-        _tree.Build(_mins, _maxs, _count);
-        TreeBuilds++;
-        _treeDirty = false;
+        bool small = _count < RefitFrom;
+        if (small && (stepping || _joinedOrLeft))
+        {
+            Build();
+        }
+        else if (_boundsMoved || _joinedOrLeft)
+        {
+            _tree.Refit(_mins, _maxs);
+            TreeRefits++;
+            if (_tree.Worn)
+            {
+                Build();
+            }
+        }
+        _joinedOrLeft = false;
+        _boundsMoved = false;
         _builtFrame = _world.Frame;
         _builtSteps = _stepFrame == _world.Frame ? _stepsThisFrame : 0;
+    }
+
+    private void Build()
+    {
+        _tree.Build(_mins, _maxs, _count);
+        TreeBuilds++;
     }
 
     /// <summary>Every collider's shape and bounds in world space now (swept over the step when <paramref name="sweep"/>).</summary>
@@ -303,33 +427,67 @@ public sealed class PhysicsSystem : IWorldSystem
         if (_bodiesDirty)
         {
             _bodiesDirty = false;
+            _bodies.Clear();
             for (int i = 0; i < _count; i++)
             {
-                _colliders[i].Body = FindBody(_colliders[i]);
+                var body = FindBody(_colliders[i]);
+                _colliders[i].Body = body;
+                if (body is not null)
+                {
+                    _bodies.Add(i);
+                }
             }
         }
+        Array.Fill(_firstOnLayer, -1);
+        Array.Fill(_lastOnLayer, -1);
+        Array.Clear(_onLayer);
         for (int i = 0; i < _count; i++)
         {
             var c = _colliders[i];
             ref var s = ref _shapes[i];
-            c.Describe(ref s);
             int layer = c.Object.Layer;
-            s.Layer = (uint)layer < Layers.Count ? layer : Layers.Default;
-            s.IsTrigger = c.isTrigger;
-            // A collider that joined during this frame's physics may have been placed after it joined.
-            var start = sweep && c.Body is not null && !c.JoinedMidFrame ? c.SweepStart : s.Center;
-            s.Motion = s.Center - start;
-            s.BoundsAt(s.Center, out var min, out var max);
-            if (s.Motion != Vector3.Zero)
+            layer = (uint)layer < Layers.Count ? layer : Layers.Default;
+            bool stands = s.Layer == layer && s.IsTrigger == c.isTrigger && c.MeasureStands();
+            if (!stands)
             {
-                s.BoundsAt(start, out var min0, out var max0);
-                min = Vector3.Min(min, min0);
-                max = Vector3.Max(max, max0);
+                c.Describe(ref s);
+                c.KeepMeasure();
+                s.Layer = layer;
+                s.IsTrigger = c.isTrigger;
             }
-            s.Min = min;
-            s.Max = max;
-            _mins[i] = min;
-            _maxs[i] = max;
+            // A still collider without a body keeps its bounds: there is no sweep to redo.
+            if (!stands || c.Body is not null || s.Motion != Vector3.Zero)
+            {
+                // A collider that joined during this frame's physics may have been placed after it joined.
+                var start = sweep && c.Body is not null && !c.JoinedMidFrame ? c.SweepStart : s.Center;
+                s.Motion = s.Center - start;
+                s.BoundsAt(s.Center, out var min, out var max);
+                if (s.Motion != Vector3.Zero)
+                {
+                    s.BoundsAt(start, out var min0, out var max0);
+                    min = Vector3.Min(min, min0);
+                    max = Vector3.Max(max, max0);
+                }
+                s.Min = min;
+                s.Max = max;
+                if (min != _mins[i] || max != _maxs[i])
+                {
+                    _boundsMoved = true;
+                    _mins[i] = min;
+                    _maxs[i] = max;
+                }
+            }
+            _nextOnLayer[i] = -1;
+            if (_lastOnLayer[layer] < 0)
+            {
+                _firstOnLayer[layer] = i;
+            }
+            else
+            {
+                _nextOnLayer[_lastOnLayer[layer]] = i;
+            }
+            _lastOnLayer[layer] = i;
+            _onLayer[layer]++;
         }
     }
 
@@ -338,15 +496,14 @@ public sealed class PhysicsSystem : IWorldSystem
         _touchingNow.Clear();
         _eventCount = 0;
         var layers = _world.Layers;
-        for (int i = 0; i < _count; i++)
+        var bodies = Bodies();
+        for (int b = 0; b < bodies.Count; b++)
         {
+            int i = bodies[b];
             var ca = _colliders[i];
-            if (ca.Body is null)
-            {
-                continue;
-            }
             _candidates.Clear();
             _tree.Query(_mins[i], _maxs[i], _candidates);
+            SortBySlot(_candidates);
             for (int k = 0; k < _candidates.Count; k++)
             {
                 int j = _candidates[k];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dravelin.Engine.Core;
 
 namespace Dravelin.Engine.Physics;
 
@@ -6,6 +7,8 @@ namespace Dravelin.Engine.Physics;
 public sealed class SphereCollider : Collider
 {
     public float radius = 0.5f;
+
+    [RuntimeOnly] private float _measuredRadius;
 
     internal override void Describe(ref ShapeData shape)
     {
@@ -19,4 +22,8 @@ public sealed class SphereCollider : Collider
         shape.AxisY = new Vector3(0f, 1f, 0f);
         shape.AxisZ = Vector3.UnitZ;
     }
+
+    private protected override bool SizeStands() => SameBits(_measuredRadius, radius);
+
+    private protected override void KeepSize() => _measuredRadius = radius;
 }

@@ -18,6 +18,50 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void QuietSystemsWakeWhenPlayedOrGivenParticlesAndKeepRunningWhenTheirSlotsMove()
+    {
+        var world = Fixture.NewWorld();
+        // More than one word of slots, so the quiet ones are passed by in more than one word.
+        var all = new List<ParticleSystem>();
+        for (int i = 0; i < 70; i++)
+        {
+            all.Add(Emitter(world, p =>
+            {
+                p.looping = false;
+                p.duration = 0.05f;
+                p.emissionRate = 0f;
+                p.burstTimes = [0f];
+                p.burstCounts = [1];
+                p.startLifetimeMin = p.startLifetimeMax = 0.2f;
+                p.startSpeedMin = p.startSpeedMax = 5f;
+            }, new Vector3(i, 0, 0)));
+        }
+        foreach (var ps in all)
+        {
+            ps.Play();
+        }
+        Fixture.Run(world, 30);
+        Assert.All(all, ps => Assert.False(ps.IsPlaying || ps.AliveCount > 0));
+
+        all[65].Play();
+        all[3].Emit(3);
+        Fixture.Run(world, 2);
+        Assert.Equal(1, all[65].AliveCount);
+        Assert.Equal(3, all[3].AliveCount);
+        Assert.All(all[3].Particles.ToArray(), p => Assert.NotEqual(all[3].Transform.Position, p.Position));
+
+        // The last system fills the slot of one that leaves: it must still be stepped there, its particle dying on time.
+        all[69].Play();
+        Fixture.Run(world, 1);
+        Assert.Equal(1, all[69].AliveCount);
+        world.Destroy(all[0].Object);
+        Fixture.Run(world, 20);
+        Assert.Equal(0, all[69].AliveCount);
+        Assert.Equal(0, all[65].AliveCount);
+        Assert.Equal(0, all[3].AliveCount);
+    }
+
+    [Fact]
     public void BurstStrikingTwoObjectsGivesOneNotificationPerObjectAndStepWithItsEvents()
     {
         var world = Fixture.NewWorld();
