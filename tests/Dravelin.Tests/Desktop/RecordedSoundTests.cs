@@ -50,11 +50,11 @@ public sealed class RecordedSoundTests
         int expectedOff = first + run.SamplesBetween(musicStart, off);
         // Half a second of nothing: a frame that comes late can leave a short gap, never one that long.
         int silence = track.FirstSilence(first, 0.5);
-        Assert.InRange(FramesOf(silence - expectedOff), -FewFrames, FewFrames);
-
         int expectedOn = first + run.SamplesBetween(musicStart, on);
         int again = track.FirstSound(silence);
-        Assert.InRange(FramesOf(again - expectedOn), -FewFrames, FewFrames);
+        string heard = $"off heard {FramesOf(silence - expectedOff)} frames from its place, on {FramesOf(again - expectedOn)}; {run.SlowFrames} frames over 50 ms";
+        Assert.True(System.Math.Abs(FramesOf(silence - expectedOff)) <= FewFrames, heard);
+        Assert.True(System.Math.Abs(FramesOf(again - expectedOn)) <= FewFrames, heard);
         Assert.True(track.Rms(silence, (again - silence) / (double)track.Rate) < 1, "the switched-off stretch is not silent");
         // Past the entrance chime the music is heard alone: found in its clip where it would be had it started over
         // (the music may come in up to 0.3 s after the chime, while the chime's clip is read). A late frame can
@@ -148,6 +148,9 @@ public sealed class RecordedSoundTests
             return all.Count > 0 ? all[0] : throw new InvalidOperationException($"no {typeof(T).Name} in the scene");
         }
 
+        /// <summary>Frames that took over 50 ms: what a late check has to go on.</summary>
+        public int SlowFrames { get; private set; }
+
         /// <summary>Now, in stopwatch ticks.</summary>
         public long Clock => _clock.ElapsedTicks;
 
@@ -163,7 +166,12 @@ public sealed class RecordedSoundTests
                 {
                     Thread.Sleep(wait);
                 }
+                long start = Clock;
                 _session.RunFrame();
+                if (Clock - start > Stopwatch.Frequency / 20)
+                {
+                    SlowFrames++;
+                }
                 _frames++;
             }
             return before;
