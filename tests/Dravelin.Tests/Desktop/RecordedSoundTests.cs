@@ -21,6 +21,9 @@ public sealed class RecordedSoundTests
     /// <summary>Frames, at the fixed step, a change may take to be heard (the device's buffering included).</summary>
     private const int FewFrames = 6;
 
+    /// <summary>The same, measured from seconds earlier: a device may fall behind in between.</summary>
+    private const int SlippedFrames = 20;
+
     [SoundServerFact]
     public void TheMenuMusicIsHeardTheSwitchSilencesItAndOnAgainItStartsOver()
     {
@@ -52,9 +55,15 @@ public sealed class RecordedSoundTests
         int silence = track.FirstSilence(first, 0.5);
         int expectedOn = first + run.SamplesBetween(musicStart, on);
         int again = track.FirstSound(silence);
-        string heard = $"off heard {FramesOf(silence - expectedOff)} frames from its place, on {FramesOf(again - expectedOn)}; {run.SlowFrames} frames over 50 ms";
-        Assert.True(System.Math.Abs(FramesOf(silence - expectedOff)) <= FewFrames, heard);
-        Assert.True(System.Math.Abs(FramesOf(again - expectedOn)) <= FewFrames, heard);
+        string heard = $"off heard {FramesOf(silence - expectedOff)} frames from its place, on {FramesOf(again - expectedOn)}, " +
+            $"the stretch between them {FramesOf(again - silence) - FramesOf(expectedOn - expectedOff)} frames off its length; {run.SlowFrames} frames over 50 ms";
+        // The switch's two ends against each other: the device's delay is the same at both, a second apart.
+        Assert.True(System.Math.Abs(FramesOf(again - silence) - FramesOf(expectedOn - expectedOff)) <= FewFrames, heard);
+        // Against the first sound, seconds earlier: a device that fell behind on a loaded machine plays everything after
+        // it that much later (seen: 8 to 11 frames in full test runs, both ends alike, while the game switched in time), so this bound is
+        // looser; a switch that waits for anything is still caught.
+        Assert.True(System.Math.Abs(FramesOf(silence - expectedOff)) <= SlippedFrames, heard);
+        Assert.True(System.Math.Abs(FramesOf(again - expectedOn)) <= SlippedFrames, heard);
         Assert.True(track.Rms(silence, (again - silence) / (double)track.Rate) < 1, "the switched-off stretch is not silent");
         // Past the entrance chime the music is heard alone: found in its clip where it would be had it started over
         // (the music may come in up to 0.3 s after the chime, while the chime's clip is read). A late frame can
