@@ -438,6 +438,7 @@ public static class DrawingBench
         };
         row("drawing", $"{ships} ships stereo", $"p50 {p50:0.00} ms  p99 {own.Stats.Percentile(99) / 1000:0.00} ms  ({own.Draws} draws, {own.Path.Name})", SimulationBench.Goal(p50 < FrameBudgetMs));
         row("drawing", $"{ships} ships stereo paths", DrawPaths.Row(paths), "");
+        FramePieces.Measure(session, game.World, frames, Step, (JsonObject)drawing["ships_300"]!, row);
         return renderer;
     }
 
