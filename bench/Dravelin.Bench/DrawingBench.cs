@@ -42,9 +42,9 @@ public static class DrawingBench
             RunStartup(options, report);
             return new JsonObject();
         }
-        if (options.DrawWhat == "ships")
+        if (options.DrawWhat is "ships" or "particles")
         {
-            var shipFigures = RunChild(options, threads, "ships", report);
+            var shipFigures = RunChild(options, threads, options.DrawWhat, report);
             machine["renderer"] = shipFigures?["renderer"]?.GetValue<string>() ?? "unknown";
             return shipFigures?["drawing"] is JsonObject ships ? (JsonObject)ships.DeepClone() : new JsonObject();
         }
@@ -157,6 +157,13 @@ public static class DrawingBench
             var startup = StartupBench.FirstFrame(options, (a, b, c, d) => Row(a, b, c, d));
             EntranceBench.Measure(options, startup, (a, b, c, d) => Row(a, b, c, d));
             File.WriteAllText(output, new JsonObject { ["renderer"] = GlInfo.Renderer(), ["startup"] = startup, ["rows"] = rows, ["renderer_threads"] = threads }
+                .ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            return 0;
+        }
+        if (options.DrawWhat == "particles")
+        {
+            renderer = ParticleRuns(combat, warmup, frames, drawing, Row) ?? renderer;
+            File.WriteAllText(output, new JsonObject { ["renderer"] = renderer, ["drawing"] = drawing, ["rows"] = rows, ["renderer_threads"] = threads }
                 .ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             return 0;
         }
@@ -439,6 +446,59 @@ public static class DrawingBench
         row("drawing", $"{ships} ships stereo", $"p50 {p50:0.00} ms  p99 {own.Stats.Percentile(99) / 1000:0.00} ms  ({own.Draws} draws, {own.Path.Name})", SimulationBench.Goal(p50 < FrameBudgetMs));
         row("drawing", $"{ships} ships stereo paths", DrawPaths.Row(paths), "");
         FramePieces.Measure(session, game.World, frames, Step, (JsonObject)drawing["ships_300"]!, row);
+        return renderer;
+    }
+
+    /// <summary>
+    /// The particles drawn in runs against one submission a system, in turns of a few frames: each combat scene in stereo
+    /// and the first with its ships multiplied by 100.
+    /// </summary>
+    private static string? ParticleRuns(string? ships, int warmup, int frames, JsonObject drawing, Action<string, string, string, string> row)
+    {
+        string? renderer = null;
+        var scenes = new List<(string Scene, int Multiplier)>();
+        foreach (var scene in BenchWorld.Scenes)
+        {
+            if (ScaleBench.IsCombat(scene))
+            {
+                scenes.Add((scene, 1));
+            }
+        }
+        if (ships is not null)
+        {
+            scenes.Add((ships, 100));
+        }
+        foreach (var (scene, multiplier) in scenes)
+        {
+            using var game = BenchWorld.Start(scene, window: true);
+            if (multiplier > 1)
+            {
+                ScaleBench.Multiply(game.World, multiplier);
+            }
+            using var session = Open(game, mono: false);
+            if (session is null)
+            {
+                return renderer;
+            }
+            renderer = GlInfo.Renderer();
+            Stereo.ForceOn(game.World, session);
+            var bot = new GazeBot();
+            var life = multiplier > 1 ? new LifeKeeper(game.World, 13) : new LifeKeeper(game.World);
+            bool Step()
+            {
+                bool open = session.RunFrame();
+                life.AfterStep();
+                bot.BeforeStep(game.World, SimulationBench.Step);
+                return open;
+            }
+            for (int i = 0; i < warmup && Step(); i++)
+            {
+            }
+            var (runs, each) = FramePieces.Compare(session, frames, Step, on => session.Renderer.Particles.OneRunASystem = !on);
+            string name = multiplier > 1 ? $"{ScaleBench.FindShips(game.World).Count} ships" : scene;
+            drawing[name] = new JsonObject { ["runs_p50_ms"] = SimulationBench.Round(runs), ["one_a_system_p50_ms"] = SimulationBench.Round(each) };
+            row("drawing", $"{name} stereo particles", $"in runs, unseen left out: p50 {runs:0.00} ms; one a system, all sent: {each:0.00} ms: {System.Math.Round(runs - each, 2):+0.00;-0.00;0.00} ms", "");
+        }
         return renderer;
     }
 

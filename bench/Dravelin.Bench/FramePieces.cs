@@ -53,37 +53,48 @@ internal static class FramePieces
             ("world canvases", Pass(r.ViewPasses, r.Canvases)),
             ("reticle and brackets", Pass(r.ViewPasses, r.Reticle)),
             ("damage pulse", Pass(r.ViewPasses, r.Pulse)),
-
+            ("screen canvases", ScreenPass(r.ScreenPasses, r.Canvases)),
+            ("overlays", ScreenPass(r.ScreenPasses, r.Overlays)),
             ("glows", on => glows.ForEach(g => g.Enabled = on)),
-
+            ("sky", on => { if (camera is not null) { camera.drawSky = on; } }),
             ("enemy ships' meshes", on => ships.ForEach(m => m.Enabled = on)),
-
+            ("smoothing in the lens pass", on => r.AntiAliasing = on),
         };
-        int rounds = System.Math.Max(2, frames / Chunk / 8);
         var result = new JsonObject();
         into["pieces"] = result;
         foreach (var (name, set) in pieces)
         {
-            var with = new FrameStats(Chunk * rounds);
-            var without = new FrameStats(Chunk * rounds);
-            for (int round = 0; round < rounds; round++)
+            var (a, b) = Compare(session, frames / 4, step, set);
+            result[name.Replace(' ', '_')] = new JsonObject { ["with_p50_ms"] = SimulationBench.Round(a), ["without_p50_ms"] = SimulationBench.Round(b) };
+            row("drawing", $"300 ships piece: {name}", Figures(a, b), "");
+        }
+    }
+
+    public static string Figures(double with, double without) =>
+        $"p50 {with:0.00} ms with, {without:0.00} ms without: {System.Math.Round(with - without, 2):+0.00;-0.00;0.00} ms";
+
+    /// <summary>Median frame times (ms) with something on and off, over about <paramref name="frames"/> counted frames each, in alternating turns.</summary>
+    public static (double With, double Without) Compare(DesktopSession session, int frames, Func<bool> step, Action<bool> set)
+    {
+        int rounds = System.Math.Max(2, frames / Chunk);
+        var with = new FrameStats(Chunk * rounds);
+        var without = new FrameStats(Chunk * rounds);
+        for (int round = 0; round < rounds; round++)
+        {
+            foreach (bool on in new[] { round % 2 == 0, round % 2 != 0 })
             {
-                foreach (bool on in new[] { round % 2 == 0, round % 2 != 0 })
+                set(on);
+                // The frame after a switch is not counted.
+                step();
+                var stats = on ? with : without;
+                for (int i = 0; i < Chunk && step(); i++)
                 {
-                    set(on);
-                    step();
-                    var stats = on ? with : without;
-                    for (int i = 0; i < Chunk && step(); i++)
-                    {
-                        stats.AddMicros(session.LastFrame.FrameMilliseconds * 1000);
-                    }
+                    stats.AddMicros(session.LastFrame.FrameMilliseconds * 1000);
                 }
             }
-            set(true);
-            double a = with.Median / 1000, b = without.Median / 1000;
-            result[name.Replace(' ', '_')] = new JsonObject { ["with_p50_ms"] = SimulationBench.Round(a), ["without_p50_ms"] = SimulationBench.Round(b) };
-            row("drawing", $"ships piece: {name}", $"p50 {a:0.00} ms with, {b:0.00} ms without: {System.Math.Round(a - b, 2):+0.00;-0.00;0.00} ms", "");
         }
+        set(true);
+        return (with.Median / 1000, without.Median / 1000);
     }
 
     private static Action<bool> Pass(List<IViewPass> passes, IViewPass pass)
