@@ -42,7 +42,7 @@ public static class DrawingBench
             RunStartup(options, report);
             return new JsonObject();
         }
-        if (options.DrawWhat is "ships" or "particles")
+        if (options.DrawWhat is "ships" or "passes")
         {
             var shipFigures = RunChild(options, threads, options.DrawWhat, report);
             machine["renderer"] = shipFigures?["renderer"]?.GetValue<string>() ?? "unknown";
@@ -160,9 +160,9 @@ public static class DrawingBench
                 .ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             return 0;
         }
-        if (options.DrawWhat == "particles")
+        if (options.DrawWhat == "passes")
         {
-            renderer = ParticleRuns(combat, warmup, frames, drawing, Row) ?? renderer;
+            renderer = PassWays(combat, warmup, frames, drawing, Row) ?? renderer;
             File.WriteAllText(output, new JsonObject { ["renderer"] = renderer, ["drawing"] = drawing, ["rows"] = rows, ["renderer_threads"] = threads }
                 .ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             return 0;
@@ -450,10 +450,10 @@ public static class DrawingBench
     }
 
     /// <summary>
-    /// The particles drawn in runs against one submission a system, in turns of a few frames: each combat scene in stereo
-    /// and the first with its ships multiplied by 100.
+    /// Each pass drawn the new way against the way it was drawn before (the particles in runs, the unseen left out), in
+    /// turns of a few frames: each combat scene in stereo and the first with its ships multiplied by 100.
     /// </summary>
-    private static string? ParticleRuns(string? ships, int warmup, int frames, JsonObject drawing, Action<string, string, string, string> row)
+    private static string? PassWays(string? ships, int warmup, int frames, JsonObject drawing, Action<string, string, string, string> row)
     {
         string? renderer = null;
         var scenes = new List<(string Scene, int Multiplier)>();
@@ -494,10 +494,19 @@ public static class DrawingBench
             for (int i = 0; i < warmup && Step(); i++)
             {
             }
-            var (runs, each) = FramePieces.Compare(session, frames, Step, on => session.Renderer.Particles.OneRunASystem = !on);
             string name = multiplier > 1 ? $"{ScaleBench.FindShips(game.World).Count} ships" : scene;
-            drawing[name] = new JsonObject { ["runs_p50_ms"] = SimulationBench.Round(runs), ["one_a_system_p50_ms"] = SimulationBench.Round(each) };
-            row("drawing", $"{name} stereo particles", $"in runs, unseen left out: p50 {runs:0.00} ms; one a system, all sent: {each:0.00} ms: {System.Math.Round(runs - each, 2):+0.00;-0.00;0.00} ms", "");
+            var entry = new JsonObject();
+            drawing[name] = entry;
+            var r = session.Renderer;
+            foreach (var (what, set) in new (string, Action<bool>)[]
+            {
+                ("particles in runs, the unseen left out", on => r.Particles.OneRunASystem = !on),
+            })
+            {
+                var (now, before) = FramePieces.Compare(session, frames, Step, set);
+                entry[what.Replace(' ', '_').Replace(",", "")] = new JsonObject { ["p50_ms"] = SimulationBench.Round(now), ["before_p50_ms"] = SimulationBench.Round(before) };
+                row("drawing", $"{name} stereo: {what}", $"p50 {now:0.00} ms, as before {before:0.00} ms: {System.Math.Round(now - before, 2):+0.00;-0.00;0.00} ms", "");
+            }
         }
         return renderer;
     }
