@@ -14,6 +14,7 @@ public sealed class BenchOptions
           --draw-what stereo-p99  of the window runs, only the VR scenes' stereo p99 (at render scales 1, 0.85 and 0.7)
           --no-instancing  draw every mesh on its own (the plain path) in every window run
           --draw-what ships  in the drawing section, only the 300-ship stereo scene
+          --draw-what passes  only the passes drawn the new way against the way before (the particles in runs), in turns: each combat scene and the 300 ships, in stereo
           --draw-what startup  of the window runs, only the start-up's: the first drawn frame and each scene's entrance frame
           --play-ships M   only play the combat scene with its ships multiplied by M for 3,000 frames (to profile it)
           --dump FILE      with --play-ships, write the scene as it stands after those frames (to compare two builds)
@@ -91,7 +92,7 @@ public sealed class BenchOptions
                     break;
                 case "--draw-what":
                     var what = Value(args, ref i);
-                    o.DrawWhat = what is "all" or "ships" or "stereo-p99" or "startup" ? what : throw new ArgumentException("--draw-what is all, ships, stereo-p99 or startup");
+                    o.DrawWhat = what is "all" or "ships" or "passes" or "stereo-p99" or "startup" ? what : throw new ArgumentException("--draw-what is all, ships, passes, stereo-p99 or startup");
                     break;
                 case "--dump":
                     o.DumpFile = Value(args, ref i);

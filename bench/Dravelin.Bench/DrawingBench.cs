@@ -42,9 +42,9 @@ public static class DrawingBench
             RunStartup(options, report);
             return new JsonObject();
         }
-        if (options.DrawWhat == "ships")
+        if (options.DrawWhat is "ships" or "passes")
         {
-            var shipFigures = RunChild(options, threads, "ships", report);
+            var shipFigures = RunChild(options, threads, options.DrawWhat, report);
             machine["renderer"] = shipFigures?["renderer"]?.GetValue<string>() ?? "unknown";
             return shipFigures?["drawing"] is JsonObject ships ? (JsonObject)ships.DeepClone() : new JsonObject();
         }
@@ -157,6 +157,13 @@ public static class DrawingBench
             var startup = StartupBench.FirstFrame(options, (a, b, c, d) => Row(a, b, c, d));
             EntranceBench.Measure(options, startup, (a, b, c, d) => Row(a, b, c, d));
             File.WriteAllText(output, new JsonObject { ["renderer"] = GlInfo.Renderer(), ["startup"] = startup, ["rows"] = rows, ["renderer_threads"] = threads }
+                .ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            return 0;
+        }
+        if (options.DrawWhat == "passes")
+        {
+            renderer = PassWays(combat, warmup, frames, drawing, Row) ?? renderer;
+            File.WriteAllText(output, new JsonObject { ["renderer"] = renderer, ["drawing"] = drawing, ["rows"] = rows, ["renderer_threads"] = threads }
                 .ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             return 0;
         }
@@ -438,6 +445,69 @@ public static class DrawingBench
         };
         row("drawing", $"{ships} ships stereo", $"p50 {p50:0.00} ms  p99 {own.Stats.Percentile(99) / 1000:0.00} ms  ({own.Draws} draws, {own.Path.Name})", SimulationBench.Goal(p50 < FrameBudgetMs));
         row("drawing", $"{ships} ships stereo paths", DrawPaths.Row(paths), "");
+        FramePieces.Measure(session, game.World, frames, Step, (JsonObject)drawing["ships_300"]!, row);
+        return renderer;
+    }
+
+    /// <summary>
+    /// Each pass drawn the new way against the way it was drawn before (the particles in runs, the unseen left out), in
+    /// turns of a few frames: each combat scene in stereo and the first with its ships multiplied by 100.
+    /// </summary>
+    private static string? PassWays(string? ships, int warmup, int frames, JsonObject drawing, Action<string, string, string, string> row)
+    {
+        string? renderer = null;
+        var scenes = new List<(string Scene, int Multiplier)>();
+        foreach (var scene in BenchWorld.Scenes)
+        {
+            if (ScaleBench.IsCombat(scene))
+            {
+                scenes.Add((scene, 1));
+            }
+        }
+        if (ships is not null)
+        {
+            scenes.Add((ships, 100));
+        }
+        foreach (var (scene, multiplier) in scenes)
+        {
+            using var game = BenchWorld.Start(scene, window: true);
+            if (multiplier > 1)
+            {
+                ScaleBench.Multiply(game.World, multiplier);
+            }
+            using var session = Open(game, mono: false);
+            if (session is null)
+            {
+                return renderer;
+            }
+            renderer = GlInfo.Renderer();
+            Stereo.ForceOn(game.World, session);
+            var bot = new GazeBot();
+            var life = multiplier > 1 ? new LifeKeeper(game.World, 13) : new LifeKeeper(game.World);
+            bool Step()
+            {
+                bool open = session.RunFrame();
+                life.AfterStep();
+                bot.BeforeStep(game.World, SimulationBench.Step);
+                return open;
+            }
+            for (int i = 0; i < warmup && Step(); i++)
+            {
+            }
+            string name = multiplier > 1 ? $"{ScaleBench.FindShips(game.World).Count} ships" : scene;
+            var entry = new JsonObject();
+            drawing[name] = entry;
+            var r = session.Renderer;
+            foreach (var (what, set) in new (string, Action<bool>)[]
+            {
+                ("particles in runs, the unseen left out", on => r.Particles.OneRunASystem = !on),
+            })
+            {
+                var (now, before) = FramePieces.Compare(session, frames, Step, set);
+                entry[what.Replace(' ', '_').Replace(",", "")] = new JsonObject { ["p50_ms"] = SimulationBench.Round(now), ["before_p50_ms"] = SimulationBench.Round(before) };
+                row("drawing", $"{name} stereo: {what}", $"p50 {now:0.00} ms, as before {before:0.00} ms: {System.Math.Round(now - before, 2):+0.00;-0.00;0.00} ms", "");
+            }
+        }
         return renderer;
     }
 

@@ -166,6 +166,12 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
 
     internal void AddViewPass(IViewPass pass) => _renderer.Passes.Add(pass);
 
+    /// <summary>The view passes in drawing order, for the benchmark to leave one out.</summary>
+    internal List<IViewPass> ViewPasses => _renderer.Passes;
+
+    /// <summary>The screen passes in drawing order, for the benchmark to leave one out.</summary>
+    internal List<IScreenPass> ScreenPasses => _screenPasses;
+
     internal void AddScreenPass(IScreenPass pass) => _screenPasses.Add(pass);
 
     internal void AddCollector(IDrawCollector collector) => _scene.Extra.Add(collector);
