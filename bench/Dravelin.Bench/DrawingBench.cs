@@ -390,19 +390,10 @@ public static class DrawingBench
             return null;
         }
         Stereo.ForceOn(game.World, session);
-        var bot = new GazeBot();
-        var life = new LifeKeeper(game.World);
-        bool Step()
-        {
-            bot.BeforeStep(game.World, SimulationBench.Step);
-            bool open = session.RunFrame();
-            life.AfterStep();
-            return open;
-        }
-        for (int i = 0; i < warmup && Step(); i++)
-        {
-        }
-        return DrawPaths.Measure(session, DrawPaths.For(Instancing), frames / 2, Step);
+        var play = new BotPlay(session, game.World, new LifeKeeper(game.World));
+        play.LookFirst();
+        play.WarmUp(warmup);
+        return DrawPaths.Measure(session, DrawPaths.For(Instancing), frames / 2, play.Step);
     }
 
     /// <summary>The combat scene with its ships multiplied by 100 (each on a path of its own), in stereo.</summary>
@@ -418,19 +409,10 @@ public static class DrawingBench
         }
         string renderer = GlInfo.Renderer();
         Stereo.ForceOn(game.World, session);
-        var bot = new GazeBot();
-        var life = new LifeKeeper(game.World, 13);
-        bool Step()
-        {
-            bool open = session.RunFrame();
-            life.AfterStep();
-            bot.BeforeStep(game.World, SimulationBench.Step);
-            return open;
-        }
-        for (int i = 0; i < warmup && Step(); i++)
-        {
-        }
-        var paths = DrawPaths.Measure(session, DrawPaths.For(Instancing), frames, Step);
+        var play = new BotPlay(session, game.World, new LifeKeeper(game.World, 13));
+        play.WarmUp(warmup);
+        Func<bool> step = play.Step;
+        var paths = DrawPaths.Measure(session, DrawPaths.For(Instancing), frames, step);
         var own = paths[0];
         int ships = ScaleBench.FindShips(game.World).Count;
         double p50 = own.Stats.Median / 1000;
@@ -445,7 +427,7 @@ public static class DrawingBench
         };
         row("drawing", $"{ships} ships stereo", $"p50 {p50:0.00} ms  p99 {own.Stats.Percentile(99) / 1000:0.00} ms  ({own.Draws} draws, {own.Path.Name})", SimulationBench.Goal(p50 < FrameBudgetMs));
         row("drawing", $"{ships} ships stereo paths", DrawPaths.Row(paths), "");
-        FramePieces.Measure(session, game.World, frames, Step, (JsonObject)drawing["ships_300"]!, row);
+        FramePieces.Measure(session, game.World, frames, step, (JsonObject)drawing["ships_300"]!, row);
         return renderer;
     }
 
@@ -482,18 +464,9 @@ public static class DrawingBench
             }
             renderer = GlInfo.Renderer();
             Stereo.ForceOn(game.World, session);
-            var bot = new GazeBot();
-            var life = multiplier > 1 ? new LifeKeeper(game.World, 13) : new LifeKeeper(game.World);
-            bool Step()
-            {
-                bool open = session.RunFrame();
-                life.AfterStep();
-                bot.BeforeStep(game.World, SimulationBench.Step);
-                return open;
-            }
-            for (int i = 0; i < warmup && Step(); i++)
-            {
-            }
+            var play = new BotPlay(session, game.World, multiplier > 1 ? new LifeKeeper(game.World, 13) : new LifeKeeper(game.World));
+            play.WarmUp(warmup);
+            Func<bool> step = play.Step;
             string name = multiplier > 1 ? $"{ScaleBench.FindShips(game.World).Count} ships" : scene;
             var entry = new JsonObject();
             drawing[name] = entry;
@@ -503,7 +476,7 @@ public static class DrawingBench
                 ("particles in runs, the unseen left out", on => r.Particles.OneRunASystem = !on),
             })
             {
-                var (now, before) = FramePieces.Compare(session, frames, Step, set);
+                var (now, before) = FramePieces.Compare(session, frames, step, set);
                 entry[what.Replace(' ', '_').Replace(",", "")] = new JsonObject { ["p50_ms"] = SimulationBench.Round(now), ["before_p50_ms"] = SimulationBench.Round(before) };
                 row("drawing", $"{name} stereo: {what}", $"p50 {now:0.00} ms, as before {before:0.00} ms: {System.Math.Round(now - before, 2):+0.00;-0.00;0.00} ms", "");
             }

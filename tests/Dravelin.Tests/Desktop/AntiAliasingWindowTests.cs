@@ -12,12 +12,7 @@ public sealed class AntiAliasingWindowTests
     /// <summary>A white, unlit plate turned across a black view, so its slanted edges are the only thing between two colours.</summary>
     internal static Dravelin.Engine.Core.World SlantedPlate()
     {
-        var world = FixtureScenes.NewWorld();
-        var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        var c = cam.AddComponent<Camera>();
-        c.drawSky = false;
-        c.background = new Color(0, 0, 0);
+        var world = FixtureScenes.BlackView(out _);
         var plate = world.CreateObject("Plate");
         plate.Transform.Position = new Vector3(0, 0, 6);
         plate.Transform.LocalEulerAngles = new Vector3(0, 0, 17);
@@ -138,12 +133,7 @@ public sealed class AntiAliasingWindowTests
     /// <summary>Small soft dots, stars as the sky draws them, scattered at odd places over a black view.</summary>
     private static Dravelin.Engine.Core.World Dots()
     {
-        var world = FixtureScenes.NewWorld();
-        var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        var c = cam.AddComponent<Camera>();
-        c.drawSky = false;
-        c.background = new Color(0, 0, 0);
+        var world = FixtureScenes.BlackView(out _);
         for (int i = 0; i < 40; i++)
         {
             var dot = world.CreateObject("Dot " + i);

@@ -27,6 +27,24 @@ internal static class FixtureScenes
         Trace = trace,
     });
 
+    /// <summary>The world's main camera, at the origin looking along +z.</summary>
+    public static Camera MainCamera(World world)
+    {
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        return cam.AddComponent<Camera>();
+    }
+
+    /// <summary>A quiet world whose main camera sees black where nothing is: no sky, a black background.</summary>
+    public static World BlackView(out Camera camera)
+    {
+        var world = NewWorld();
+        camera = MainCamera(world);
+        camera.drawSky = false;
+        camera.background = new Color(0, 0, 0);
+        return world;
+    }
+
     /// <summary>
     /// A combat view: the pilot's cockpit, five enemy ships with engine glows, a ringed gas giant, a moon,
     /// a sun and a rich sky.
@@ -193,12 +211,7 @@ internal static class FixtureScenes
     /// </summary>
     public static World LitSphere(Vector3 towardLight, Vector3 spherePosition)
     {
-        var world = NewWorld();
-        var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        var c = cam.AddComponent<Camera>();
-        c.drawSky = false;
-        c.background = new Color(0, 0, 0);
+        var world = BlackView(out _);
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Rotation.LookRotation(-towardLight);
         var ambient = world.CreateObject("Ambient").AddComponent<Light>();
@@ -221,9 +234,7 @@ internal static class FixtureScenes
     {
         var world = NewWorld(dataDir, system: system);
         GameScenery.Register(world);
-        var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.AddComponent<Camera>();
+        MainCamera(world);
         world.CreateObject("Sky").AddComponent<SpaceSky>().seed = 9;
         var canvasObj = world.CreateObject("Canvas");
         canvasObj.AddComponent<Canvas>();
@@ -264,12 +275,7 @@ internal static class FixtureScenes
     /// <summary>Two big letters side by side on a black screen, the second turned about y by <paramref name="turn"/> degrees.</summary>
     public static World TwoLetters(float turn)
     {
-        var world = NewWorld();
-        var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        var c = cam.AddComponent<Camera>();
-        c.drawSky = false;
-        c.background = new Color(0, 0, 0);
+        var world = BlackView(out _);
         var canvasObj = world.CreateObject("Canvas");
         canvasObj.AddComponent<Canvas>();
         for (int i = 0; i < 2; i++)

@@ -25,9 +25,7 @@ public sealed class OpaquePathWindowTests
     {
         var world = FixtureScenes.NewWorld();
         GameScenery.Register(world);
-        var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.AddComponent<Camera>();
+        FixtureScenes.MainCamera(world);
         world.CreateObject("Sky").AddComponent<SpaceSky>().seed = 5;
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Rotation.LookRotation(new Vector3(-0.6f, -0.4f, 0.5f));

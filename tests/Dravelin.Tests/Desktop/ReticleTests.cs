@@ -108,13 +108,8 @@ public sealed class ReticleTests
     /// </summary>
     private static World Range()
     {
-        var world = FixtureScenes.NewWorld();
-        var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        var c = cam.AddComponent<Camera>();
+        var world = FixtureScenes.BlackView(out var c);
         c.fieldOfView = Fov;
-        c.drawSky = false;
-        c.background = new Color(0, 0, 0);
         var core = world.CreateObject("Core");
         core.Transform.Position = new Vector3(0, 0, 40);
         core.Transform.LocalScale = new Vector3(8f);

@@ -48,7 +48,7 @@ public sealed class StarTests
         var centre = star.Transform.Position;
         float radius = star.Transform.LossyScale.X / 2f;
         var toStar = Vector3.Normalize(centre - seat);
-        var side = Vector3.Normalize(Vector3.Cross(toStar, Vector3.UnitY));
+        var side = Vector3.Normalize(Vector3.Cross(toStar, new Vector3(0f, 1f, 0f)));
         foreach (var glow in glows)
         {
             Assert.True(glow.depthTest, "a glow drawn over everything would shine through the rock in front of the star");
