@@ -11,6 +11,7 @@ namespace Dravelin.Game.Share;
 /// <see cref="ShareScreenshotWithText"/> (one fixed file, the game's subject and text with the store link) and
 /// <see cref="Screenshot"/> (a timestamped file per call, plain subject and text). Scene controls call them.
 /// Names follow the running system's rule (<see cref="ScreenshotNames"/>), so a system that refuses ":" still saves.
+/// Its files are the platform's to touch (<see cref="IPlatform.DataFiles"/>), as everything of the machine is.
 /// </summary>
 public sealed class Test : Component
 {
@@ -105,27 +106,28 @@ public sealed class Test : Component
     /// </summary>
     public static int ClearSavedScreenshots(World world, string suffix = "screenshot.png")
     {
+        var files = world.Platform.DataFiles;
         var root = DataFolder.Root(world);
-        if (root is null || !Directory.Exists(root))
+        if (root is null || !files.FolderExists(root))
         {
             world.Log.Info("saved screenshots cleared: there is no data folder");
             return 0;
         }
         root = Path.GetFullPath(root);
         var system = world.Platform.System;
-        string[] files;
+        string[] pictures;
         try
         {
-            files = Directory.GetFiles(root, "*.png", SearchOption.TopDirectoryOnly);
+            pictures = files.FilesIn(root, "*.png");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             world.Log.Warning($"saved screenshots not cleared: {e.Message}");
             return 0;
         }
-        Array.Sort(files, StringComparer.Ordinal);
+        Array.Sort(pictures, StringComparer.Ordinal);
         int deleted = 0;
-        foreach (var file in files)
+        foreach (var file in pictures)
         {
             var full = Path.GetFullPath(file);
             // The listing's pattern alone is not trusted: only a name the game writes, in the data folder itself.
@@ -136,7 +138,7 @@ public sealed class Test : Component
             }
             try
             {
-                File.Delete(full);
+                files.Delete(full);
                 deleted++;
                 world.Log.Info($"screenshot \"{Path.GetFileName(full)}\" deleted");
             }
@@ -162,7 +164,7 @@ public sealed class Test : Component
         {
             var name = ScreenshotNames.Timestamped(system, localTime, ScreenshotName, number);
             var path = PathOf(name);
-            if (path is null || !File.Exists(path))
+            if (path is null || !World.Platform.DataFiles.FileExists(path))
             {
                 return (name, path);
             }
@@ -177,9 +179,10 @@ public sealed class Test : Component
     {
         try
         {
-            if (File.Exists(path))
+            var files = World.Platform.DataFiles;
+            if (files.FileExists(path))
             {
-                File.Delete(path);
+                files.Delete(path);
             }
             if (picture is null)
             {
@@ -187,7 +190,7 @@ public sealed class Test : Component
             }
             else
             {
-                DataFolder.WriteAtomically(path, PngCodec.Encode(picture));
+                files.Write(path, PngCodec.Encode(picture));
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -201,7 +204,7 @@ public sealed class Test : Component
     // The text is read when the sheet opens, as it always was.
     private IEnumerator<Wait> ShareWhenWritten(string path, bool withStoreLink)
     {
-        while (!File.Exists(path))
+        while (!World.Platform.DataFiles.FileExists(path))
         {
             yield return Wait.ForSeconds(FileCheckInterval);
         }
