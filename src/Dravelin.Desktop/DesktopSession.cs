@@ -4,6 +4,7 @@ using System.Numerics;
 using Dravelin.Desktop.Input;
 using Dravelin.Desktop.Rendering;
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Platform;
 using Dravelin.Engine.Rendering;
 using Dravelin.Hosting;
 using Raylib_cs;
@@ -124,6 +125,14 @@ public sealed class DesktopSession : IDisposable
         var screenshots = new ScreenshotWriter(host);
         world.AddSystem(renderer);
         world.AddSystem(screenshots);
+        // The ad and share panels take their clicks at the frame's start, each just after the system it draws.
+        world.AddSystem(renderer.Ads);
+        world.AddSystem(renderer.SharePanel);
+        if (world.GetService<ModalOverlays>() is { } overlays)
+        {
+            overlays.Add(renderer.Ads);
+            overlays.Add(renderer.SharePanel);
+        }
         world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.ClockHolders.PauseOnFocusLoss = options.PauseOnFocusLoss;
         platform.ShowsWindow = true;
