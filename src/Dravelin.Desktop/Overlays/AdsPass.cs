@@ -22,6 +22,9 @@ internal sealed class AdsPass : IWorldSystem, IScreenPass, IModalOverlay, IDispo
     private static readonly EngineColor White = new(1, 1, 1, 1);
     private static readonly EngineColor Accent = new(0.25f, 0.75f, 1f, 1f);
 
+    // Where an ad has no picture to show (a damaged install).
+    private static readonly EngineColor Plain = new(0.05f, 0.08f, 0.25f, 1f);
+
     private readonly GpuCache _cache;
     private readonly FontSet _fonts;
     private readonly AdPicture _banner;
@@ -36,9 +39,9 @@ internal sealed class AdsPass : IWorldSystem, IScreenPass, IModalOverlay, IDispo
     {
         _cache = cache;
         _fonts = fonts;
-        _banner = new AdPicture("Ads/banner", HouseAdArt.Banner);
-        _poster = new AdPicture("Ads/interstitial", HouseAdArt.Poster);
-        _video = new AdPicture("Ads/video", HouseAdArt.Poster);
+        _banner = new AdPicture("Ads/banner");
+        _poster = new AdPicture("Ads/interstitial");
+        _video = new AdPicture("Ads/video");
     }
 
     public SystemSlot Slot => SystemSlot.Ads;
@@ -116,12 +119,7 @@ internal sealed class AdsPass : IWorldSystem, IScreenPass, IModalOverlay, IDispo
             }
             var r = b.ScreenRect(screen);
             float dp = AdService.PixelsPerDp(screen);
-            Draw2D.Rect(r.X, r.Y, r.Z, r.W, White, _banner.Get(world));
-            if (!_banner.FromFile)
-            {
-                Draw2D.Text(_fonts, true, "NEBULA RUN", 17f * dp, r.X + r.Z * 0.3f, r.Y + 4 * dp, r.Z * 0.65f, r.W * 0.55f, TextAnchor.MiddleLeft, White);
-                Draw2D.Text(_fonts, false, "Race the comets. Free to play.", 10f * dp, r.X + r.Z * 0.3f, r.Y + r.W * 0.52f, r.Z * 0.65f, r.W * 0.4f, TextAnchor.MiddleLeft, new EngineColor(0.85f, 0.9f, 1f));
-            }
+            DrawPicture(world, _banner, r);
             Draw2D.Rect(r.X + 3 * dp, r.Y + 3 * dp, 14 * dp, 9 * dp, new EngineColor(1f, 0.8f, 0.2f), _cache.White);
             Draw2D.Text(_fonts, true, "Ad", 7f * dp, r.X + 3 * dp, r.Y + 3 * dp, 14 * dp, 9 * dp, TextAnchor.MiddleCenter, new EngineColor(0.1f, 0.1f, 0.1f));
         }
@@ -136,16 +134,7 @@ internal sealed class AdsPass : IWorldSystem, IScreenPass, IModalOverlay, IDispo
         var (px, py, pw, ph) = (layout.Picture.X, layout.Picture.Y, layout.Picture.Z, layout.Picture.W);
         bool video = ad is RewardBasedVideoAd;
         var picture = video ? _video : _poster;
-        Draw2D.Rect(px, py, pw, ph, White, picture.Get(world));
-        if (!picture.FromFile)
-        {
-            Draw2D.Text(_fonts, true, "STARFALL TACTICS", 26f * dp, px, py + ph * 0.08f, pw * 0.6f, 50 * dp, TextAnchor.MiddleCenter, White);
-            Draw2D.Text(_fonts, false, "Command a fleet across a thousand worlds", 14f * dp, px, py + ph * 0.08f + 46 * dp, pw * 0.6f, 24 * dp, TextAnchor.MiddleCenter, new EngineColor(0.85f, 0.9f, 1f));
-            float bw = 150 * dp, bh = 36 * dp;
-            float bx = px + pw * 0.3f - bw * 0.5f, by = py + ph - bh - 20 * dp;
-            Draw2D.Rect(bx, by, bw, bh, Accent, _cache.White);
-            Draw2D.Text(_fonts, true, "INSTALL", 16f * dp, bx, by, bw, bh, TextAnchor.MiddleCenter, new EngineColor(0.02f, 0.05f, 0.12f));
-        }
+        DrawPicture(world, picture, layout.Picture);
         Draw2D.Rect(px + 8 * dp, py + 8 * dp, 22 * dp, 13 * dp, new EngineColor(1f, 0.8f, 0.2f), _cache.White);
         Draw2D.Text(_fonts, true, "Ad", 9f * dp, px + 8 * dp, py + 8 * dp, 22 * dp, 13 * dp, TextAnchor.MiddleCenter, new EngineColor(0.1f, 0.1f, 0.1f));
 
@@ -162,6 +151,19 @@ internal sealed class AdsPass : IWorldSystem, IScreenPass, IModalOverlay, IDispo
             var c = layout.Close;
             Draw2D.Rect(c.X, c.Y, c.Z, c.W, new EngineColor(0, 0, 0, 0.6f), _cache.White);
             Draw2D.Text(_fonts, true, "\u00d7", 24f * dp, c.X, c.Y, c.Z, c.W, TextAnchor.MiddleCenter, White);
+        }
+    }
+
+    private void DrawPicture(World world, AdPicture picture, Vector4 r)
+    {
+        var texture = picture.Get(world);
+        if (texture.Id != 0)
+        {
+            Draw2D.Rect(r.X, r.Y, r.Z, r.W, White, texture);
+        }
+        else
+        {
+            Draw2D.Rect(r.X, r.Y, r.Z, r.W, Plain, _cache.White);
         }
     }
 
