@@ -4,14 +4,14 @@ using Dravelin.Desktop.Ui;
 namespace Dravelin.Desktop.Overlays;
 
 /// <summary>
-/// Where the share panel's parts sit on a screen (top-left pixels, x, y, width, height), in the menu's units: the
-/// panel, the picture's frame, the text beside it and the four buttons along the bottom.
+/// Where the share panel's parts sit on a screen (top-left pixels, x, y, width, height), in layout units: the
+/// panel, the picture, the text beside it and the four buttons along the bottom.
 /// </summary>
 internal readonly struct SharePanelLayout
 {
     public SharePanelLayout(float width, float height)
     {
-        float s = MenuStyle.Scale(width, height);
+        float s = PanelStyle.Scale(width, height);
         Scale = s;
         float pw = MathF.Min(width - 24f * s, 720f * s), ph = MathF.Min(height - 24f * s, 420f * s);
         float px = (width - pw) * 0.5f, py = (height - ph) * 0.5f;

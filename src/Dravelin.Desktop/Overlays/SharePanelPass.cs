@@ -21,7 +21,7 @@ internal sealed class SharePanelPass : IWorldSystem, IScreenPass, IModalOverlay,
 
     private readonly GpuCache _cache;
     private readonly FontSet _fonts;
-    private readonly MenuStyle _style;
+    private readonly PanelStyle _style;
     private readonly PressNotes _notes;
     private readonly AdsPass _ads;
     private ShareRequest? _pictureRequest;
@@ -29,7 +29,7 @@ internal sealed class SharePanelPass : IWorldSystem, IScreenPass, IModalOverlay,
     private bool _tookClick;
     private bool _disposed;
 
-    public SharePanelPass(GpuCache cache, FontSet fonts, MenuStyle style, PressNotes notes, AdsPass ads)
+    public SharePanelPass(GpuCache cache, FontSet fonts, PanelStyle style, PressNotes notes, AdsPass ads)
     {
         _cache = cache;
         _fonts = fonts;
@@ -91,12 +91,13 @@ internal sealed class SharePanelPass : IWorldSystem, IScreenPass, IModalOverlay,
         float w = width, h = height, s = layout.Scale;
         _style.Shadow(w, h);
         var (px, py, pw, ph) = (layout.Panel.X, layout.Panel.Y, layout.Panel.Z, layout.Panel.W);
-        _style.Panel(world, px, py, pw, ph, s);
-        Draw2D.Text(_fonts, true, "SHARE", 30f * s, px, py + 22f * s, pw, 48f * s, TextAnchor.MiddleCenter, MenuStyle.White);
+        var look = _style.Look;
+        _style.Panel(px, py, pw, ph, s);
+        Draw2D.Text(_fonts, true, "SHARE", 30f * s, px, py + 22f * s, pw, 48f * s, TextAnchor.MiddleCenter, look.Text);
         var file = FileOf(request);
         var (tx, ty, tw, th) = (layout.Picture.X, layout.Picture.Y, layout.Picture.Z, layout.Picture.W);
-        // The picture sits in a thin cyan frame, like the menu's tiles.
-        Draw2D.Rect(tx - 3f * s, ty - 3f * s, tw + 6f * s, th + 6f * s, new EngineColor(MenuStyle.Cyan.R, MenuStyle.Cyan.G, MenuStyle.Cyan.B, 0.8f), _cache.White);
+        // The picture sits in a thin frame of the accent colour.
+        Draw2D.Rect(tx - 3f * s, ty - 3f * s, tw + 6f * s, th + 6f * s, new EngineColor(look.Accent.R, look.Accent.G, look.Accent.B, 0.8f), _cache.White);
         var picture = sheet.FileGone ? default : Picture(request, file);
         Draw2D.Rect(tx, ty, tw, th, new EngineColor(0.03f, 0.06f, 0.14f), _cache.White);
         if (picture.Id != 0)
@@ -107,11 +108,11 @@ internal sealed class SharePanelPass : IWorldSystem, IScreenPass, IModalOverlay,
         }
         else
         {
-            Draw2D.Text(_fonts, false, sheet.FileGone ? "picture deleted" : "no picture", 15f * s, tx, ty, tw, th, TextAnchor.MiddleCenter, MenuStyle.Pale);
+            Draw2D.Text(_fonts, false, sheet.FileGone ? "picture deleted" : "no picture", 15f * s, tx, ty, tw, th, TextAnchor.MiddleCenter, look.Muted);
         }
         var words = layout.Words;
-        Draw2D.Text(_fonts, true, request.Subject, 22f * s, words.X, words.Y, words.Z, 30f * s, TextAnchor.UpperLeft, MenuStyle.White);
-        Draw2D.Text(_fonts, false, request.Text, FitSize(request.Text, 16f * s, 10f * s, words.Z), words.X, words.Y + 40f * s, words.Z, words.W, TextAnchor.UpperLeft, MenuStyle.Pale);
+        Draw2D.Text(_fonts, true, request.Subject, 22f * s, words.X, words.Y, words.Z, 30f * s, TextAnchor.UpperLeft, look.Text);
+        Draw2D.Text(_fonts, false, request.Text, FitSize(request.Text, 16f * s, 10f * s, words.Z), words.X, words.Y + 40f * s, words.Z, words.W, TextAnchor.UpperLeft, look.Muted);
 
         // Open, copy, clear saved pictures, close; index 3 is the clear button, drawn third.
         Buttons[0] = layout.Open;
@@ -119,10 +120,10 @@ internal sealed class SharePanelPass : IWorldSystem, IScreenPass, IModalOverlay,
         Buttons[2] = layout.Close;
         Buttons[3] = layout.ClearSaved;
         var pointer = world.Input.MousePosition;
-        _style.Button(world, layout.Open, "OPEN PICTURE", s, primary: false, enabled: file is not null && !sheet.FileGone, pointer);
-        _style.Button(world, layout.Copy, "COPY TEXT", s, primary: true, enabled: true, pointer);
-        _style.Button(world, layout.ClearSaved, "CLEAR SAVED", s, primary: false, enabled: sheet.ClearSaved is not null, pointer);
-        _style.Button(world, layout.Close, "CLOSE", s, primary: false, enabled: true, pointer);
+        _style.Button(layout.Open, "OPEN PICTURE", s, primary: false, enabled: file is not null && !sheet.FileGone, pointer);
+        _style.Button(layout.Copy, "COPY TEXT", s, primary: true, enabled: true, pointer);
+        _style.Button(layout.ClearSaved, "CLEAR SAVED", s, primary: false, enabled: sheet.ClearSaved is not null, pointer);
+        _style.Button(layout.Close, "CLOSE", s, primary: false, enabled: true, pointer);
     }
 
     /// <summary>The open sheet, unless a full-screen ad covers it.</summary>

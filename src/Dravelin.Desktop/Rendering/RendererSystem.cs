@@ -29,7 +29,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     private readonly Ui.FontSet _fonts;
     private readonly Overlays.AdsPass _ads;
     private readonly Overlays.SharePanelPass _sharePanel;
-    private readonly Ui.MenuStyle _style;
+    private readonly Ui.PanelStyle _style;
     private readonly Overlays.PressNotes _notes;
 
     public RendererSystem(World world, DesktopOptions options)
@@ -46,7 +46,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         AddViewPass(_particles);
         _fonts = new Ui.FontSet(world.Platform, world.Log, world.Settings.ResourcesDir);
         _canvases = new Ui.CanvasPass(_cache, _fonts, world.Log);
-        _style = new Ui.MenuStyle(_cache, _fonts, world.Log);
+        _style = new Ui.PanelStyle(world, _cache, _fonts);
         _notes = new Overlays.PressNotes(() => DrewStereo);
         _notes.UseArt(_style);
         _ads = new Overlays.AdsPass(_cache, _fonts);
@@ -149,8 +149,8 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
 
     internal Ui.FontSet Fonts => _fonts;
 
-    /// <summary>The menu's look, for the window's own panels.</summary>
-    internal Ui.MenuStyle Style => _style;
+    /// <summary>The window's own panels, in the look the game lends them.</summary>
+    internal Ui.PanelStyle Style => _style;
 
     internal Overlays.PressNotes Notes => _notes;
 

@@ -236,6 +236,7 @@ internal static class FixtureScenes
     {
         var world = NewWorld(dataDir, system: system, shippedResources: true);
         GameScenery.Register(world);
+        Dravelin.Game.Menu.MenuLook.Register(world);
         MainCamera(world);
         world.CreateObject("Sky").AddComponent<SpaceSky>().seed = 9;
         var canvasObj = world.CreateObject("Canvas");
