@@ -1,6 +1,6 @@
 using Dravelin.Engine.Core;
 using Dravelin.Hosting;
-using Dravelin.Tests.Scenes;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Hosting;
 

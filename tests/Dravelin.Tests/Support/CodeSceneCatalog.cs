@@ -1,6 +1,6 @@
 using Dravelin.Engine.Core;
 
-namespace Dravelin.Tests.Engine;
+namespace Dravelin.Tests.Support;
 
 /// <summary>A scene catalog whose scenes are built by code, for engine tests.</summary>
 internal sealed class CodeSceneCatalog : ISceneCatalog

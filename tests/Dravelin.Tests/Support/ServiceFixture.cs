@@ -1,9 +1,8 @@
 using Dravelin.Engine;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Logging;
-using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Services;
+namespace Dravelin.Tests.Support;
 
 /// <summary>A world with every platform service installed and its trace lines collected.</summary>
 internal sealed class ServiceFixture : IDisposable

@@ -1,7 +1,8 @@
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Scenes;
+using Dravelin.Tests.Engine.Scenes;
 
-namespace Dravelin.Tests.Scenes;
+namespace Dravelin.Tests.Support;
 
 /// <summary>An asset folder of fixture scenes and templates in a temporary directory.</summary>
 internal sealed class TempAssets : IDisposable
@@ -37,7 +38,7 @@ internal sealed class TempAssets : IDisposable
     /// <summary>A quiet world with "Gaze" on layer 8, reading scenes from this folder.</summary>
     public World World()
     {
-        var world = Engine.TestWorlds.Create();
+        var world = TestWorlds.Create();
         world.Layers.SetName(8, "Gaze");
         world.Scenes.Catalog = Catalog();
         return world;

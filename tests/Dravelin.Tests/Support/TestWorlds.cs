@@ -1,7 +1,7 @@
 using Dravelin.Engine;
 using Dravelin.Engine.Core;
 
-namespace Dravelin.Tests.Engine;
+namespace Dravelin.Tests.Support;
 
 /// <summary>Small worlds for engine tests: quiet logs, scenes from code.</summary>
 internal static class TestWorlds

@@ -1,4 +1,6 @@
-namespace Dravelin.Tests.Menu;
+using Dravelin.Tests.Game.Menu;
+
+namespace Dravelin.Tests.Tools;
 
 public class GeneratedMenuTests
 {

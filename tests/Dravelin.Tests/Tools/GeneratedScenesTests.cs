@@ -1,4 +1,6 @@
-namespace Dravelin.Tests.Combat;
+using Dravelin.Tests.Game.Combat;
+
+namespace Dravelin.Tests.Tools;
 
 public class GeneratedScenesTests
 {

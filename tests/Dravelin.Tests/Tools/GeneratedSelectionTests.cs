@@ -1,4 +1,6 @@
-namespace Dravelin.Tests.Flow;
+using Dravelin.Tests.Game.Core;
+
+namespace Dravelin.Tests.Tools;
 
 public class GeneratedSelectionTests
 {

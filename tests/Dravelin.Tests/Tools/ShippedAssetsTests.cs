@@ -2,7 +2,7 @@ using Dravelin.Engine;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Scenes;
 
-namespace Dravelin.Tests.Scenes;
+namespace Dravelin.Tests.Tools;
 
 /// <summary>Every scene and template the app ships is read and checked whole, as a launch would.</summary>
 public class ShippedAssetsTests

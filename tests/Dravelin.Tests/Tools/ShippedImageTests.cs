@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using Dravelin.AssetGen.Art;
 using Dravelin.Engine.Imaging;
 
-namespace Dravelin.Tests.Assets;
+namespace Dravelin.Tests.Tools;
 
 public class ShippedImageTests
 {

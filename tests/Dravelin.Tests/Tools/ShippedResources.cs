@@ -1,4 +1,4 @@
-namespace Dravelin.Tests.Assets;
+namespace Dravelin.Tests.Tools;
 
 /// <summary>The committed resources folder, found from the test binaries by walking up to the solution.</summary>
 internal static class ShippedResources

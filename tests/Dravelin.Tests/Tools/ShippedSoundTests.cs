@@ -1,6 +1,6 @@
 using Dravelin.AssetGen.Audio;
 
-namespace Dravelin.Tests.Assets;
+namespace Dravelin.Tests.Tools;
 
 public class ShippedSoundTests
 {

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Dravelin.AssetGen.Audio;
 
-namespace Dravelin.Tests.Assets;
+namespace Dravelin.Tests.Tools;
 
 public class WavWriterTests
 {

@@ -7,7 +7,7 @@ using Dravelin.Game.Core;
 using Dravelin.Game.Menu;
 using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Audio;
 
 /// <summary>
 /// What the game plays, recorded from a real sound device (a private server's null sink). Frames are paced to real

@@ -4,7 +4,7 @@ using Dravelin.Engine.Audio;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Logging;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Audio;
 
 /// <summary>The window's sound: the device when there is one, else one warning and silent playback that traces alike.</summary>
 public sealed class SoundWindowTests

@@ -13,7 +13,7 @@ using Dravelin.Engine.Tweening;
 using Dravelin.Engine.Vr;
 using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Release;
+namespace Dravelin.Tests.Desktop.Input;
 
 /// <summary>
 /// Under the help, the share sheet and a window in the background the game's clock stands: time, timed calls,

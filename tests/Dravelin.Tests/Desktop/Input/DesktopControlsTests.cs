@@ -10,7 +10,7 @@ using Dravelin.Engine.Platform;
 using Dravelin.Engine.Vr;
 using EngineMouse = Dravelin.Engine.Input.MouseButton;
 
-namespace Dravelin.Tests.Release;
+namespace Dravelin.Tests.Desktop.Input;
 
 public sealed class DesktopControlsTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Dravelin.Desktop.Input;
 
-namespace Dravelin.Tests.Release;
+namespace Dravelin.Tests.Desktop.Input;
 
 /// <summary>A window that only remembers what it was told.</summary>
 internal sealed class FakeWindow : IDesktopWindow

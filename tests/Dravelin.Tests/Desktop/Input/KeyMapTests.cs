@@ -1,7 +1,7 @@
 using Dravelin.Desktop.Input;
 using Dravelin.Engine.Input;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Input;
 
 /// <summary>Every key the game knows reaches it from the keyboard, each from its own device key.</summary>
 public sealed class KeyMapTests

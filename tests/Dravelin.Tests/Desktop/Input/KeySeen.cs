@@ -1,7 +1,7 @@
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Input;
 
-namespace Dravelin.Tests.Release;
+namespace Dravelin.Tests.Desktop.Input;
 
 /// <summary>A scene component that counts the frames in which the scene saw a key go down.</summary>
 internal sealed class KeySeen : Component

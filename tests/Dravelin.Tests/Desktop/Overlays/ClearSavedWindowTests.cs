@@ -3,7 +3,7 @@ using Dravelin.Engine.Platform;
 using Dravelin.Engine.Rendering;
 using Dravelin.Game.Share;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Overlays;
 
 /// <summary>"Clear saved" on the share panel: the game's own pictures go, and the panel shows that its picture has gone.</summary>
 public sealed class ClearSavedWindowTests

@@ -5,7 +5,7 @@ using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Platform;
 using Dravelin.Engine.Rendering;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Overlays;
 
 /// <summary>Canvases and overlays in a real window.</summary>
 public sealed class InterfaceWindowTests

@@ -6,7 +6,7 @@ using Dravelin.Engine.UI;
 using Dravelin.Hosting;
 using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Overlays;
 
 /// <summary>Every press that hands a link to the system answers with a line: what opens, or why nothing does.</summary>
 public sealed class PressNotesTests

@@ -3,7 +3,7 @@ using Dravelin.Desktop.Overlays;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Platform;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Overlays;
 
 /// <summary>Links and pictures go to the system handler as one argument, with no shell; store links become web pages.</summary>
 public sealed class SystemHandlerTests

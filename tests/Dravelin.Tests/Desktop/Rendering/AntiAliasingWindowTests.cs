@@ -4,7 +4,7 @@ using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Math;
 using Dravelin.Engine.Rendering;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Rendering;
 
 /// <summary>The renderer smooths the edges of the 3D view, in one view and in stereo, and draws them hard when told not to.</summary>
 public sealed class AntiAliasingWindowTests

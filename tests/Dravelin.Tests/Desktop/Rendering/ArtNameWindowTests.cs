@@ -5,7 +5,7 @@ using Dravelin.Engine.Particles;
 using Dravelin.Engine.Rendering;
 using Dravelin.Game.Scenery;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Rendering;
 
 /// <summary>The renderer asks the world's libraries for meshes and textures by name.</summary>
 public sealed class ArtNameWindowTests

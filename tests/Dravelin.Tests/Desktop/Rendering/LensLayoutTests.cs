@@ -1,7 +1,7 @@
 using Dravelin.Desktop.Rendering;
 using Xunit.Abstractions;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Rendering;
 
 /// <summary>The cells of the lens pass, checked at every pixel of an eye against where its channels read.</summary>
 public sealed class LensLayoutTests(ITestOutputHelper output)

@@ -5,7 +5,7 @@ using Dravelin.Engine.Platform;
 using Dravelin.Engine.Rendering;
 using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Rendering;
 
 /// <summary>
 /// The game's art made ahead on worker threads and its skies baked ahead draw the very pixels the frame that first

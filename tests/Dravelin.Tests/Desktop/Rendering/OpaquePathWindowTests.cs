@@ -9,7 +9,7 @@ using Dravelin.Engine.Rendering;
 using Dravelin.Game.Scenery;
 using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Rendering;
 
 /// <summary>
 /// The opaque meshes' paths: repeated meshes drawn instanced come out as they do one by one and as the library's own

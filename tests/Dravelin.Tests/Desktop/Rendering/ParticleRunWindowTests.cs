@@ -8,7 +8,7 @@ using Dravelin.Engine.Particles;
 using Dravelin.Engine.Rendering;
 using Dravelin.Game.Scenery;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Rendering;
 
 /// <summary>
 /// Particle systems drawn in runs, with the sprites out of view left out, come out as they did one submission a

@@ -1,6 +1,6 @@
 using Dravelin.Desktop.Rendering;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Rendering;
 
 /// <summary>The adaptive render scale fed series of frame times, counted in frames of 1/60 s.</summary>
 public sealed class RenderScalePolicyTests

@@ -1,7 +1,7 @@
 using Dravelin.Desktop.Imaging;
 using Dravelin.Engine.Imaging;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Rendering;
 
 /// <summary>A smaller render scale draws fewer pixels, not another picture: the plate stays where and as large as it was.</summary>
 public sealed class RenderScaleWindowTests

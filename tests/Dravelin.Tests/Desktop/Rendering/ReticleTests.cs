@@ -9,7 +9,7 @@ using Dravelin.Engine.Physics;
 using Dravelin.Engine.Rendering;
 using Dravelin.Engine.Vr;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Rendering;
 
 /// <summary>
 /// The reticle follows the gaze: depth of the hit, growth on a target, the dwell ring's fill; in the window the

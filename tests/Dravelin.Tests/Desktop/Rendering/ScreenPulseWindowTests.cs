@@ -3,7 +3,7 @@ using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Math;
 using Dravelin.Engine.Rendering;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Rendering;
 
 /// <summary>The hit pulse in the real window: red at the edges of the view, the middle left clear, in one view and in each eye.</summary>
 public sealed class ScreenPulseWindowTests

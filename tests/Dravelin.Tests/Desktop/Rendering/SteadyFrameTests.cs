@@ -4,7 +4,7 @@ using Dravelin.Engine.Ads;
 using Dravelin.Engine.Math;
 using Dravelin.Engine.Vr;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Rendering;
 
 /// <summary>Drawing a busy scene frame after frame makes no garbage, in one view or two.</summary>
 public sealed class SteadyFrameTests

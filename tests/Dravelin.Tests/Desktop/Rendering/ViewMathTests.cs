@@ -2,7 +2,7 @@ using System.Numerics;
 using Dravelin.Desktop.Rendering;
 using Dravelin.Engine.Math;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Rendering;
 
 /// <summary>Our left-handed world seen through the drawing library's right-handed matrices.</summary>
 public sealed class ViewMathTests

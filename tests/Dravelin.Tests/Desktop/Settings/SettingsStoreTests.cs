@@ -2,7 +2,7 @@ using Dravelin.Desktop.Settings;
 using Dravelin.Hosting;
 using Dravelin.Engine.Logging;
 
-namespace Dravelin.Tests.Release;
+namespace Dravelin.Tests.Desktop.Settings;
 
 public sealed class SettingsStoreTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Dravelin.Desktop.Ui;
 using Dravelin.Engine.Platform;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Ui;
 
 /// <summary>Each system's sans faces are looked for in its own font folders; the font matcher is asked only on Linux.</summary>
 public sealed class FontSearchTests

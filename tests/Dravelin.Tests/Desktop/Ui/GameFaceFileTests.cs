@@ -1,7 +1,7 @@
 using Dravelin.Desktop.Ui;
 using Dravelin.Engine.Logging;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Ui;
 
 /// <summary>Damaged files of the game's face are one warning and no face, never a crash.</summary>
 public sealed class GameFaceFileTests

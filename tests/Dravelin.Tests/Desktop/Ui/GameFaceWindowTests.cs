@@ -2,7 +2,7 @@ using Dravelin.Desktop.Imaging;
 using Dravelin.Desktop.Ui;
 using Dravelin.Engine.Platform;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Ui;
 
 /// <summary>Where the system has no sans face the text is drawn in the game's own face, never the pixel letters.</summary>
 public sealed class GameFaceWindowTests

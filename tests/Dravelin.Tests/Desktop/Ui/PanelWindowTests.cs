@@ -9,7 +9,7 @@ using Dravelin.Engine.Vr;
 using Dravelin.Tests.Support;
 using Raylib_cs;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Ui;
 
 /// <summary>
 /// The window's own panels over the real menu: drawn with the menu's panel and pill sprites, their buttons lit under

@@ -1,8 +1,9 @@
 using Dravelin.Engine.Ads;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Input;
+using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Services;
+namespace Dravelin.Tests.Engine.Ads;
 
 public class AdTests
 {

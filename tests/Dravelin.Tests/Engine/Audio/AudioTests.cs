@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using Dravelin.Engine.Audio;
+using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Services;
+namespace Dravelin.Tests.Engine.Audio;
 
 public class AudioTests
 {

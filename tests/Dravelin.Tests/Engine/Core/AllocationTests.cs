@@ -1,8 +1,9 @@
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Timing;
 using Dravelin.Engine.Tweening;
+using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Engine;
+namespace Dravelin.Tests.Engine.Core;
 
 public class AllocationTests
 {

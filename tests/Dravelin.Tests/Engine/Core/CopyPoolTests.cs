@@ -4,7 +4,7 @@ using Dravelin.Engine.Particles;
 using Dravelin.Engine.Timing;
 using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Engine;
+namespace Dravelin.Tests.Engine.Core;
 
 public class CopyPoolTests
 {

@@ -1,7 +1,8 @@
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Timing;
+using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Engine;
+namespace Dravelin.Tests.Engine.Core;
 
 /// <summary>The frame runs in the declared order: phases top to bottom, systems by slot whatever order they were added in.</summary>
 public class FrameOrderTests

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Math;
+using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Engine;
+namespace Dravelin.Tests.Engine.Core;
 
 public class TransformTests
 {

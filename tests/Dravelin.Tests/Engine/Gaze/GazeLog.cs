@@ -1,6 +1,6 @@
 using Dravelin.Engine.Core;
 
-namespace Dravelin.Tests.Gaze;
+namespace Dravelin.Tests.Engine.Gaze;
 
 /// <summary>A target of gaze bindings: writes "enter NAME" / "exit NAME" into a shared list.</summary>
 internal sealed class GazeLog : Component

@@ -2,9 +2,9 @@ using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Gaze;
 using Dravelin.Engine.Physics;
-using Dravelin.Tests.Physics;
+using Dravelin.Tests.Engine.Physics;
 
-namespace Dravelin.Tests.Gaze;
+namespace Dravelin.Tests.Engine.Gaze;
 
 public class GazePointerTests
 {

@@ -1,7 +1,7 @@
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Math;
 
-namespace Dravelin.Tests.Gaze;
+namespace Dravelin.Tests.Engine.Gaze;
 
 /// <summary>Stands in for the head tracker: turns the camera to a yaw at the start of the frame.</summary>
 internal sealed class HeadTurner : IWorldSystem

@@ -1,7 +1,7 @@
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Particles;
 
-namespace Dravelin.Tests.Particles;
+namespace Dravelin.Tests.Engine.Particles;
 
 /// <summary>Sits beside a particle system: notes each hit notification and reads its collision events into one reused list.</summary>
 internal sealed class HitRecorder : Component

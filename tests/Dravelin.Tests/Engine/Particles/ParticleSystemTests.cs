@@ -1,9 +1,9 @@
 using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Particles;
-using Dravelin.Tests.Physics;
+using Dravelin.Tests.Engine.Physics;
 
-namespace Dravelin.Tests.Particles;
+namespace Dravelin.Tests.Engine.Particles;
 
 public class ParticleSystemTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dravelin.Engine.Physics;
 
-namespace Dravelin.Tests.Physics;
+namespace Dravelin.Tests.Engine.Physics;
 
 /// <summary>A tree kept between builds (refitted, newcomers aside, leavers struck out) answers as a fresh build does.</summary>
 public class BoundingTreeKeptTests

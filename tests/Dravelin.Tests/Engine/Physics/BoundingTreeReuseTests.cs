@@ -2,7 +2,7 @@ using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Physics;
 
-namespace Dravelin.Tests.Physics;
+namespace Dravelin.Tests.Engine.Physics;
 
 /// <summary>The bounding tree is built once per physics step; a ray cast between steps refits it to where things stand.</summary>
 public class BoundingTreeReuseTests

@@ -1,7 +1,7 @@
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Physics;
 
-namespace Dravelin.Tests.Physics;
+namespace Dravelin.Tests.Engine.Physics;
 
 /// <summary>Keeps every contact and trigger enter its object hears, with the frame it came in.</summary>
 internal sealed class ContactRecorder : Component

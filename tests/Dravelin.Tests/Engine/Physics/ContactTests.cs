@@ -2,7 +2,7 @@ using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Physics;
 
-namespace Dravelin.Tests.Physics;
+namespace Dravelin.Tests.Engine.Physics;
 
 public class ContactTests
 {

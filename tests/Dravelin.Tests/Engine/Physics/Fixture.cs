@@ -3,7 +3,7 @@ using Dravelin.Engine;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Physics;
 
-namespace Dravelin.Tests.Physics;
+namespace Dravelin.Tests.Engine.Physics;
 
 /// <summary>Small scenes built in code: boxes, spheres and movers in a world with the engine's systems.</summary>
 internal static class Fixture

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dravelin.Engine.Core;
 
-namespace Dravelin.Tests.Physics;
+namespace Dravelin.Tests.Engine.Physics;
 
 /// <summary>Moves its object at a fixed velocity, one physics step at a time, as game code does.</summary>
 internal sealed class Mover : Component

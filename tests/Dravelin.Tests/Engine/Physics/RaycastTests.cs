@@ -2,7 +2,7 @@ using System.Numerics;
 using Dravelin.Engine.Math;
 using Dravelin.Engine.Physics;
 
-namespace Dravelin.Tests.Physics;
+namespace Dravelin.Tests.Engine.Physics;
 
 public class RaycastTests
 {

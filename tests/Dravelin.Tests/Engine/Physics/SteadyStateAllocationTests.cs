@@ -4,7 +4,7 @@ using Dravelin.Engine.Gaze;
 using Dravelin.Engine.Particles;
 using Dravelin.Engine.Physics;
 
-namespace Dravelin.Tests.Physics;
+namespace Dravelin.Tests.Engine.Physics;
 
 public class SteadyStateAllocationTests
 {

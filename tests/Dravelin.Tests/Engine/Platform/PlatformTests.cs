@@ -3,8 +3,9 @@ using Dravelin.Engine.Core;
 using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Input;
 using Dravelin.Engine.Platform;
+using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Services;
+namespace Dravelin.Tests.Engine.Platform;
 
 public class PlatformTests
 {

@@ -4,7 +4,7 @@ using Dravelin.Engine.Rendering;
 using Dravelin.Game.Scenery;
 using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Engine;
+namespace Dravelin.Tests.Engine.Rendering;
 
 /// <summary>
 /// Art made ahead on worker threads: the same bytes as made on the main thread, taken whole by a <c>Get</c> that comes

@@ -3,7 +3,7 @@ using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Math;
 using Dravelin.Engine.Rendering;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Engine.Rendering;
 
 /// <summary>The engine's generated meshes and sprites are sound, and its libraries resolve names as registered.</summary>
 public sealed class MeshGeneratorTests

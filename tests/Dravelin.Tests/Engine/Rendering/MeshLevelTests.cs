@@ -1,6 +1,6 @@
 using Dravelin.Engine.Rendering;
 
-namespace Dravelin.Tests.Engine;
+namespace Dravelin.Tests.Engine.Rendering;
 
 /// <summary>A mesh library's coarser levels: the coarsest a mesh looks smaller than is drawn, and bad levels are refused.</summary>
 public sealed class MeshLevelTests

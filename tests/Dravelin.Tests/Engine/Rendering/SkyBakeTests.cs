@@ -2,7 +2,7 @@ using System.Numerics;
 using Dravelin.Engine.Math;
 using Dravelin.Engine.Rendering;
 
-namespace Dravelin.Tests.Engine;
+namespace Dravelin.Tests.Engine.Rendering;
 
 /// <summary>
 /// The sky's bake, without a window: a star lands where it points, as bright and as big as its sprite was, whole on

@@ -1,4 +1,4 @@
-namespace Dravelin.Tests.Scenes;
+namespace Dravelin.Tests.Engine.Scenes;
 
 public enum FixtureKind
 {

@@ -1,7 +1,7 @@
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Input;
 
-namespace Dravelin.Tests.Scenes;
+namespace Dravelin.Tests.Engine.Scenes;
 
 /// <summary>Counts presses, and the frames in which Escape went down.</summary>
 public sealed class FixturePressable : Component, IPressable

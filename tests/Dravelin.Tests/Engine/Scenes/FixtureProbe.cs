@@ -2,7 +2,7 @@ using System.Numerics;
 using Dravelin.Engine.Core;
 using Color = Dravelin.Engine.Math.Color;
 
-namespace Dravelin.Tests.Scenes;
+namespace Dravelin.Tests.Engine.Scenes;
 
 /// <summary>A component with a field of every kind scene files can set.</summary>
 public sealed class FixtureProbe : Component

@@ -1,6 +1,6 @@
 using Dravelin.Engine.Core;
 
-namespace Dravelin.Tests.Scenes;
+namespace Dravelin.Tests.Engine.Scenes;
 
 /// <summary>A resource type for fixture fields.</summary>
 public sealed class FixtureSound(string path) : IResource

@@ -3,8 +3,9 @@ using System.Text.Json;
 using Dravelin.Engine.Core;
 using Dravelin.Hosting;
 using Dravelin.Engine.Math;
+using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Scenes;
+namespace Dravelin.Tests.Engine.Scenes;
 
 public class SceneFileTests
 {

@@ -2,7 +2,7 @@ using System.Text;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Storage;
 
-namespace Dravelin.Tests.Engine;
+namespace Dravelin.Tests.Engine.Storage;
 
 public sealed class PreferenceStoreTests : IDisposable
 {

@@ -1,7 +1,8 @@
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Timing;
+using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Engine;
+namespace Dravelin.Tests.Engine.Timing;
 
 public class RoutineTests
 {

@@ -1,6 +1,6 @@
 using Dravelin.Engine.Core;
 
-namespace Dravelin.Tests.Engine;
+namespace Dravelin.Tests.Engine.Timing;
 
 public class TimedCallTests
 {

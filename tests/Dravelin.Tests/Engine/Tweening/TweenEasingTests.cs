@@ -1,6 +1,6 @@
 using Dravelin.Engine.Tweening;
 
-namespace Dravelin.Tests.Engine;
+namespace Dravelin.Tests.Engine.Tweening;
 
 public class TweenEasingTests
 {

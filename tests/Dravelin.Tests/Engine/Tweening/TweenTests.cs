@@ -3,7 +3,7 @@ using Dravelin.Engine.Core;
 using Dravelin.Engine.Math;
 using Dravelin.Engine.Tweening;
 
-namespace Dravelin.Tests.Engine;
+namespace Dravelin.Tests.Engine.Tweening;
 
 public class TweenTests
 {

@@ -2,8 +2,9 @@ using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Input;
 using Dravelin.Engine.UI;
+using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Services;
+namespace Dravelin.Tests.Engine.UI;
 
 public class UiTests
 {

@@ -1,6 +1,6 @@
 using Dravelin.Engine.Util;
 
-namespace Dravelin.Tests.Engine;
+namespace Dravelin.Tests.Engine.Util;
 
 public class RandomTests
 {

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Dravelin.Engine.Math;
 using Dravelin.Engine.Vr;
+using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Services;
+namespace Dravelin.Tests.Engine.Vr;
 
 public class VrTests
 {

@@ -1,9 +1,9 @@
 using Dravelin.Engine.Ads;
 using Dravelin.Game.Ads;
 using Dravelin.Game.Core;
-using Dravelin.Tests.Engine;
+using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Ads;
+namespace Dravelin.Tests.Game.Ads;
 
 public class AdsSchedulingTests
 {

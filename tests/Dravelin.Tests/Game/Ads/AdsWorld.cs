@@ -5,7 +5,7 @@ using Dravelin.Game.Core;
 using Dravelin.Hosting;
 using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Ads;
+namespace Dravelin.Tests.Game.Ads;
 
 /// <summary>The game's world with no scene yet, the ads object built from a template made in code, and its log kept line by line.</summary>
 internal sealed class AdsWorld

@@ -2,9 +2,9 @@ using Dravelin.Engine.Core;
 using Dravelin.Engine.Input;
 using Dravelin.Game.Ads;
 using Dravelin.Game.Combat;
-using Dravelin.Tests.Engine;
+using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Ads;
+namespace Dravelin.Tests.Game.Ads;
 
 public class BackKeyTests
 {

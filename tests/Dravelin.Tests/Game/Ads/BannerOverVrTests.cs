@@ -1,7 +1,8 @@
 using Dravelin.Engine.Ads;
 using Dravelin.Engine.Vr;
+using Dravelin.Tests.Game.Core;
 
-namespace Dravelin.Tests.Flow;
+namespace Dravelin.Tests.Game.Ads;
 
 /// <summary>No banner is ever up while the VR view is on, however soon the player goes into VR and wherever a run starts.</summary>
 public class BannerOverVrTests

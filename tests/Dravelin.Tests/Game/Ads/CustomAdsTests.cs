@@ -5,9 +5,9 @@ using Dravelin.Engine.Platform;
 using Dravelin.Engine.UI;
 using Dravelin.Game.Ads;
 using Dravelin.Game.Core;
-using Dravelin.Tests.Engine;
+using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Ads;
+namespace Dravelin.Tests.Game.Ads;
 
 public sealed class CustomAdsTests : IDisposable
 {

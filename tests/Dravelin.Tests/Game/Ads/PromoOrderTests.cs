@@ -1,6 +1,6 @@
 using Dravelin.Game.Ads;
 
-namespace Dravelin.Tests.Ads;
+namespace Dravelin.Tests.Game.Ads;
 
 public class PromoOrderTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dravelin.Engine.Input;
 using Dravelin.Game.Camera;
 
-namespace Dravelin.Tests.CameraControls;
+namespace Dravelin.Tests.Game.Camera;
 
 public class CameraAllocationTests
 {

@@ -4,7 +4,7 @@ using Dravelin.Engine.Core;
 using Dravelin.Engine.Input;
 using Dravelin.Game.Core;
 
-namespace Dravelin.Tests.CameraControls;
+namespace Dravelin.Tests.Game.Camera;
 
 /// <summary>A quiet world with a camera object and helpers to feed mouse input frame by frame.</summary>
 internal sealed class CameraFixture

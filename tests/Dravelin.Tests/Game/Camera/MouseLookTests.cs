@@ -3,7 +3,7 @@ using Dravelin.Engine.Math;
 using Dravelin.Engine.Physics;
 using Dravelin.Game.Camera;
 
-namespace Dravelin.Tests.CameraControls;
+namespace Dravelin.Tests.Game.Camera;
 
 public class MouseLookTests
 {

@@ -6,9 +6,8 @@ using Dravelin.Engine.Rendering;
 using Dravelin.Engine.UI;
 using Dravelin.Game.Combat;
 using Dravelin.Game.Core;
-using Dravelin.Tests.Combat;
 
-namespace Dravelin.Tests.Play;
+namespace Dravelin.Tests.Game.Combat;
 
 /// <summary>What a hit and a kill show and sound like, around the combat manager's own rules.</summary>
 public class CombatFeedbackTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dravelin.Engine.Input;
 using Dravelin.Engine.UI;
 
-namespace Dravelin.Tests.Combat;
+namespace Dravelin.Tests.Game.Combat;
 
 public class CombatManagerTests
 {

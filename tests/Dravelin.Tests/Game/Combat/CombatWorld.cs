@@ -5,7 +5,7 @@ using Dravelin.Game.Core;
 using Dravelin.Game.Gaze;
 using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Combat;
+namespace Dravelin.Tests.Game.Combat;
 
 /// <summary>
 /// A headless game started in a real combat scene, as the app starts it with --scene, on a seeded random source

@@ -1,7 +1,7 @@
 using Dravelin.Engine.Particles;
 using Dravelin.Game.Combat;
 
-namespace Dravelin.Tests.Combat;
+namespace Dravelin.Tests.Game.Combat;
 
 public class EnemyFireTests
 {

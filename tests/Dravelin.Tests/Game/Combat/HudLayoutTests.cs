@@ -6,9 +6,8 @@ using Dravelin.Engine.Rendering;
 using Dravelin.Engine.UI;
 using Dravelin.Engine.Vr;
 using Dravelin.Game.Gaze;
-using Dravelin.Tests.Combat;
 
-namespace Dravelin.Tests.Play;
+namespace Dravelin.Tests.Game.Combat;
 
 /// <summary>
 /// Where the HUD floats against where the ships fly, seen from the resting head: no ship's target passes behind
@@ -82,7 +81,7 @@ public class HudLayoutTests
         var camera = w.World.MainCamera!;
         // The HUD's top edge, measured from the centre of the pitched view.
         float top = MathF.Atan2(max.Y, depth) * Degrees + head.Pitch;
-        float mono = camera.RequireComponent<Camera>().fieldOfView * 0.5f;
+        float mono = camera.RequireComponent<Dravelin.Engine.Rendering.Camera>().fieldOfView * 0.5f;
         float lens = MathF.Atan(LensProfile.Default.FitTan()) * Degrees;
         Assert.True(top < mono - 1f, $"the HUD's top is {top:0.0} degrees up, the view {mono:0.0}");
         Assert.True(top < lens - 1f, $"the HUD's top is {top:0.0} degrees up, the lens shows {lens:0.0}");

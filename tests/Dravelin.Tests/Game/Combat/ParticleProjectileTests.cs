@@ -5,7 +5,7 @@ using Dravelin.Engine.Physics;
 using Dravelin.Game.Combat;
 using Dravelin.Game.Core;
 
-namespace Dravelin.Tests.Combat;
+namespace Dravelin.Tests.Game.Combat;
 
 public class ParticleProjectileTests
 {

@@ -3,7 +3,7 @@ using Dravelin.Engine.Physics;
 using Dravelin.Game.Core;
 using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Combat;
+namespace Dravelin.Tests.Game.Combat;
 
 /// <summary>
 /// Play makes no garbage: frames of every scene, and frames in which something happens (a dwell and a shot, a kill,

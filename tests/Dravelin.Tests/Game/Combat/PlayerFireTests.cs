@@ -3,7 +3,7 @@ using Dravelin.Engine.Particles;
 using Dravelin.Engine.Physics;
 using Dravelin.Game.Core;
 
-namespace Dravelin.Tests.Combat;
+namespace Dravelin.Tests.Game.Combat;
 
 public class PlayerFireTests
 {

@@ -1,7 +1,7 @@
 using Dravelin.Engine.Core;
 using Xunit.Abstractions;
 
-namespace Dravelin.Tests.Combat;
+namespace Dravelin.Tests.Game.Combat;
 
 /// <summary>
 /// A round is tuned so that a player who never fires loses in about two minutes and one who keeps the ships

@@ -4,7 +4,7 @@ using Dravelin.Engine.Particles;
 using Dravelin.Engine.Tweening;
 using Dravelin.Game.Combat;
 
-namespace Dravelin.Tests.Combat;
+namespace Dravelin.Tests.Game.Combat;
 
 public class SceneryTests
 {

@@ -1,6 +1,6 @@
 using Dravelin.Engine.Core;
 
-namespace Dravelin.Tests.Flow;
+namespace Dravelin.Tests.Game.Core;
 
 /// <summary>Counts the interstitial requests sent to the object named "Ads" (joining it, or standing in for it).</summary>
 internal sealed class AdsReceiver : Component

@@ -2,7 +2,7 @@ using Dravelin.Engine.Gaze;
 using Dravelin.Game.Core;
 using Dravelin.Game.Gaze;
 
-namespace Dravelin.Tests.Flow;
+namespace Dravelin.Tests.Game.Core;
 
 /// <summary>From the selection scene into a combat scene and out again, on the app's scene files.</summary>
 public class CombatFlowTests

@@ -4,7 +4,7 @@ using Dravelin.Engine.UI;
 using Dravelin.Game.Ads;
 using Dravelin.Game.Core;
 
-namespace Dravelin.Tests.Flow;
+namespace Dravelin.Tests.Game.Core;
 
 /// <summary>The whole way a player goes, on the app's scene files: menu, selection, a galaxy, back and out.</summary>
 public class FlowWalkTests

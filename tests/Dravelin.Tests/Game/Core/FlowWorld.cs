@@ -3,7 +3,7 @@ using Dravelin.Hosting;
 using Dravelin.Engine.Vr;
 using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Flow;
+namespace Dravelin.Tests.Game.Core;
 
 /// <summary>
 /// The app's world as a launch builds it (scene files of the source tree, the game's start-up), run at a

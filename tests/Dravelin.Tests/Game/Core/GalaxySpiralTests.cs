@@ -1,8 +1,9 @@
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Rendering;
 using Dravelin.Game.Core;
+using Dravelin.Tests.Flow;
 
-namespace Dravelin.Tests.Flow;
+namespace Dravelin.Tests.Game.Core;
 
 public class GalaxySpiralTests
 {

@@ -3,9 +3,10 @@ using Dravelin.Engine.Core;
 using Dravelin.Engine.Gaze;
 using Dravelin.Engine.Physics;
 using Dravelin.Game.Core;
-using Dravelin.Tests.Physics;
+using Dravelin.Tests.Engine.Physics;
+using Dravelin.Tests.Game.Combat;
 
-namespace Dravelin.Tests.Combat;
+namespace Dravelin.Tests.Game.Core;
 
 /// <summary>
 /// The game's layers as they play out: a shot flying through the player, the scenery and a gaze target reaches the

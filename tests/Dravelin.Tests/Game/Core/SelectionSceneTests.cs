@@ -2,7 +2,7 @@ using Dravelin.Engine.Tweening;
 using Dravelin.Game.Core;
 using Dravelin.Game.Gaze;
 
-namespace Dravelin.Tests.Flow;
+namespace Dravelin.Tests.Game.Core;
 
 /// <summary>The selection scene from its scene file: VR switching, the scene flag, the back key and the galaxies.</summary>
 public class SelectionSceneTests

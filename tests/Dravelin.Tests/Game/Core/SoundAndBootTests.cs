@@ -1,7 +1,8 @@
 using Dravelin.Engine.Audio;
 using Dravelin.Game.Core;
+using Dravelin.Tests.Game.Combat;
 
-namespace Dravelin.Tests.Combat;
+namespace Dravelin.Tests.Game.Core;
 
 public class SoundAndBootTests
 {

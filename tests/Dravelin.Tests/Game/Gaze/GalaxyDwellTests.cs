@@ -4,7 +4,7 @@ using Dravelin.Engine.Tweening;
 using Dravelin.Game.Core;
 using Dravelin.Game.Gaze;
 
-namespace Dravelin.Tests.Flow;
+namespace Dravelin.Tests.Game.Gaze;
 
 public class GalaxyDwellTests
 {

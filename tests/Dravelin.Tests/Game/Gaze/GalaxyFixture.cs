@@ -2,8 +2,9 @@ using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Tweening;
 using Dravelin.Game.Gaze;
+using Dravelin.Tests.Flow;
 
-namespace Dravelin.Tests.Flow;
+namespace Dravelin.Tests.Game.Gaze;
 
 /// <summary>
 /// A selection scene cut down to what a galaxy dwell needs: a turning carousel, one slot, one entry, and

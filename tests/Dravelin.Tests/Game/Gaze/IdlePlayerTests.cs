@@ -1,10 +1,10 @@
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Vr;
 using Dravelin.Game.Gaze;
-using Dravelin.Tests.Combat;
-using Dravelin.Tests.Flow;
+using Dravelin.Tests.Game.Combat;
+using Dravelin.Tests.Game.Core;
 
-namespace Dravelin.Tests.Play;
+namespace Dravelin.Tests.Game.Gaze;
 
 /// <summary>
 /// The game waits for the player: a head that never moves fires at nothing and picks no galaxy, whatever the

@@ -4,7 +4,7 @@ using Dravelin.Engine.UI;
 using Dravelin.Game.Ads;
 using Dravelin.Game.Core;
 
-namespace Dravelin.Tests.Menu;
+namespace Dravelin.Tests.Game.Menu;
 
 public sealed class MainMenuTests : IDisposable
 {

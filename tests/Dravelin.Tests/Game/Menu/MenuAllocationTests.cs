@@ -1,4 +1,4 @@
-namespace Dravelin.Tests.Menu;
+namespace Dravelin.Tests.Game.Menu;
 
 public sealed class MenuAllocationTests : IDisposable
 {

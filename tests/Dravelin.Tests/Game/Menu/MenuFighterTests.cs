@@ -2,7 +2,7 @@ using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Rendering;
 
-namespace Dravelin.Tests.Menu;
+namespace Dravelin.Tests.Game.Menu;
 
 /// <summary>The menu's fighter flies where the player can see it while the camera circles the planet.</summary>
 public sealed class MenuFighterTests : IDisposable
@@ -25,7 +25,7 @@ public sealed class MenuFighterTests : IDisposable
     {
         var menu = new MenuWorld(_dataDir);
         var camera = menu.World.FindByPath("/Main Camera")!;
-        float fov = camera.RequireComponent<Camera>().fieldOfView;
+        float fov = camera.RequireComponent<Dravelin.Engine.Rendering.Camera>().fieldOfView;
         var fighter = menu.World.FindByPath("/Backdrop/Fighter Path/Fighter")!.Transform;
 
         int samples = 0, inSky = 0;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dravelin.Engine.Core;
 
-namespace Dravelin.Tests.Menu;
+namespace Dravelin.Tests.Game.Menu;
 
 /// <summary>The entrance and idle animations, sampled every frame of a 1/60 s step over the first twenty seconds.</summary>
 public sealed class MenuTimelineTests : IDisposable

@@ -6,7 +6,7 @@ using Dravelin.Game.Core;
 using Dravelin.Game.Menu;
 using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Menu;
+namespace Dravelin.Tests.Game.Menu;
 
 /// <summary>
 /// The game as it launches, headless: the real "Main Manu" scene (or another first scene), a data folder of the

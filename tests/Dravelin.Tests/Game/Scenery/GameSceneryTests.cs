@@ -5,8 +5,9 @@ using Dravelin.Engine.Rendering;
 using Dravelin.Game.Core;
 using Dravelin.Game.Scenery;
 using Dravelin.Tests.Desktop;
+using Dravelin.Tests.Engine.Rendering;
 
-namespace Dravelin.Tests.Scenery;
+namespace Dravelin.Tests.Game.Scenery;
 
 /// <summary>The game's meshes and textures: registered by its boot, sound solids, within budget, and the same every time.</summary>
 public sealed class GameSceneryTests

@@ -3,10 +3,10 @@ using Dravelin.Engine.Physics;
 using Dravelin.Engine.Rendering;
 using Dravelin.Game.Combat;
 using Dravelin.Game.Core;
-using Dravelin.Tests.Combat;
+using Dravelin.Tests.Game.Combat;
 using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Scenery;
+namespace Dravelin.Tests.Game.Scenery;
 
 /// <summary>The shipped scenes as the game loads them: their art names resolve, and the art changes nothing play relies on.</summary>
 public sealed class SceneArtTests

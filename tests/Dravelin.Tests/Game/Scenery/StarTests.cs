@@ -4,10 +4,10 @@ using Dravelin.Engine.Physics;
 using Dravelin.Engine.Rendering;
 using Dravelin.Game.Core;
 using Dravelin.Game.Scenery;
-using Dravelin.Tests.Combat;
+using Dravelin.Tests.Game.Combat;
 using Color = Dravelin.Engine.Math.Color;
 
-namespace Dravelin.Tests.Scenery;
+namespace Dravelin.Tests.Game.Scenery;
 
 /// <summary>Crimson's red dwarf: a star that shines by itself, painted for the one place it is seen from, and no target.</summary>
 public sealed class StarTests

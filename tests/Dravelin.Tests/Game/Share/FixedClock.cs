@@ -1,4 +1,4 @@
-namespace Dravelin.Tests.Share;
+namespace Dravelin.Tests.Game.Share;
 
 /// <summary>A local clock that always reads one moment.</summary>
 internal sealed class FixedClock : TimeProvider

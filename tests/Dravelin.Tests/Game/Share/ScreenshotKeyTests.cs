@@ -1,8 +1,9 @@
 using Dravelin.Engine.Input;
 using Dravelin.Engine.Platform;
 using Dravelin.Game.Share;
+using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Share;
+namespace Dravelin.Tests.Game.Share;
 
 public class ScreenshotKeyTests
 {
@@ -30,7 +31,7 @@ public class ScreenshotKeyTests
     public void TheInstalledKeyOutlivesSceneLoadsWhileASceneShareWaitingForItsFileEnds()
     {
         using var f = new ShareFixture();
-        f.World.Scenes.Catalog = new Dravelin.Tests.Engine.CodeSceneCatalog()
+        f.World.Scenes.Catalog = new CodeSceneCatalog()
             .Add("One", () => [new Dravelin.Engine.Core.SceneObject("Thing")])
             .Add("Two", () => [new Dravelin.Engine.Core.SceneObject("Other")]);
         ScreenshotKey.Install(f.World);

@@ -7,7 +7,7 @@ using Dravelin.Game.Core;
 using Dravelin.Tests.Support;
 using ShareTest = Dravelin.Game.Share.Test;
 
-namespace Dravelin.Tests.Share;
+namespace Dravelin.Tests.Game.Share;
 
 /// <summary>A world with a data folder, a share component on "Share" and its log lines collected.</summary>
 internal sealed class ShareFixture : IDisposable

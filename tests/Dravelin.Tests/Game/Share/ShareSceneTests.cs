@@ -3,10 +3,10 @@ using Dravelin.Engine.Platform;
 using Dravelin.Engine.Scenes;
 using Dravelin.Engine.UI;
 using Dravelin.Game.Camera;
-using Dravelin.Tests.Scenes;
+using Dravelin.Tests.Support;
 using ShareTest = Dravelin.Game.Share.Test;
 
-namespace Dravelin.Tests.Share;
+namespace Dravelin.Tests.Game.Share;
 
 public class ShareSceneTests
 {

@@ -3,7 +3,7 @@ using Dravelin.Engine.Platform;
 using Dravelin.Game.Share;
 using ShareTest = Dravelin.Game.Share.Test;
 
-namespace Dravelin.Tests.Share;
+namespace Dravelin.Tests.Game.Share;
 
 public class ShareScreenshotTests
 {
