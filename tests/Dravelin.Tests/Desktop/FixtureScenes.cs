@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dravelin.Desktop;
-using Dravelin.Engine;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Math;
@@ -9,6 +8,7 @@ using Dravelin.Engine.Particles;
 using Dravelin.Engine.Platform;
 using Dravelin.Engine.Rendering;
 using Dravelin.Game.Scenery;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Desktop;
 
@@ -19,13 +19,8 @@ internal static class FixtureScenes
     /// A quiet engine world on the desktop platform, so a window can draw it; another <paramref name="system"/>'s
     /// platform finds none of this machine's fonts.
     /// </summary>
-    public static World NewWorld(string? dataDir = null, bool trace = false, HostSystem? system = null) => EngineSetup.CreateWorld(new WorldSettings
-    {
-        Platform = new DesktopPlatform(TestWindow.StoreWebPrefix, system),
-        LogToStandardError = false,
-        DataDir = dataDir,
-        Trace = trace,
-    });
+    public static World NewWorld(string? dataDir = null, bool trace = false, HostSystem? system = null) =>
+        TestWorlds.Create(dataDir, platform: new DesktopPlatform(TestWindow.StoreWebPrefix, system), trace: trace);
 
     /// <summary>The world's main camera, at the origin looking along +z.</summary>
     public static Camera MainCamera(World world)

@@ -74,7 +74,7 @@ public class SceneDumpTests
     [Fact]
     public void TheGamesClassLevelStateIsInTheDump()
     {
-        var world = Support.TestGame.Build("Main Manu", new Support.LogLines()).World;
+        var world = TestWorlds.Game("Main Manu", new LogLines()).World;
         TestWorlds.Run(world, 2);
 
         using var doc = JsonDocument.Parse(SceneDump.ToJson(world));

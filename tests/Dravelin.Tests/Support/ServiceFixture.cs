@@ -1,4 +1,3 @@
-using Dravelin.Engine;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Logging;
 
@@ -7,23 +6,21 @@ namespace Dravelin.Tests.Support;
 /// <summary>A world with every platform service installed and its trace lines collected.</summary>
 internal sealed class ServiceFixture : IDisposable
 {
-    public const float Dt = 1f / 60f;
+    public const float Dt = TestWorlds.Step;
+
+    private readonly ScratchFolder? _data;
 
     public ServiceFixture(bool withDataDir = false)
     {
-        if (withDataDir)
-        {
-            DataDir = Path.Combine(Path.GetTempPath(), "dravelin-services-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(DataDir);
-        }
-        World = EngineSetup.CreateWorld(new WorldSettings { Platform = Platform, LogToStandardError = false, Trace = true, DataDir = DataDir, LogOpened = Log.Attach });
+        _data = withDataDir ? new ScratchFolder("services") : null;
+        World = TestWorlds.Create(DataDir, platform: Platform, trace: true, log: Log);
     }
 
     public World World { get; }
 
     public FakePlatform Platform { get; } = new();
 
-    public string? DataDir { get; }
+    public string? DataDir => _data?.Dir;
 
     public LogLines Log { get; } = new();
 
@@ -32,19 +29,7 @@ internal sealed class ServiceFixture : IDisposable
     /// <summary>Info, warning and error lines.</summary>
     public List<string> Lines => Log.Where(l => l.Level != LogLevel.Trace).Select(l => l.Message).ToList();
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            World.Step(Dt);
-        }
-    }
+    public void Frames(int n) => TestWorlds.Run(World, n);
 
-    public void Dispose()
-    {
-        if (DataDir is not null && Directory.Exists(DataDir))
-        {
-            Support.TestFolders.Delete(DataDir);
-        }
-    }
+    public void Dispose() => _data?.Dispose();
 }

@@ -7,16 +7,17 @@ namespace Dravelin.Tests.Support;
 /// <summary>An asset folder of fixture scenes and templates in a temporary directory.</summary>
 internal sealed class TempAssets : IDisposable
 {
+    private readonly ScratchFolder _folder = new("assets");
+
     public TempAssets(params string[] buildList)
     {
-        Dir = Path.Combine(Path.GetTempPath(), "dravelin-assets-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Dir, "Scenes"));
         Directory.CreateDirectory(Path.Combine(Dir, "Templates"));
         var names = string.Join(", ", buildList.Select(n => $"\"{n}\""));
         File.WriteAllText(Path.Combine(Dir, "Scenes", "build.json"), $"{{ \"scenes\": [{names}] }}");
     }
 
-    public string Dir { get; }
+    public string Dir => _folder.Dir;
 
     public static ComponentTypes Types { get; } =
         ComponentTypes.FromAssemblies([typeof(World).Assembly], [typeof(FixtureProbe), typeof(FixturePressable)]);
@@ -50,14 +51,5 @@ internal sealed class TempAssets : IDisposable
         File.WriteAllText(path, text);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

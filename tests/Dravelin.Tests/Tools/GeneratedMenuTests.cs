@@ -1,4 +1,4 @@
-using Dravelin.Tests.Game.Menu;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Tools;
 
@@ -8,7 +8,7 @@ public class GeneratedMenuTests
     [Fact]
     public void The_shipped_menu_assets_are_what_the_generator_writes()
     {
-        var dir = Directory.CreateTempSubdirectory("dravelin-menugen-").FullName;
+        using var dir = new ScratchFolder("menugen");
         var output = Console.Out;
         try
         {
@@ -20,7 +20,7 @@ public class GeneratedMenuTests
             foreach (var file in written)
             {
                 var relative = Path.GetRelativePath(dir, file);
-                var shipped = Path.Combine(MenuWorld.AssetsDir(), relative);
+                var shipped = Path.Combine(TestWorlds.AssetsDir, relative);
                 Assert.True(File.Exists(shipped), $"{relative} is not in the app's assets");
                 Assert.True(File.ReadAllBytes(file).AsSpan().SequenceEqual(File.ReadAllBytes(shipped)), $"{relative} differs from the generator's output; run tools/Dravelin.MenuGen");
             }
@@ -28,7 +28,6 @@ public class GeneratedMenuTests
         finally
         {
             Console.SetOut(output);
-            Support.TestFolders.Delete(dir);
         }
     }
 }

@@ -1,4 +1,4 @@
-using Dravelin.Tests.Game.Combat;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Tools;
 
@@ -8,33 +8,25 @@ public class GeneratedScenesTests
     [Fact]
     public void TheShippedCombatScenesAreWhatTheGeneratorWrites()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "dravelin-scenegen-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var dir = new ScratchFolder("scenegen");
+        var output = Console.Out;
         try
         {
-            var output = Console.Out;
-            try
-            {
-                Console.SetOut(TextWriter.Null);
-                Assert.Equal(0, Dravelin.SceneGen.Program.Main([dir]));
-            }
-            finally
-            {
-                Console.SetOut(output);
-            }
-            var written = Directory.GetFiles(dir, "*.json", SearchOption.AllDirectories);
-            Assert.Equal(6, written.Length);
-            foreach (var file in written)
-            {
-                var relative = Path.GetRelativePath(dir, file);
-                var shipped = Path.Combine(CombatWorld.AssetsDir, relative);
-                Assert.True(File.Exists(shipped), $"{relative} is not in the app's assets");
-                Assert.True(File.ReadAllText(file) == File.ReadAllText(shipped), $"{relative} differs from the generator's output; run tools/Dravelin.SceneGen");
-            }
+            Console.SetOut(TextWriter.Null);
+            Assert.Equal(0, Dravelin.SceneGen.Program.Main([dir]));
         }
         finally
         {
-            Support.TestFolders.Delete(dir);
+            Console.SetOut(output);
+        }
+        var written = Directory.GetFiles(dir, "*.json", SearchOption.AllDirectories);
+        Assert.Equal(6, written.Length);
+        foreach (var file in written)
+        {
+            var relative = Path.GetRelativePath(dir, file);
+            var shipped = Path.Combine(TestWorlds.AssetsDir, relative);
+            Assert.True(File.Exists(shipped), $"{relative} is not in the app's assets");
+            Assert.True(File.ReadAllText(file) == File.ReadAllText(shipped), $"{relative} differs from the generator's output; run tools/Dravelin.SceneGen");
         }
     }
 }

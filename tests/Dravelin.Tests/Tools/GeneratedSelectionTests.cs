@@ -1,4 +1,4 @@
-using Dravelin.Tests.Game.Core;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Tools;
 
@@ -8,7 +8,7 @@ public class GeneratedSelectionTests
     [Fact]
     public void The_shipped_selection_scene_is_what_the_generator_writes()
     {
-        var dir = Directory.CreateTempSubdirectory("dravelin-selectiongen-").FullName;
+        using var dir = new ScratchFolder("selectiongen");
         var output = Console.Out;
         try
         {
@@ -17,13 +17,12 @@ public class GeneratedSelectionTests
             Assert.Equal(0, Dravelin.SelectionGen.Program.Main([dir]));
             Console.SetOut(output);
             var file = Path.Combine(dir, "Scenes", "Selection.json");
-            var shipped = Path.Combine(FlowWorld.AssetsDir(), "Scenes", "Selection.json");
+            var shipped = Path.Combine(TestWorlds.AssetsDir, "Scenes", "Selection.json");
             Assert.True(File.ReadAllBytes(file).AsSpan().SequenceEqual(File.ReadAllBytes(shipped)), "Scenes/Selection.json differs from the generator's output; run tools/Dravelin.SelectionGen");
         }
         finally
         {
             Console.SetOut(output);
-            Support.TestFolders.Delete(dir);
         }
     }
 }

@@ -1,6 +1,6 @@
-using Dravelin.Engine;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Scenes;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Tools;
 
@@ -10,8 +10,9 @@ public class ShippedAssetsTests
     [Fact]
     public void EverySceneAndTemplateOfTheAppLoads()
     {
-        var catalog = new FileSceneCatalog(AssetsDir(), Program.AppComponentTypes());
-        var world = EngineSetup.CreateWorld(new WorldSettings { LogToStandardError = false, ResourcesDir = Path.Combine(AssetsDir(), "Resources") });
+        // The source tree's assets, so a new file is checked without a rebuild of the app.
+        var catalog = new FileSceneCatalog(TestWorlds.AssetsDir, Program.AppComponentTypes());
+        var world = TestWorlds.Create(resourcesDir: Path.Combine(TestWorlds.AssetsDir, "Resources"));
         Program.CreateConfig().Boot?.Configure(world);
         world.Scenes.Catalog = catalog;
 
@@ -39,7 +40,4 @@ public class ShippedAssetsTests
             problems.Add(e.Message);
         }
     }
-
-    /// <summary>The app's asset folder in the source tree, so a new file is checked without a rebuild of the app.</summary>
-    private static string AssetsDir() => Support.TestGame.AssetsDir;
 }

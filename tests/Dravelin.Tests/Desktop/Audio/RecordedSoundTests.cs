@@ -31,7 +31,7 @@ public sealed class RecordedSoundTests
         server.Record();
         server.WaitForRecording();
         var log = new LogLines();
-        using var run = new PacedRun(TestGame.Build(SceneNames.MainMenu, log, window: true));
+        using var run = new PacedRun(TestWorlds.Game(SceneNames.MainMenu, log, window: true));
         Assert.IsNotType<HeadlessAudioBackend>(run.World.GetService<AudioService>()!.Backend);
         var menu = run.Find<MainManu>();
 
@@ -68,7 +68,7 @@ public sealed class RecordedSoundTests
         // Past the entrance chime the music is heard alone: found in its clip where it would be had it started over
         // (the music may come in up to 0.3 s after the chime, while the chime's clip is read). A late frame can
         // break one stretch, so three are tried.
-        var (rate, channels) = Dravelin.AssetGen.Audio.WavReader.Read(File.ReadAllBytes(Path.Combine(TestGame.AssetsDir, "Resources", SoundsManager.BackgroundSound + ".wav")));
+        var (rate, channels) = Dravelin.AssetGen.Audio.WavReader.Read(File.ReadAllBytes(Path.Combine(TestWorlds.AssetsDir, "Resources", SoundsManager.BackgroundSound + ".wav")));
         var fits = new List<(double Expected, double ClipTime, double Likeness)>();
         foreach (var past in new[] { 3.6, 4.0, 4.4 })
         {
@@ -87,7 +87,7 @@ public sealed class RecordedSoundTests
         server.Record();
         server.WaitForRecording();
         var log = new LogLines();
-        using var run = new PacedRun(TestGame.Build("Andara Galaxy", log, window: true));
+        using var run = new PacedRun(TestWorlds.Game("Andara Galaxy", log, window: true));
         var manager = run.Find<GameManager>();
         var enemy = run.Find<EnemyFire>();
         // The music a player brings from the menu plays on in combat: that, and whatever the scene adds, is the bed.
@@ -115,7 +115,7 @@ public sealed class RecordedSoundTests
     {
         using var server = TestSoundServer.Start();
         var log = new LogLines();
-        using var run = new PacedRun(TestGame.Build(SceneNames.MainMenu, log, window: true));
+        using var run = new PacedRun(TestWorlds.Game(SceneNames.MainMenu, log, window: true));
         run.Frames(60);
         var music = SoundsManager.gameSounds!.Object.GetComponent<AudioSource>()!;
         Assert.True(music.IsPlaying);

@@ -3,6 +3,7 @@ using Dravelin.Engine;
 using Dravelin.Engine.Audio;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Logging;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Desktop.Audio;
 
@@ -44,36 +45,29 @@ public sealed class SoundWindowTests
     [PrivateScreenFact]
     public void WithoutADeviceOnlyTheGamesOwnLinesReachTheTerminal()
     {
-        var data = Directory.CreateTempSubdirectory("dravelin-quiet-").FullName;
-        try
+        using var data = new ScratchFolder("quiet");
+        var app0 = Dravelin.Tests.Reliability.AppProcess.StartInfo(["--data-dir", data, "--seconds", "0.5", "--fixed-dt", "0.0166667"]);
+        // On a screen of its own: a second window on the tests' screen would take the focus from theirs for good.
+        var start = new System.Diagnostics.ProcessStartInfo(TestDisplay.FindOnPath("xvfb-run")!)
         {
-            var app0 = Dravelin.Tests.Reliability.AppProcess.StartInfo(["--data-dir", data, "--seconds", "0.5", "--fixed-dt", "0.0166667"]);
-            // On a screen of its own: a second window on the tests' screen would take the focus from theirs for good.
-            var start = new System.Diagnostics.ProcessStartInfo(TestDisplay.FindOnPath("xvfb-run")!)
-            {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", app0.FileName }.Concat(app0.ArgumentList))
-            {
-                start.ArgumentList.Add(a);
-            }
-            // No sound server to be found and no sound card: the device cannot open.
-            start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(data, "no-server");
-            using var app = System.Diagnostics.Process.Start(start)!;
-            var stderr = app.StandardError.ReadToEndAsync();
-            var stdout = app.StandardOutput.ReadToEndAsync();
-            Assert.True(app.WaitForExit(60000));
-            Assert.Equal(0, app.ExitCode);
-            var lines = (stdout.Result + stderr.Result).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            // Every line is one of the game's own: "time level message".
-            Assert.All(lines, l => Assert.Matches(@"^\d+\.\d{3} (info|warning|error|trace) ", l));
-            Assert.Single(lines, l => l.Contains("no sound device", StringComparison.Ordinal));
-        }
-        finally
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", app0.FileName }.Concat(app0.ArgumentList))
         {
-            Directory.Delete(data, recursive: true);
+            start.ArgumentList.Add(a);
         }
+        // No sound server to be found and no sound card: the device cannot open.
+        start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(data, "no-server");
+        using var app = System.Diagnostics.Process.Start(start)!;
+        var stderr = app.StandardError.ReadToEndAsync();
+        var stdout = app.StandardOutput.ReadToEndAsync();
+        Assert.True(app.WaitForExit(60000));
+        Assert.Equal(0, app.ExitCode);
+        var lines = (stdout.Result + stderr.Result).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // Every line is one of the game's own: "time level message".
+        Assert.All(lines, l => Assert.Matches(@"^\d+\.\d{3} (info|warning|error|trace) ", l));
+        Assert.Single(lines, l => l.Contains("no sound device", StringComparison.Ordinal));
     }
 }

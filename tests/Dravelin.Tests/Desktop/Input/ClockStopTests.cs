@@ -2,7 +2,6 @@ using System.Numerics;
 using Dravelin.Desktop;
 using Dravelin.Desktop.Input;
 using Dravelin.Desktop.Settings;
-using Dravelin.Engine;
 using Dravelin.Engine.Audio;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Input;
@@ -61,7 +60,7 @@ public sealed class ClockStopTests
     {
         public Scene()
         {
-            World = EngineSetup.CreateWorld(new WorldSettings { Platform = Platform, LogToStandardError = false, Seed = 4 });
+            World = TestWorlds.Create(seed: 4, platform: Platform);
             Controls = WindowControls.Install(World, new FakeWindow(), new DesktopOptions(), null);
             var camera = World.CreateObject("Main Camera");
             camera.Tag = "MainCamera";
@@ -235,19 +234,12 @@ public sealed class ClockStopTests
     [InlineData("""{ "pauseOnFocusLoss": "no" }""", true)]
     public void TheSettingIsReadFromTheFileAndKeptWhenTheFileIsRewritten(string file, bool pause)
     {
-        var dir = Directory.CreateTempSubdirectory("dravelin-pause-").FullName;
-        try
-        {
-            File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), file);
-            var log = new Dravelin.Engine.Logging.Log(() => 0) { ToStandardError = false };
-            var store = SettingsStore.Open(dir, log);
-            Assert.Equal(pause, LaunchSettings.Options(Dravelin.Hosting.LaunchOptions.Parse([]), store).PauseOnFocusLoss);
-            store.Change(s => s.Mono = !s.Mono);
-            Assert.Equal(pause, SettingsStore.Open(dir, log).Current.PauseOnFocusLoss);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        using var dir = new ScratchFolder("pause");
+        File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), file);
+        var log = new Dravelin.Engine.Logging.Log(() => 0) { ToStandardError = false };
+        var store = SettingsStore.Open(dir, log);
+        Assert.Equal(pause, LaunchSettings.Options(Dravelin.Hosting.LaunchOptions.Parse([]), store).PauseOnFocusLoss);
+        store.Change(s => s.Mono = !s.Mono);
+        Assert.Equal(pause, SettingsStore.Open(dir, log).Current.PauseOnFocusLoss);
     }
 }

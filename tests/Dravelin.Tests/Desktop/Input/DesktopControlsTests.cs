@@ -2,12 +2,12 @@ using System.Numerics;
 using Dravelin.Desktop;
 using Dravelin.Desktop.Input;
 using Dravelin.Desktop.Settings;
-using Dravelin.Engine;
 using Dravelin.Engine.Core;
 using Dravelin.Hosting;
 using Dravelin.Engine.Input;
 using Dravelin.Engine.Platform;
 using Dravelin.Engine.Vr;
+using Dravelin.Tests.Support;
 using EngineMouse = Dravelin.Engine.Input.MouseButton;
 
 namespace Dravelin.Tests.Desktop.Input;
@@ -15,7 +15,7 @@ namespace Dravelin.Tests.Desktop.Input;
 public sealed class DesktopControlsTests : IDisposable
 {
     private const float Dt = 1f / 60f;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "dravelin-controls-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _dir = new("controls");
     private readonly World _world;
     private readonly FakeWindow _window = new();
     private readonly SettingsStore _settings;
@@ -24,9 +24,8 @@ public sealed class DesktopControlsTests : IDisposable
 
     public DesktopControlsTests()
     {
-        Directory.CreateDirectory(_dir);
         File.WriteAllText(Path.Combine(_dir, SettingsStore.FileName), """{ "mouseSensitivity": 2, "invertY": true }""");
-        _world = EngineSetup.CreateWorld(new WorldSettings { LogToStandardError = false, DataDir = _dir });
+        _world = TestWorlds.Create(_dir);
         _settings = SettingsStore.Open(_dir, _world.Log);
         var options = new DesktopOptions { Width = 1280, Height = 720, Settings = _settings };
         _controls = WindowControls.Install(_world, _window, options, null);
@@ -193,11 +192,5 @@ public sealed class DesktopControlsTests : IDisposable
         Assert.False(_window.CursorCaptured);
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir))
-        {
-            Support.TestFolders.Delete(_dir);
-        }
-    }
+    public void Dispose() => _dir.Dispose();
 }

@@ -4,6 +4,7 @@ using Dravelin.Engine.Ads;
 using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Platform;
 using Dravelin.Engine.Rendering;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Desktop.Overlays;
 
@@ -114,7 +115,7 @@ public sealed class InterfaceWindowTests
     [WindowFact]
     public void ScreenCapturesHoldTheDrawnFrame()
     {
-        var data = Directory.CreateTempSubdirectory("dravelin-capture-").FullName;
+        using var data = new ScratchFolder("capture");
         var world = FixtureScenes.Combat(data);
         var capture = world.GetService<IScreenCapture>()!;
         Texture? read = null;
@@ -135,13 +136,12 @@ public sealed class InterfaceWindowTests
         Assert.Equal(1280, written.Width);
         Assert.True(ShotInspection.DistinctColours(written, 0, 0, written.Width, written.Height) > 200, "the capture is blank");
         Assert.Equal(720, read!.Height);
-        Support.TestFolders.Delete(data);
     }
 
     [WindowFact]
     public void SharePanelShowsThePictureAndItsButtonsWork()
     {
-        var data = Directory.CreateTempSubdirectory("dravelin-share-").FullName;
+        using var data = new ScratchFolder("share");
         var world = FixtureScenes.Menu(data);
         var picture = Path.Combine(data, "screenshot.png");
         File.WriteAllBytes(picture, TextureLibrary.For(world).Get("planet-gas")!.EncodeToPng());
@@ -182,7 +182,6 @@ public sealed class InterfaceWindowTests
         Assert.Equal(picture, Assert.Single(opened));
         var image = ImageFiles.Load(shot)!;
         Assert.True(ShotInspection.DistinctColours(image, 0, 0, image.Width, image.Height) > 100);
-        Support.TestFolders.Delete(data);
     }
 
     private static System.Numerics.Vector2 Centre(System.Numerics.Vector4 r) => new(r.X + r.Z / 2, r.Y + r.W / 2);

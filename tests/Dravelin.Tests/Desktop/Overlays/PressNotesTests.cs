@@ -3,7 +3,6 @@ using Dravelin.Engine.Ads;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Platform;
 using Dravelin.Engine.UI;
-using Dravelin.Hosting;
 using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Desktop.Overlays;
@@ -17,9 +16,7 @@ public sealed class PressNotesTests
     private static (World World, PressNotes Notes) Menu(bool takes)
     {
         var platform = new FakePlatform { Takes = takes };
-        var config = TestGame.Config(new LogLines()) with { WindowPlatform = () => platform };
-        Dravelin.Game.Core.StaticState.Reset();
-        var world = GameBuilder.Build(LaunchOptions.Parse(["--seed", "3"]), config).World;
+        var world = TestWorlds.Game(null, new LogLines(), seed: 3, windowPlatform: platform, trace: false).World;
         var notes = new PressNotes(() => false);
         for (int i = 0; i < 90; i++)
         {

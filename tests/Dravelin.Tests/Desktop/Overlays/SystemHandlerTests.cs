@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Dravelin.Desktop.Overlays;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Platform;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Desktop.Overlays;
 
@@ -68,7 +69,7 @@ public sealed class SystemHandlerTests
     [Fact]
     public void OnlyExistingPicturesAreOpened()
     {
-        var dir = Directory.CreateTempSubdirectory("dravelin-open-").FullName;
+        using var dir = new ScratchFolder("open");
         var picture = Path.Combine(dir, "shot.png");
         File.WriteAllBytes(picture, [1, 2, 3]);
         var text = Path.Combine(dir, "notes.sh");
@@ -79,7 +80,6 @@ public sealed class SystemHandlerTests
         handler.OpenFile(picture);
         Assert.Equal(picture, Assert.Single(Assert.Single(_started).ArgumentList));
         Assert.Equal(2, _lines.Count(l => l.StartsWith("Warning")));
-        Support.TestFolders.Delete(dir);
     }
 
     [Fact]

@@ -102,11 +102,9 @@ public sealed class AntiAliasingWindowTests
     /// <summary>The world drawn four ways, by name: "mono-on", "mono-off", "stereo-off", "stereo-on" (smoothed or hard).</summary>
     private static Dictionary<string, Texture> Shoot(Dravelin.Engine.Core.World world, string name)
     {
-        var dir = Path.Combine(Path.GetTempPath(), $"dravelin-aa-{name}-{Environment.ProcessId}");
-        Directory.CreateDirectory(dir);
         // Frames 12, 24, 36, 48: mono smoothed, mono hard, stereo hard, stereo smoothed.
         string[] paths = ["mono-on", "mono-off", "stereo-off", "stereo-on"];
-        var shots = paths.Select((p, i) => new ScreenshotRequest((12 * (i + 1)) / 60.0, Path.Combine(dir, p + ".png"))).ToArray();
+        var shots = paths.Select((p, i) => new ScreenshotRequest((12 * (i + 1)) / 60.0, ShotFiles.PathOf($"aa-{name}-{p}.png"))).ToArray();
         using (var session = TestWindow.Open(world, shots))
         {
             for (int frame = 1; session.RunFrame(); frame++)
@@ -115,7 +113,7 @@ public sealed class AntiAliasingWindowTests
                 session.Renderer.StereoOverride = frame >= 30;
             }
         }
-        return paths.ToDictionary(p => p, p => ImageFiles.Load(Path.Combine(dir, p + ".png"))!);
+        return paths.Zip(shots).ToDictionary(s => s.First, s => ImageFiles.Load(s.Second.Path)!);
     }
 
     [WindowFact]

@@ -44,11 +44,11 @@ public sealed class MadeAheadWindowTests
     {
         var keep = DesktopSession.Ahead;
         DesktopSession.Ahead = scope;
-        var data = Directory.CreateTempSubdirectory("dravelin-ahead-").FullName;
+        using var data = new ScratchFolder("ahead");
         var shots = new List<(string, Texture)>();
         try
         {
-            var host = TestGame.Build("Main Manu", new LogLines(), dataDir: data, window: true);
+            var host = TestWorlds.Game("Main Manu", new LogLines(), dataDir: data, window: true);
             var world = host.World;
             using (var session = DesktopSession.Open(host, TestWindow.Options()) ?? throw new InvalidOperationException("no window"))
             {
@@ -82,7 +82,6 @@ public sealed class MadeAheadWindowTests
         finally
         {
             DesktopSession.Ahead = keep;
-            TestFolders.Delete(data);
         }
         return shots;
     }

@@ -119,9 +119,7 @@ public sealed class OpaquePathWindowTests
     /// </summary>
     private static List<Shot> Shots(World world, string name, int count, Action<DesktopSession, int> set)
     {
-        var dir = Path.Combine(Path.GetTempPath(), $"dravelin-{name}-{Environment.ProcessId}");
-        Directory.CreateDirectory(dir);
-        var requests = Enumerable.Range(0, count).Select(i => new ScreenshotRequest(12 * (i + 1) / 60.0, Path.Combine(dir, $"{name}-{i}.png"))).ToArray();
+        var requests = Enumerable.Range(0, count).Select(i => new ScreenshotRequest(12 * (i + 1) / 60.0, ShotFiles.PathOf($"{name}-{i}.png"))).ToArray();
         var draws = new int[count];
         var vertices = new int[count];
         using (var session = TestWindow.Open(world, requests))

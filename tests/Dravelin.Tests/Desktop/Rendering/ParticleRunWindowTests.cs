@@ -87,9 +87,7 @@ public sealed class ParticleRunWindowTests
     {
         // Pictures 0 to 3: in runs, one a system; the same in stereo. The setting changes half way between two pictures.
         const int count = 4;
-        var dir = Path.Combine(Path.GetTempPath(), $"dravelin-particle-runs-{Environment.ProcessId}");
-        Directory.CreateDirectory(dir);
-        var requests = Enumerable.Range(0, count).Select(i => new ScreenshotRequest(12 * (i + 1) / 60.0, Path.Combine(dir, $"runs-{i}.png"))).ToArray();
+        var requests = Enumerable.Range(0, count).Select(i => new ScreenshotRequest(12 * (i + 1) / 60.0, ShotFiles.PathOf($"particle-runs-{i}.png"))).ToArray();
         var draws = new int[count];
         var sprites = new int[count];
         using (var session = TestWindow.Open(Cloud(), requests))

@@ -27,8 +27,6 @@ public sealed class RenderScaleWindowTests
     [WindowFact]
     public void TheViewKeepsItsPlaceAndSizeAtEveryScale()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "dravelin-scale-" + Environment.ProcessId);
-        Directory.CreateDirectory(dir);
         // Frames 12 to 72: one view (smoothed, so drawn into the scaled texture) at 1, 0.7 and 0.5, then stereo at the same.
         float[] scales = [1f, 0.7f, 0.5f];
         var names = new List<string>();
@@ -39,7 +37,8 @@ public sealed class RenderScaleWindowTests
                 names.Add($"{view}-{s}");
             }
         }
-        var shots = names.Select((n, i) => new ScreenshotRequest((12 * (i + 1)) / 60.0, Path.Combine(dir, n + ".png"))).ToArray();
+        var files = names.ToDictionary(n => n, n => ShotFiles.PathOf($"scale-{n}.png"));
+        var shots = names.Select((n, i) => new ScreenshotRequest((12 * (i + 1)) / 60.0, files[n])).ToArray();
         using (var session = TestWindow.Open(AntiAliasingWindowTests.SlantedPlate(), shots))
         {
             for (int frame = 1; session.RunFrame(); frame++)
@@ -51,10 +50,10 @@ public sealed class RenderScaleWindowTests
         }
         foreach (var view in new[] { "mono", "stereo" })
         {
-            var full = Lit(ImageFiles.Load(Path.Combine(dir, $"{view}-1.png"))!);
+            var full = Lit(ImageFiles.Load(files[$"{view}-1"])!);
             foreach (var s in scales[1..])
             {
-                var scaled = Lit(ImageFiles.Load(Path.Combine(dir, $"{view}-{s}.png"))!);
+                var scaled = Lit(ImageFiles.Load(files[$"{view}-{s}"])!);
                 Assert.True(Math.Abs(scaled.Area / full.Area - 1) < 0.02, $"{view} at {s}: {scaled.Area:0} lit against {full.Area:0} at full scale");
                 // A tenth of a pixel: the smoothing mixes its samples from plain texel reads itself, and half a texel's
                 // slip there moves one view by a fifth to a third of a pixel.

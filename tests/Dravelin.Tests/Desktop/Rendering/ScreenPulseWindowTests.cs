@@ -2,6 +2,7 @@ using Dravelin.Desktop.Imaging;
 using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Math;
 using Dravelin.Engine.Rendering;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Desktop.Rendering;
 
@@ -11,7 +12,7 @@ public sealed class ScreenPulseWindowTests
     private static (Texture Plain, Texture Pulsed) Shots(bool stereo)
     {
         var world = FixtureScenes.Combat();
-        var dir = Directory.CreateTempSubdirectory("dravelin-pulse-").FullName;
+        using var dir = new ScratchFolder("pulse");
         var plain = Path.Combine(dir, "plain.png");
         var pulsed = Path.Combine(dir, "pulsed.png");
         using (var session = TestWindow.Open(world, new ScreenshotRequest(0.3, plain), new ScreenshotRequest(0.5, pulsed)))
@@ -30,7 +31,6 @@ public sealed class ScreenPulseWindowTests
             Assert.True(session.Renderer.Pulse.LastLevel > 0.75f);
         }
         var result = (ImageFiles.Load(plain)!, ImageFiles.Load(pulsed)!);
-        Directory.Delete(dir, recursive: true);
         return result;
     }
 

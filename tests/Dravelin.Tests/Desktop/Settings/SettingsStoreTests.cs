@@ -1,18 +1,18 @@
 using Dravelin.Desktop.Settings;
 using Dravelin.Hosting;
 using Dravelin.Engine.Logging;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Desktop.Settings;
 
 public sealed class SettingsStoreTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "dravelin-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _dir = new("settings");
     private readonly List<string> _warnings = new();
     private readonly Log _log;
 
     public SettingsStoreTests()
     {
-        Directory.CreateDirectory(_dir);
         _log = new Log(() => 0) { ToStandardError = false };
         _log.Written += (level, message) =>
         {
@@ -164,11 +164,5 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(store.Current.Fullscreen || store.Current.Mono);
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir))
-        {
-            Support.TestFolders.Delete(_dir);
-        }
-    }
+    public void Dispose() => _dir.Dispose();
 }

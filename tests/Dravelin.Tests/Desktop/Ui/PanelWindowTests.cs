@@ -50,7 +50,7 @@ public sealed class PanelWindowTests
     public void TheHelpPanelHasTheMenusLookItsButtonLightsUnderThePointerAndClosesIt()
     {
         string menu = ShotFiles.PathOf("panel-menu.png"), idle = ShotFiles.PathOf("panel-help.png"), lit = ShotFiles.PathOf("panel-help-hover.png");
-        var run = TestGame.Build("Main Manu", new LogLines(), window: true, options: [.. Shot(30, menu), .. Shot(45, idle), .. Shot(60, lit)]);
+        var run = TestWorlds.Game("Main Manu", new LogLines(), window: true, options: [.. Shot(30, menu), .. Shot(45, idle), .. Shot(60, lit)]);
         var world = run.World;
         using var session = DesktopSession.Open(run, TestWindow.Options())!;
         var help = session.Controls.Help;

@@ -73,27 +73,20 @@ public class AudioTests
     public void ClipFilesGiveTheirLengthAndADamagedFileIsAWarning()
     {
         using var f = new ServiceFixture();
-        var dir = Path.Combine(Path.GetTempPath(), "dravelin-clips-" + Guid.NewGuid().ToString("N"));
+        using var dir = new ScratchFolder("clips");
         Directory.CreateDirectory(Path.Combine(dir, "Sounds"));
-        try
-        {
-            File.WriteAllBytes(Path.Combine(dir, "Sounds", "Tone.wav"), Wav(channels: 2, rate: 22050, frames: 11025));
-            File.WriteAllBytes(Path.Combine(dir, "Sounds", "Music.ogg"), Ogg(rate: 44100, lastGranule: 88200));
-            File.WriteAllBytes(Path.Combine(dir, "Sounds", "Broken.wav"), [1, 2, 3, 4]);
-            var world = new Dravelin.Engine.Core.World(new() { LogToStandardError = false, ResourcesDir = dir });
-            AudioSetup.Install(world);
+        File.WriteAllBytes(Path.Combine(dir, "Sounds", "Tone.wav"), Wav(channels: 2, rate: 22050, frames: 11025));
+        File.WriteAllBytes(Path.Combine(dir, "Sounds", "Music.ogg"), Ogg(rate: 44100, lastGranule: 88200));
+        File.WriteAllBytes(Path.Combine(dir, "Sounds", "Broken.wav"), [1, 2, 3, 4]);
+        var world = TestWorlds.Bare(resourcesDir: dir);
+        AudioSetup.Install(world);
 
-            var tone = world.Resources.Load<AudioClip>("Sounds/Tone")!;
-            Assert.Equal((2, 22050, 0.5f), (tone.Channels, tone.SampleRate, tone.Length));
-            var music = world.Resources.Load<AudioClip>("Sounds/Music")!;
-            Assert.Equal(2f, music.Length, 3);
-            Assert.Null(world.Resources.Load<AudioClip>("Sounds/Broken"));
-            Assert.Contains(world.Log.Recent, l => l.Contains("warning resource \"Sounds/Broken\" cannot be read", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Support.TestFolders.Delete(dir);
-        }
+        var tone = world.Resources.Load<AudioClip>("Sounds/Tone")!;
+        Assert.Equal((2, 22050, 0.5f), (tone.Channels, tone.SampleRate, tone.Length));
+        var music = world.Resources.Load<AudioClip>("Sounds/Music")!;
+        Assert.Equal(2f, music.Length, 3);
+        Assert.Null(world.Resources.Load<AudioClip>("Sounds/Broken"));
+        Assert.Contains(world.Log.Recent, l => l.Contains("warning resource \"Sounds/Broken\" cannot be read", StringComparison.Ordinal));
     }
 
     [Fact]

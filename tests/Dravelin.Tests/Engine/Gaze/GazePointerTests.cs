@@ -3,6 +3,7 @@ using Dravelin.Engine.Core;
 using Dravelin.Engine.Gaze;
 using Dravelin.Engine.Physics;
 using Dravelin.Tests.Engine.Physics;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Engine.Gaze;
 
@@ -18,7 +19,7 @@ public class GazePointerTests
         public Rig()
         {
             // Built by hand; the stand-in head tracker takes the head tracker's slot, before the pointer.
-            World = new World(new WorldSettings { LogToStandardError = false });
+            World = TestWorlds.Bare();
             PhysicsSystem.Install(World);
             World.AddSystem(Head);
             Pointer = GazePointer.Install(World);
@@ -132,7 +133,7 @@ public class GazePointerTests
     [Fact]
     public void LookAtRequestIsSeenByTheGazeInTheSameFrameInTheStandardWorld()
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         var target = Fixture.Box(world, "Galaxy", new Vector3(8, 3, 6), Vector3.One);

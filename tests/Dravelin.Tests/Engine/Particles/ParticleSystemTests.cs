@@ -2,6 +2,7 @@ using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Particles;
 using Dravelin.Tests.Engine.Physics;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Engine.Particles;
 
@@ -20,7 +21,7 @@ public class ParticleSystemTests
     [Fact]
     public void QuietSystemsWakeWhenPlayedOrGivenParticlesAndKeepRunningWhenTheirSlotsMove()
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         // More than one word of slots, so the quiet ones are passed by in more than one word.
         var all = new List<ParticleSystem>();
         for (int i = 0; i < 70; i++)
@@ -64,7 +65,7 @@ public class ParticleSystemTests
     [Fact]
     public void BurstStrikingTwoObjectsGivesOneNotificationPerObjectAndStepWithItsEvents()
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var left = Fixture.Box(world, "Left", new Vector3(-1.5f, 0, 5), new Vector3(3, 6, 0.1f));
         var right = Fixture.Box(world, "Right", new Vector3(1.5f, 0, 5), new Vector3(3, 6, 0.1f));
         var ps = Emitter(world, p =>
@@ -117,7 +118,7 @@ public class ParticleSystemTests
     [InlineData(SimulationSpace.World)]
     public void ATurnedAndScaledEmitterStrikesTheWallItsParticlesReach(SimulationSpace space)
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var wall = Fixture.Box(world, "Wall", new Vector3(12f, 0f, 0f), new Vector3(0.2f, 4f, 4f));
         Fixture.Box(world, "Ahead", new Vector3(0f, 0f, 12f), new Vector3(4f, 4f, 0.2f));
         var holder = world.CreateObject("Holder");
@@ -150,7 +151,7 @@ public class ParticleSystemTests
     [Fact]
     public void BouncingParticleTurnsBackAndLives()
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         Fixture.Box(world, "Wall", new Vector3(0, 0, 5), new Vector3(6, 6, 0.1f));
         var ps = Emitter(world, p =>
         {
@@ -182,7 +183,7 @@ public class ParticleSystemTests
     [InlineData(0f, 2f, 1.5f)]
     public void NonLoopingSystemPlaysUntilDurationAndLastLifeAreOver(float delay, float duration, float lifetime)
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var ps = Emitter(world, p =>
         {
             p.looping = false;
@@ -212,7 +213,7 @@ public class ParticleSystemTests
     [Fact]
     public void LoopingSystemPlaysOnUntilStoppedAndThenLetsItsParticlesDie()
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var ps = Emitter(world, p =>
         {
             p.duration = 1f;
@@ -233,7 +234,7 @@ public class ParticleSystemTests
     [Fact]
     public void EmissionFollowsRateBurstsAndTheParticleLimit()
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var ps = Emitter(world, p =>
         {
             p.looping = false;
@@ -256,7 +257,7 @@ public class ParticleSystemTests
     [Fact]
     public void ActivationPlaysASpawnedCopyAndDeactivationClearsIt()
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var template = new SceneObject("Flash");
         template.AddComponent(new ParticleSystem { looping = false, duration = 0.5f, emissionRate = 40f, startLifetimeMin = 0.2f, startLifetimeMax = 0.4f });
 
@@ -277,7 +278,7 @@ public class ParticleSystemTests
     [InlineData(SimulationSpace.Local, 10f)]
     public void ParticlesFollowTheEmitterOnlyInLocalSpace(SimulationSpace space, float expectedX)
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var ps = Emitter(world, p =>
         {
             p.simulationSpace = space;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Physics;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Engine.Physics;
 
@@ -29,7 +30,7 @@ public class BoundingTreeReuseTests
     [Fact]
     public void ACastEveryFrameFindsMovedCollidersWhereTheyStandWithOneBuildPerStep()
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var physics = world.GetSystem<PhysicsSystem>()!;
         // A row of still spheres for a tree with some depth, and one that drifts across the ray's line.
         for (int i = 0; i < 40; i++)
@@ -60,7 +61,7 @@ public class BoundingTreeReuseTests
     [Fact]
     public void CollidersJoiningBetweenStepsAreFoundByTheNextCast()
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var physics = world.GetSystem<PhysicsSystem>()!;
         Fixture.Sphere(world, "Far", new Vector3(0f, 0f, 30f), 1f);
         Fixture.Run(world, 3);

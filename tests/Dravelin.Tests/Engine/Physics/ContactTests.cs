@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Physics;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Engine.Physics;
 
@@ -12,7 +13,7 @@ public class ContactTests
     [Fact]
     public void SphereMeetingABoxFaceReportsPointAndNormalsOnBothSidesOncePerTouch()
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var box = Fixture.Box(world, "Wall", new Vector3(0, 0, 0), new Vector3(2, 2, 2));
         var boxLog = box.AddComponent<ContactRecorder>();
         var ball = Fixture.Sphere(world, "Ball", new Vector3(4, 0.3f, 0), 0.5f);
@@ -47,7 +48,7 @@ public class ContactTests
     [InlineData("head-on bodies", 5.05f)]
     public void BodyAt140UnitsPerSecondDoesNotPassThroughAThinCollider(string kind, float contactZ)
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var target = kind is "tiny sphere target" or "head-on bodies"
             ? Fixture.Sphere(world, "Target", new Vector3(0, 0, 10), 0.05f)
             : Fixture.Box(world, "Target", new Vector3(0, 0, 10), new Vector3(4, 4, 0.1f));
@@ -73,7 +74,7 @@ public class ContactTests
     [Fact]
     public void NearerColliderIsMetFirstWhenOneStepCrossesTwo()
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var far = Fixture.Box(world, "Far", new Vector3(0, 0, 6), new Vector3(4, 4, 0.1f));
         var near = Fixture.Box(world, "Near", new Vector3(0, 0, 5), new Vector3(4, 4, 0.1f));
         var farLog = far.AddComponent<ContactRecorder>();
@@ -106,7 +107,7 @@ public class ContactTests
     [InlineData(Setup.NoBody, 0)]
     public void ContactNeedsABodyCollidingLayersAndActiveColliders(Setup setup, int expected)
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         world.Layers.SetName(8, "Ships");
         world.Layers.SetName(9, "Shots");
         var box = Fixture.Box(world, "Ship", Vector3.Zero, Vector3.One, layer: 8);
@@ -146,7 +147,7 @@ public class ContactTests
     [Fact]
     public void TriggerReportsEnterOnBothObjectsAndNoContact()
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var zone = Fixture.Box(world, "Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
         var zoneLog = zone.AddComponent<ContactRecorder>();
         var ball = Fixture.Sphere(world, "Ball", new Vector3(0, 0, -3), 0.5f);
@@ -184,7 +185,7 @@ public class ContactTests
     public void JumpsAreNotSwept(string how)
     {
         // A projectile put back at its muzzle must not strike what lies between its last place and the muzzle.
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         Fixture.Box(world, "Between", new Vector3(0, 0, 5), new Vector3(4, 4, 0.1f));
         ContactRecorder log;
         if (how == "put back between frames")
@@ -215,7 +216,7 @@ public class ContactTests
     [Fact]
     public void FailingContactHandlerIsLoggedAndTheOthersStillHearIt()
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var box = Fixture.Box(world, "Wall", Vector3.Zero, Vector3.One);
         var boxLog = box.AddComponent<ContactRecorder>();
         var ball = Fixture.Sphere(world, "Ball", new Vector3(0, 0, -2), 0.5f);
@@ -235,7 +236,7 @@ public class ContactTests
     [InlineData("sphere past a box's corner")]
     public void ASweptBodyWhoseBoxOverlapsAColliderButNeverTouchesItIsNoContact(string kind)
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var near = kind == "sphere past a sphere"
             ? Fixture.Sphere(world, "Near", Vector3.Zero, 0.5f)
             : Fixture.Box(world, "Near", Vector3.Zero, new Vector3(1, 1, 1));
@@ -255,7 +256,7 @@ public class ContactTests
     [Fact]
     public void TwoShotsMeetingOneColliderInOneStepAreTwoContacts()
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var target = Fixture.Box(world, "Target", new Vector3(0, 0, 2), new Vector3(4, 4, 0.2f));
         var targetLog = target.AddComponent<ContactRecorder>();
         var left = Fixture.Sphere(world, "Left", new Vector3(-1, 0, 0), 0.2f);
@@ -276,7 +277,7 @@ public class ContactTests
     [Fact]
     public void ARayCastInTheFrameOfASpawnOrADestroySeesTheTreeAsItIsThen()
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var physics = world.GetSystem<PhysicsSystem>()!;
         Fixture.Run(world, 2);
         var spawned = Fixture.Box(world, "Spawned", new Vector3(0, 0, 5), new Vector3(1, 1, 1));

@@ -1,16 +1,14 @@
 using System.Numerics;
-using Dravelin.Engine;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Physics;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Engine.Physics;
 
-/// <summary>Small scenes built in code: boxes, spheres and movers in a world with the engine's systems.</summary>
+/// <summary>Small scenes built in code, in a world of <see cref="TestWorlds.Create"/>: boxes, spheres and movers.</summary>
 internal static class Fixture
 {
     public const float Step = World.DefaultFixedStep;
-
-    public static World NewWorld() => EngineSetup.CreateWorld(new WorldSettings { LogToStandardError = false });
 
     public static SceneObject Box(World world, string name, Vector3 position, Vector3 size, int layer = 0, bool trigger = false)
     {
@@ -42,11 +40,5 @@ internal static class Fixture
     }
 
     /// <summary>Run frames of exactly one physics step each.</summary>
-    public static void Run(World world, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            world.Step(Step);
-        }
-    }
+    public static void Run(World world, int frames) => TestWorlds.Run(world, frames, Step);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dravelin.Engine.Math;
 using Dravelin.Engine.Physics;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Engine.Physics;
 
@@ -9,7 +10,7 @@ public class RaycastTests
     [Fact]
     public void NearestHitOnTheMaskedLayersFollowsTheObjectsTransform()
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         world.Layers.SetName(8, "Hidden");
         Fixture.Box(world, "Masked", new Vector3(0, 0, 5), Vector3.One, layer: 8);
         var far = Fixture.Sphere(world, "Far", new Vector3(0, 0, 20), 1f);
@@ -54,7 +55,7 @@ public class RaycastTests
     public void RayAlongTheEdgeOfABoxHitsIt()
     {
         // The gaze often runs exactly along a box's side plane (x = 0 here), parallel to two axes.
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var box = Fixture.Box(world, "Edge", new Vector3(0.5f, 0, 5), Vector3.One);
         var physics = world.GetSystem<PhysicsSystem>()!;
 
@@ -68,7 +69,7 @@ public class RaycastTests
     [InlineData(0f, 0f, 1f)] // squashed to a line
     public void ARayThroughAColliderScaledDownToAPointOrALineFindsNothing(float sx, float sy, float sz)
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var box = Fixture.Box(world, "Hidden Box", new Vector3(0, 0, 5), new Vector3(2, 2, 2));
         box.Transform.LocalScale = new Vector3(sx, sy, sz);
         var ball = Fixture.Sphere(world, "Hidden Ball", new Vector3(0, 0, 9), 1f);

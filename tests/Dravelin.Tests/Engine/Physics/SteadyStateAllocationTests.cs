@@ -3,6 +3,7 @@ using Dravelin.Engine.Core;
 using Dravelin.Engine.Gaze;
 using Dravelin.Engine.Particles;
 using Dravelin.Engine.Physics;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Engine.Physics;
 
@@ -50,7 +51,7 @@ public class SteadyStateAllocationTests
     [Fact]
     public void FramesWithFiftyMovingBodiesParticleStrikesAndGazeAllocateNothing()
     {
-        var world = Fixture.NewWorld();
+        var world = TestWorlds.Create();
         var shuttles = new List<Shuttle>();
         for (int i = 0; i < 50; i++)
         {

@@ -126,7 +126,7 @@ public sealed class MadeAheadTests
     [InlineData("Andara Galaxy")]
     public void AWorldWithoutAWindowMakesNothingAhead(string scene)
     {
-        using var world = TestGame.Build(scene, new LogLines()).World;
+        using var world = TestWorlds.Game(scene, new LogLines()).World;
         TestWorlds.Run(world, 30);
         Assert.Null(world.GetService<AheadWork>());
         Assert.Null(SkyBakes.Of(world));

@@ -1,12 +1,13 @@
 using System.Text;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Storage;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Engine.Storage;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("dravelin-prefs").FullName;
+    private readonly ScratchFolder _dir = new("prefs");
     private readonly List<string> _warnings = new();
     private readonly Log _log;
 
@@ -24,7 +25,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private string PrefsPath => Path.Combine(_dir, PreferenceStore.FileName);
 
-    public void Dispose() => Support.TestFolders.Delete(_dir);
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void ValuesSurviveARelaunchAndAbsentKeysReadTheirDefault()

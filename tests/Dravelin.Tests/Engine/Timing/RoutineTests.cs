@@ -210,7 +210,7 @@ public class RoutineTests
     public void AnExceptionInARoutineIsAnErrorLineNamingItAndEndsThatRoutineOnly()
     {
         var world = TestWorlds.Create();
-        var lines = Support.LogLines.Of(world);
+        var lines = LogLines.Of(world);
         var c = world.CreateObject("r").AddComponent<Counter>();
         c.StartRoutine(c.Fails());
         c.StartRoutine(c.EveryFrame());

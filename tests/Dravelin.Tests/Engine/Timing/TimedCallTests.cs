@@ -1,4 +1,5 @@
 using Dravelin.Engine.Core;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Engine.Timing;
 
@@ -14,7 +15,7 @@ public class TimedCallTests
     [Fact]
     public void DelayedCallOfATenthRunsSixOrSevenFramesLaterNeverEarlier()
     {
-        var world = new World(new WorldSettings { LogToStandardError = false });
+        var world = TestWorlds.Bare();
         var obj = world.CreateObject("caller");
         var c = obj.AddComponent<Caller>();
         world.Step(1f / 60f);

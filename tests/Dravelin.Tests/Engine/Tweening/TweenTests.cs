@@ -2,6 +2,7 @@ using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Math;
 using Dravelin.Engine.Tweening;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Engine.Tweening;
 
@@ -75,8 +76,6 @@ public class TweenTests
         public Template GetTemplate(string name, World world) => throw new SceneLoadException($"no template {name}");
     }
 
-    private static World NewWorld() => new(new WorldSettings { LogToStandardError = false });
-
     private static void Run(World world, int frames)
     {
         for (int i = 0; i < frames; i++)
@@ -93,7 +92,7 @@ public class TweenTests
     [Fact]
     public void ReachesTheEndInTheFrameWhereItsDurationHasPassed()
     {
-        var world = NewWorld();
+        var world = TestWorlds.Bare();
         var requester = world.CreateObject("panel").AddComponent<Requester>();
         Run(world, 1);
         long k = requester.RequestedIn;
@@ -122,7 +121,7 @@ public class TweenTests
     [Fact]
     public void StartsFromTheValueTheObjectHasWhenTheDelayEnds()
     {
-        var world = NewWorld();
+        var world = TestWorlds.Bare();
         var obj = world.CreateObject("button");
         Tweens.ScaleTo(obj, new Vector3(3, 3, 3), 1f, delay: 0.5f);
         Run(world, 10);
@@ -138,7 +137,7 @@ public class TweenTests
     [Fact]
     public void MovesInWorldSpaceUnderATransformedParent()
     {
-        var world = NewWorld();
+        var world = TestWorlds.Bare();
         var rig = world.CreateObject("rig");
         rig.Transform.Position = new Vector3(10, 0, 0);
         rig.Transform.LocalRotation = Rotation.FromEuler(0, 90, 0);
@@ -157,7 +156,7 @@ public class TweenTests
     [Fact]
     public void LoopRestartsFromTheStartAndPingPongComesBack()
     {
-        var world = NewWorld();
+        var world = TestWorlds.Bare();
         var looped = world.CreateObject("looped");
         var pingpong = world.CreateObject("pingpong");
         Tweens.ScaleTo(looped, new Vector3(2, 2, 2), 1f, loop: LoopType.Loop);
@@ -184,7 +183,7 @@ public class TweenTests
     [Fact]
     public void RotationLoopTurnsByTheAmountFromTheCycleStart()
     {
-        var world = NewWorld();
+        var world = TestWorlds.Bare();
         var planet = world.CreateObject("planet");
         var tilt = Rotation.FromEuler(20, 0, 0);
         planet.Transform.LocalRotation = tilt;
@@ -207,7 +206,7 @@ public class TweenTests
     [Fact]
     public void AddedRotationComposesWithOtherTurnsOfTheObject()
     {
-        var world = NewWorld();
+        var world = TestWorlds.Bare();
         var obj = world.CreateObject("letter");
         obj.AddComponent<Spinner>();
         Run(world, 1);
@@ -220,7 +219,7 @@ public class TweenTests
     [Fact]
     public void CompletionCallsTheNamedMethodOnTheGivenObjectWithItsArgument()
     {
-        var world = NewWorld();
+        var world = TestWorlds.Bare();
         var menu = world.CreateObject("Main Menu");
         var calls = menu.AddComponent<Menu>().Calls;
         var button = world.CreateObject("Button 3");
@@ -235,7 +234,7 @@ public class TweenTests
     [Fact]
     public void UnknownCompletionMethodIsLoggedAndTheTweenStillRuns()
     {
-        var world = NewWorld();
+        var world = TestWorlds.Bare();
         var menu = world.CreateObject("Menu");
         menu.AddComponent<Menu>();
         var obj = world.CreateObject("panel");
@@ -249,7 +248,7 @@ public class TweenTests
     [Fact]
     public void CompletionChainsReuseThePooledTweens()
     {
-        var world = NewWorld();
+        var world = TestWorlds.Bare();
         var obj = world.CreateObject("button");
         var swell = obj.AddComponent<Swell>();
         Run(world, 1);
@@ -273,7 +272,7 @@ public class TweenTests
     [Fact]
     public void HaltStopsTheFirstTweenWhereItStands()
     {
-        var world = NewWorld();
+        var world = TestWorlds.Bare();
         var group = world.CreateObject("Galaxies");
         var entry = world.CreateObject("Entry", world.CreateObject("Row", group.Transform).Transform);
         Tweens.RotateBy(group, new Vector3(0, 360, 0), 4f, loop: LoopType.Loop);
@@ -300,7 +299,7 @@ public class TweenTests
     [InlineData(1f, Ease.Spring)]
     public void SpringAndInstantTweensEndExactlyOnTheEndValue(float duration, Ease ease)
     {
-        var world = NewWorld();
+        var world = TestWorlds.Bare();
         var panel = world.CreateObject("Game Over");
         panel.Transform.LocalScale = Vector3.Zero;
         Tweens.ScaleTo(panel, Vector3.One, duration, ease);
@@ -322,7 +321,7 @@ public class TweenTests
     [Fact]
     public void NewerTweenOfTheSameValueReplacesTheRunningOne()
     {
-        var world = NewWorld();
+        var world = TestWorlds.Bare();
         var menu = world.CreateObject("Menu");
         var calls = menu.AddComponent<Menu>().Calls;
         var panel = world.CreateObject("Rating Panel");
@@ -340,7 +339,7 @@ public class TweenTests
     [Fact]
     public void TweensEndWithTheirObjectAndWaitWhileItIsInactive()
     {
-        var world = NewWorld();
+        var world = TestWorlds.Bare();
         var menu = world.CreateObject("Menu");
         var calls = menu.AddComponent<Menu>().Calls;
         var ship = world.CreateObject("Ship");
@@ -364,7 +363,7 @@ public class TweenTests
     [Fact]
     public void SceneChangeEndsTheSceneTweensButNotThePersistentOnes()
     {
-        var world = NewWorld();
+        var world = TestWorlds.Bare();
         world.Scenes.Catalog = new Catalog();
         world.Scenes.Load("Menu");
         Run(world, 61);
@@ -385,7 +384,7 @@ public class TweenTests
     [Fact]
     public void TweenInACopiedObjectRunsFromItsFields()
     {
-        var world = NewWorld();
+        var world = TestWorlds.Bare();
         var template = new SceneObject("Planet");
         var tween = template.AddComponent<Tween>();
         tween.kind = TweenKind.RotateBy;
@@ -408,7 +407,7 @@ public class TweenTests
     [Fact]
     public void RequestOnAnObjectOutsideTheWorldIsRefused()
     {
-        var world = NewWorld();
+        var world = TestWorlds.Bare();
         var gone = world.CreateObject("gone");
         world.Destroy(gone);
         Run(world, 1);
@@ -419,7 +418,7 @@ public class TweenTests
     [Fact]
     public void LoopingTweensAllocateNothingPerFrame()
     {
-        var world = NewWorld();
+        var world = TestWorlds.Bare();
         for (int i = 0; i < 200; i++)
         {
             var parent = world.CreateObject("p" + i);

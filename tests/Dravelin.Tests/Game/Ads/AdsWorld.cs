@@ -1,8 +1,6 @@
 using Dravelin.Engine.Ads;
 using Dravelin.Engine.Core;
 using Dravelin.Game.Ads;
-using Dravelin.Game.Core;
-using Dravelin.Hosting;
 using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Game.Ads;
@@ -10,14 +8,12 @@ namespace Dravelin.Tests.Game.Ads;
 /// <summary>The game's world with no scene yet, the ads object built from a template made in code, and its log kept line by line.</summary>
 internal sealed class AdsWorld
 {
-    public const float Step = 1f / 60f;
+    public const float Step = TestWorlds.Step;
 
     public AdsWorld(string? dataDir = null)
     {
-        StaticState.Reset();
-        var options = dataDir is null ? LaunchOptions.Parse(["--headless", "--trace"]) : LaunchOptions.Parse(["--headless", "--trace", "--data-dir", dataDir]);
         // No packaged resources: the tests give the sprites they want.
-        World = GameBuilder.BuildWorld(options, TestGame.Config(Lines, assetsDir: Path.Combine(Path.GetTempPath(), "dravelin-no-assets")));
+        World = TestWorlds.GameWorld(Lines, dataDir, assetsDir: Path.Combine(Path.GetTempPath(), "dravelin-no-assets"));
         Sdk = World.RequireService<AdService>();
     }
 
@@ -47,23 +43,11 @@ internal sealed class AdsWorld
         return boot;
     }
 
-    public void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            World.Step(Step);
-        }
-    }
+    public void Run(int frames) => TestWorlds.Run(World, frames);
 
-    public void RunFor(double seconds) => RunUntil(World.Time + seconds);
+    public void RunFor(double seconds) => TestWorlds.RunFor(World, seconds);
 
-    public void RunUntil(double time)
-    {
-        while (World.Time + 1e-9 < time)
-        {
-            World.Step(Step);
-        }
-    }
+    public void RunUntil(double time) => TestWorlds.RunUntil(World, time);
 
     public void RunUntil(Func<bool> done, int maxFrames = 600)
     {

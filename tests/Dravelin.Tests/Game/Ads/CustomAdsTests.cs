@@ -11,9 +11,9 @@ namespace Dravelin.Tests.Game.Ads;
 
 public sealed class CustomAdsTests : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("dravelin-promo-").FullName;
+    private readonly ScratchFolder _dataDir = new("promo");
 
-    public void Dispose() => Support.TestFolders.Delete(_dataDir);
+    public void Dispose() => _dataDir.Dispose();
 
     [Fact]
     public void First_start_stores_the_identity_order_and_shows_the_first_six_apps()

@@ -1,20 +1,18 @@
 using System.Numerics;
-using Dravelin.Engine;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Input;
-using Dravelin.Game.Core;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Game.Camera;
 
 /// <summary>A quiet world with a camera object and helpers to feed mouse input frame by frame.</summary>
 internal sealed class CameraFixture
 {
-    public const float Dt = 1f / 60f;
+    public const float Dt = TestWorlds.Step;
 
     public CameraFixture()
     {
-        StaticState.Reset();
-        World = EngineSetup.CreateWorld(new WorldSettings { LogToStandardError = false });
+        World = TestWorlds.Create(game: true);
         Camera = World.CreateObject("Camera");
     }
 

@@ -13,23 +13,21 @@ namespace Dravelin.Tests.Game.Combat;
 /// </summary>
 internal sealed class CombatWorld : IDisposable
 {
-    public const float Step = 1f / 60f;
+    public const float Step = TestWorlds.Step;
 
     public static readonly string[] CombatScenes = ["Andara Galaxy", "Crimson Galaxy", "Frost Galaxy"];
 
+    private readonly ScratchFolder _data = new("combat");
+
     public CombatWorld(string scene = "Andara Galaxy", int seed = 7, Action<string>? prepareDataDir = null)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "dravelin-combat-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
         prepareDataDir?.Invoke(DataDir);
-        World = TestGame.Build(scene, Lines, seed, DataDir).World;
+        World = TestWorlds.Game(scene, Lines, seed, DataDir).World;
     }
-
-    public static string AssetsDir => TestGame.AssetsDir;
 
     public World World { get; }
 
-    public string DataDir { get; }
+    public string DataDir => _data.Dir;
 
     public LogLines Lines { get; } = new();
 
@@ -95,16 +93,7 @@ internal sealed class CombatWorld : IDisposable
 
     public int Count(string message) => Lines.CountOf(message);
 
-    public void Dispose()
-    {
-        try
-        {
-            Support.TestFolders.Delete(DataDir);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _data.Dispose();
 
     public static Vector3 Flat(Vector3 v) => new(v.X, v.Y, 0f);
 }

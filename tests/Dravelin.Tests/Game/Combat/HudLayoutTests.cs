@@ -2,7 +2,6 @@ using System.Numerics;
 using Dravelin.Desktop.Rendering;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Physics;
-using Dravelin.Engine.Rendering;
 using Dravelin.Engine.UI;
 using Dravelin.Engine.Vr;
 using Dravelin.Game.Gaze;

@@ -19,7 +19,7 @@ public sealed class PlayAllocationTests
     [MemberData(nameof(Scenes))]
     public void FramesOfEveryScenePlayedWithoutAGazeTargetAllocateNothing(string scene)
     {
-        var world = TestGame.Build(scene, new LogLines { Recording = false }, seed: 4).World;
+        var world = TestWorlds.Game(scene, new LogLines { Recording = false }, seed: 4).World;
         world.Log.TraceEnabled = false;
         // Up at the empty sky: the enemies fly and fire, the galaxies turn, nothing is dwelt on.
         void Frames(float seconds)

@@ -11,7 +11,7 @@ namespace Dravelin.Tests.Game.Core;
 /// </summary>
 internal sealed class FlowWorld
 {
-    public const float Dt = 1f / 60f;
+    public const float Dt = TestWorlds.Step;
 
     private InputScriptPlayer? _player;
 
@@ -32,7 +32,7 @@ internal sealed class FlowWorld
     public static FlowWorld Start(string firstScene, string? dataDir = null, int seed = 1)
     {
         var lines = new LogLines();
-        return new FlowWorld(TestGame.Build(firstScene, lines, seed, dataDir).World, lines);
+        return new FlowWorld(TestWorlds.Game(firstScene, lines, seed, dataDir).World, lines);
     }
 
     /// <summary>Play an input script whose times count from now.</summary>
@@ -81,6 +81,4 @@ internal sealed class FlowWorld
         double at = double.Parse(t[..space], System.Globalization.CultureInfo.InvariantCulture) + World.Time;
         return at.ToString("0.######", System.Globalization.CultureInfo.InvariantCulture) + t[space..];
     }
-
-    public static string AssetsDir() => TestGame.AssetsDir;
 }

@@ -1,7 +1,7 @@
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Rendering;
 using Dravelin.Game.Core;
-using Dravelin.Tests.Flow;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Game.Core;
 
@@ -28,11 +28,11 @@ public class GalaxySpiralTests
     [Fact]
     public void RegistersItsMeshUnderTheRenderersName()
     {
-        var world = new World(new WorldSettings { LogToStandardError = false });
+        var world = TestWorlds.Bare();
         var obj = new SceneObject("Galaxy");
         obj.AddComponent<MeshRenderer>().mesh = "galaxy-test";
         obj.AddComponent<GalaxySpiral>().stars = 500;
-        world.Scenes.Catalog = new FlowCatalog().Add("Scene", _ => [obj]);
+        world.Scenes.Catalog = new CodeSceneCatalog().Add("Scene", _ => [obj]);
         world.Scenes.LoadNow("Scene");
         Assert.Equal(500 * 2, MeshLibrary.For(world).Get("galaxy-test")!.TriangleCount);
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Tweening;
 using Dravelin.Game.Gaze;
-using Dravelin.Tests.Flow;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Game.Gaze;
 
@@ -12,13 +12,13 @@ namespace Dravelin.Tests.Game.Gaze;
 /// </summary>
 internal static class GalaxyFixture
 {
-    public const float Dt = 1f / 60f;
+    public const float Dt = TestWorlds.Step;
     public static readonly Vector3 SlotOffset = new(0, 2, 20);
 
     public static World Create()
     {
-        var world = new World(new WorldSettings { LogToStandardError = false });
-        world.Scenes.Catalog = new FlowCatalog()
+        var world = TestWorlds.Bare();
+        world.Scenes.Catalog = new CodeSceneCatalog()
             .Add("Selection", _ => BuildSelection())
             .Add("Andara Galaxy", _ => [new SceneObject("Combat")]);
         world.Scenes.LoadNow("Selection");
@@ -49,11 +49,5 @@ internal static class GalaxyFixture
 
     public static GlaxaySelection Entry(World world) => world.FindByPath("/Galaxies/Slot/Andara")!.GetComponent<GlaxaySelection>()!;
 
-    public static void Run(World world, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            world.Step(Dt);
-        }
-    }
+    public static void Run(World world, int frames) => TestWorlds.Run(world, frames);
 }

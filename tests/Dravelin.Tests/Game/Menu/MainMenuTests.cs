@@ -3,14 +3,15 @@ using Dravelin.Engine.Platform;
 using Dravelin.Engine.UI;
 using Dravelin.Game.Ads;
 using Dravelin.Game.Core;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Game.Menu;
 
 public sealed class MainMenuTests : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("dravelin-menu-").FullName;
+    private readonly ScratchFolder _dataDir = new("menu");
 
-    public void Dispose() => Support.TestFolders.Delete(_dataDir);
+    public void Dispose() => _dataDir.Dispose();
 
     [Fact]
     public void First_start_on_an_empty_data_folder()

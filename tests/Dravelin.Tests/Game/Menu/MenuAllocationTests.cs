@@ -1,10 +1,12 @@
+using Dravelin.Tests.Support;
+
 namespace Dravelin.Tests.Game.Menu;
 
 public sealed class MenuAllocationTests : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("dravelin-menu-alloc-").FullName;
+    private readonly ScratchFolder _dataDir = new("menu-alloc");
 
-    public void Dispose() => Support.TestFolders.Delete(_dataDir);
+    public void Dispose() => _dataDir.Dispose();
 
     [Fact]
     public void Idle_menu_frames_allocate_nothing()

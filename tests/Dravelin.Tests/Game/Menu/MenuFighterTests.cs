@@ -1,6 +1,6 @@
 using System.Numerics;
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Rendering;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Game.Menu;
 
@@ -16,9 +16,9 @@ public sealed class MenuFighterTests : IDisposable
     /// </summary>
     private static readonly (float Left, float Top, float Right, float Bottom) OpenSky = (40f, 40f, 1000f, 165f);
 
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("dravelin-fighter-").FullName;
+    private readonly ScratchFolder _dataDir = new("fighter");
 
-    public void Dispose() => Support.TestFolders.Delete(_dataDir);
+    public void Dispose() => _dataDir.Dispose();
 
     [Fact]
     public void Over_the_first_minute_the_fighter_stays_in_the_open_sky_nose_first()

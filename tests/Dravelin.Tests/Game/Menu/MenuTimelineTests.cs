@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dravelin.Engine.Core;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Game.Menu;
 
@@ -8,9 +9,9 @@ public sealed class MenuTimelineTests : IDisposable
 {
     private const double Frame = MenuWorld.Step;
     private double _t0;
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("dravelin-timeline-").FullName;
+    private readonly ScratchFolder _dataDir = new("timeline");
 
-    public void Dispose() => Support.TestFolders.Delete(_dataDir);
+    public void Dispose() => _dataDir.Dispose();
 
     [Fact]
     public void Every_step_of_the_chain_starts_on_time()

@@ -14,11 +14,11 @@ namespace Dravelin.Tests.Game.Menu;
 /// </summary>
 internal sealed class MenuWorld
 {
-    public const float Step = 1f / 60f;
+    public const float Step = TestWorlds.Step;
 
     public MenuWorld(string dataDir, string firstScene = "Main Manu")
     {
-        World = TestGame.Build(firstScene, Lines, dataDir: dataDir).World;
+        World = TestWorlds.Game(firstScene, Lines, dataDir: dataDir).World;
         World.Step(Step);
     }
 
@@ -48,23 +48,11 @@ internal sealed class MenuWorld
 
     public IEnumerable<string> Errors => Lines.Errors;
 
-    public void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            World.Step(Step);
-        }
-    }
+    public void Run(int frames) => TestWorlds.Run(World, frames);
 
-    public void RunFor(double seconds) => RunUntil(World.Time + seconds);
+    public void RunFor(double seconds) => TestWorlds.RunFor(World, seconds);
 
-    public void RunUntil(double time)
-    {
-        while (World.Time + 1e-9 < time)
-        {
-            World.Step(Step);
-        }
-    }
+    public void RunUntil(double time) => TestWorlds.RunUntil(World, time);
 
     /// <summary>Load the menu again, as a return from VR does, and run its first frame.</summary>
     public void Reload()
@@ -83,7 +71,4 @@ internal sealed class MenuWorld
     public static float Uniform(Transform t) => t.LocalScale.X;
 
     public static bool Near(Vector3 a, Vector3 b, float within = 1e-3f) => Vector3.Distance(a, b) <= within;
-
-    /// <summary>The app's asset folder in the source tree.</summary>
-    public static string AssetsDir() => TestGame.AssetsDir;
 }

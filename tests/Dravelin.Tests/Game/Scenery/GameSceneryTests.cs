@@ -6,6 +6,7 @@ using Dravelin.Game.Core;
 using Dravelin.Game.Scenery;
 using Dravelin.Tests.Desktop;
 using Dravelin.Tests.Engine.Rendering;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Game.Scenery;
 
@@ -36,11 +37,9 @@ public sealed class GameSceneryTests
 
     public static TheoryData<string> Scenery() => new(GameScenery.MeshNames.Where(n => n.StartsWith("rock-") || n.StartsWith("debris-") || n.StartsWith("ice-")));
 
-    private static World NewWorld() => new(new WorldSettings { LogToStandardError = false });
-
     private static World GameWorld()
     {
-        var world = NewWorld();
+        var world = TestWorlds.Bare();
         new GameBoot().Configure(world);
         return world;
     }
@@ -50,7 +49,7 @@ public sealed class GameSceneryTests
     [Fact]
     public void OnlyTheGamesBootBringsItsMeshesAndTextures()
     {
-        var bare = NewWorld();
+        var bare = TestWorlds.Bare();
         Assert.All(GameScenery.MeshNames, n => Assert.Null(MeshLibrary.For(bare).Get(n)));
         Assert.All(GameScenery.TextureNames, n => Assert.Null(TextureLibrary.For(bare).Get(n)));
         Assert.NotNull(TextureLibrary.For(bare).Get("soft-dot"));

@@ -11,7 +11,7 @@ namespace Dravelin.Tests.Game.Scenery;
 /// <summary>The shipped scenes as the game loads them: their art names resolve, and the art changes nothing play relies on.</summary>
 public sealed class SceneArtTests
 {
-    public static TheoryData<string> AllScenes() => new(new Dravelin.Engine.Scenes.FileSceneCatalog(TestGame.AssetsDir, Program.AppComponentTypes()).BuildList);
+    public static TheoryData<string> AllScenes() => new(new Dravelin.Engine.Scenes.FileSceneCatalog(TestWorlds.AssetsDir, Program.AppComponentTypes()).BuildList);
 
     public static TheoryData<string> CombatScenes() => new(CombatWorld.CombatScenes);
 
@@ -29,7 +29,7 @@ public sealed class SceneArtTests
     [MemberData(nameof(AllScenes))]
     public void EveryMeshAndTextureASceneNamesIsOneTheGameMakes(string scene)
     {
-        var world = TestGame.Build(scene, new LogLines()).World;
+        var world = TestWorlds.Game(scene, new LogLines()).World;
         var meshes = MeshLibrary.For(world);
         var textures = TextureLibrary.For(world);
         foreach (var r in All<MeshRenderer>(world))

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Dravelin.Engine;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Platform;
-using Dravelin.Game.Core;
 using Dravelin.Tests.Support;
 using ShareTest = Dravelin.Game.Share.Test;
 
@@ -12,18 +10,15 @@ namespace Dravelin.Tests.Game.Share;
 /// <summary>A world with a data folder, a share component on "Share" and its log lines collected.</summary>
 internal sealed class ShareFixture : IDisposable
 {
-    public const float Dt = 1f / 60f;
+    public const float Dt = TestWorlds.Step;
+
+    private readonly ScratchFolder? _data;
 
     public ShareFixture(bool withDataDir = true, HostSystem? system = null)
     {
-        StaticState.Reset();
         Platform.System = system ?? HostSystems.Current;
-        if (withDataDir)
-        {
-            DataDir = Path.Combine(Path.GetTempPath(), "dravelin-share-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(DataDir);
-        }
-        World = EngineSetup.CreateWorld(new WorldSettings { Platform = Platform, LogToStandardError = false, DataDir = DataDir, LogOpened = Log.Attach });
+        _data = withDataDir ? new ScratchFolder("share") : null;
+        World = TestWorlds.Create(DataDir, platform: Platform, log: Log, game: true);
         World.ScreenSize = new Vector2(108, 192);
         Share = World.CreateObject("Share").AddComponent<ShareTest>();
         Frames(1);
@@ -33,7 +28,7 @@ internal sealed class ShareFixture : IDisposable
 
     public FakePlatform Platform { get; } = new();
 
-    public string? DataDir { get; }
+    public string? DataDir => _data?.Dir;
 
     public ShareTest Share { get; }
 
@@ -55,11 +50,5 @@ internal sealed class ShareFixture : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        if (DataDir is not null && Directory.Exists(DataDir))
-        {
-            Support.TestFolders.Delete(DataDir);
-        }
-    }
+    public void Dispose() => _data?.Dispose();
 }

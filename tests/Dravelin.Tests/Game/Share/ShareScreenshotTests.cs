@@ -1,6 +1,7 @@
 using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Platform;
 using Dravelin.Game.Share;
+using Dravelin.Tests.Support;
 using ShareTest = Dravelin.Game.Share.Test;
 
 namespace Dravelin.Tests.Game.Share;
@@ -201,45 +202,37 @@ public class ShareScreenshotTests
     public void ClearingDeletesOnlyTheGamesOwnPicturesDirectlyInTheDataFolderAndLogsEach(HostSystem system, string own, string othersForm)
     {
         using var f = new ShareFixture(system: system);
-        var outsideDir = Path.Combine(Path.GetTempPath(), "dravelin-outside-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(outsideDir);
-        try
+        using var outsideDir = new ScratchFolder("outside");
+        var outsidePng = Path.Combine(outsideDir, "keep.png");
+        File.WriteAllBytes(outsidePng, [1]);
+        var ownSecond = own.Replace("_screenshot", "_12_screenshot", StringComparison.Ordinal);
+        string[] gone = ["screenshot.png", own, ownSecond];
+        string[] kept =
+        [
+            othersForm, "holiday.png", ".hidden.png", "SCREENSHOT.PNG", "x" + own, own.Replace("_screenshot", "_1_screenshot", StringComparison.Ordinal),
+            "07-03-2024_18:05_screenshot.png", "prefs.json", "dravelin.log", "shot.png.tmp", "png",
+        ];
+        foreach (var name in gone.Concat(kept))
         {
-            var outsidePng = Path.Combine(outsideDir, "keep.png");
-            File.WriteAllBytes(outsidePng, [1]);
-            var ownSecond = own.Replace("_screenshot", "_12_screenshot", StringComparison.Ordinal);
-            string[] gone = ["screenshot.png", own, ownSecond];
-            string[] kept =
-            [
-                othersForm, "holiday.png", ".hidden.png", "SCREENSHOT.PNG", "x" + own, own.Replace("_screenshot", "_1_screenshot", StringComparison.Ordinal),
-                "07-03-2024_18:05_screenshot.png", "prefs.json", "dravelin.log", "shot.png.tmp", "png",
-            ];
-            foreach (var name in gone.Concat(kept))
-            {
-                File.WriteAllBytes(f.PathOf(name), [1]);
-            }
-            Directory.CreateDirectory(f.PathOf("shares"));
-            File.WriteAllBytes(f.PathOf("shares/screenshot.png"), [1]);
-            File.CreateSymbolicLink(f.PathOf("link.png"), outsidePng);
-
-            f.Share.Clear_SavedScreenShots();
-
-            foreach (var name in gone)
-            {
-                Assert.False(File.Exists(f.PathOf(name)), name);
-                Assert.Contains($"screenshot \"{name}\" deleted", f.Lines);
-            }
-            foreach (var name in kept.Append("shares/screenshot.png").Append("link.png"))
-            {
-                Assert.True(File.Exists(f.PathOf(name)), name);
-            }
-            Assert.Contains("saved screenshots cleared: 3 deleted", f.Lines);
-            Assert.True(File.Exists(outsidePng));
+            File.WriteAllBytes(f.PathOf(name), [1]);
         }
-        finally
+        Directory.CreateDirectory(f.PathOf("shares"));
+        File.WriteAllBytes(f.PathOf("shares/screenshot.png"), [1]);
+        File.CreateSymbolicLink(f.PathOf("link.png"), outsidePng);
+
+        f.Share.Clear_SavedScreenShots();
+
+        foreach (var name in gone)
         {
-            Directory.Delete(outsideDir, recursive: true);
+            Assert.False(File.Exists(f.PathOf(name)), name);
+            Assert.Contains($"screenshot \"{name}\" deleted", f.Lines);
         }
+        foreach (var name in kept.Append("shares/screenshot.png").Append("link.png"))
+        {
+            Assert.True(File.Exists(f.PathOf(name)), name);
+        }
+        Assert.Contains("saved screenshots cleared: 3 deleted", f.Lines);
+        Assert.True(File.Exists(outsidePng));
     }
 
     [Fact]
