@@ -6,7 +6,7 @@ public class GeneratedMenuTests
 {
     /// <summary>The menu scene, the ads template and the menu sprites are the generator's output; a change to one must not leave the other behind.</summary>
     [Fact]
-    public void The_shipped_menu_assets_are_what_the_generator_writes()
+    public void TheShippedMenuAssetsAreWhatTheGeneratorWrites()
     {
         using var dir = new ScratchFolder("menugen");
         var output = Console.Out;

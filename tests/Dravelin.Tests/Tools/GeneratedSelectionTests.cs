@@ -6,7 +6,7 @@ public class GeneratedSelectionTests
 {
     /// <summary>The selection scene is the generator's output, so a change to one must not leave the other behind.</summary>
     [Fact]
-    public void The_shipped_selection_scene_is_what_the_generator_writes()
+    public void TheShippedSelectionSceneIsWhatTheGeneratorWrites()
     {
         using var dir = new ScratchFolder("selectiongen");
         var output = Console.Out;

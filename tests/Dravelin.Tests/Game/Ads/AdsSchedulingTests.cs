@@ -21,7 +21,7 @@ public class AdsSchedulingTests
     }
 
     [Fact]
-    public void Scenes_with_a_boot_component_make_one_persistent_ads_object()
+    public void ScenesWithABootComponentMakeOnePersistentAdsObject()
     {
         var ads = Started();
         ads.World.Scenes.Load("Second");
@@ -37,7 +37,7 @@ public class AdsSchedulingTests
     }
 
     [Fact]
-    public void Start_requests_interstitial_at_once_banner_at_half_a_second_and_shows_it_at_one()
+    public void StartRequestsInterstitialAtOnceBannerAtHalfASecondAndShowsItAtOne()
     {
         var ads = Started();
         ads.RunUntil(2.0);
@@ -66,7 +66,7 @@ public class AdsSchedulingTests
     }
 
     [Fact]
-    public void An_ads_object_that_goes_leaves_no_handler_on_the_shared_ads()
+    public void AnAdsObjectThatGoesLeavesNoHandlerOnTheSharedAds()
     {
         var ads = Started();
         ads.World.Destroy(ads.World.Find("Ads")!);
@@ -77,7 +77,7 @@ public class AdsSchedulingTests
     }
 
     [Fact]
-    public void Interstitial_message_before_the_load_only_logs()
+    public void InterstitialMessageBeforeTheLoadOnlyLogs()
     {
         var ads = Started();
         ads.World.Find("Ads")!.SendMessage("Show_Interstitial_Ads");
@@ -87,7 +87,7 @@ public class AdsSchedulingTests
     }
 
     [Fact]
-    public void A_closed_interstitial_is_replaced_on_the_next_frame()
+    public void AClosedInterstitialIsReplacedOnTheNextFrame()
     {
         var ads = Started();
         ads.RunUntil(() => ads.Client.isInterReady());
@@ -117,7 +117,7 @@ public class AdsSchedulingTests
     }
 
     [Fact]
-    public void A_banner_hidden_while_loading_is_hidden_the_moment_it_loads()
+    public void ABannerHiddenWhileLoadingIsHiddenTheMomentItLoads()
     {
         var ads = Started();
         ads.RunUntil(1.05);
@@ -143,7 +143,7 @@ public class AdsSchedulingTests
     }
 
     [Fact]
-    public void Requesting_a_slot_again_drops_the_old_view()
+    public void RequestingASlotAgainDropsTheOldView()
     {
         var ads = Started();
         ads.RunUntil(2.0);
@@ -162,7 +162,7 @@ public class AdsSchedulingTests
     }
 
     [Fact]
-    public void Full_screen_request_falls_back_to_the_video_and_a_watched_video_is_reloaded()
+    public void FullScreenRequestFallsBackToTheVideoAndAWatchedVideoIsReloaded()
     {
         var ads = Started();
         ads.Scheduler.ShowFullScreenAd();

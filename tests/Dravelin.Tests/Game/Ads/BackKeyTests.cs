@@ -9,7 +9,7 @@ namespace Dravelin.Tests.Game.Ads;
 public class BackKeyTests
 {
     [Fact]
-    public void The_back_key_before_the_interstitial_has_loaded_logs_and_still_goes_home()
+    public void TheBackKeyBeforeTheInterstitialHasLoadedLogsAndStillGoesHome()
     {
         var ads = new AdsWorld();
         var template = AdsWorld.Template();
@@ -36,7 +36,7 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void With_no_ads_object_the_request_costs_only_the_ad()
+    public void WithNoAdsObjectTheRequestCostsOnlyTheAd()
     {
         var ads = new AdsWorld();
         ads.World.Scenes.Catalog = new CodeSceneCatalog().Add("Home", () => []).Add("VR", () => [Probe()]);

@@ -16,7 +16,7 @@ public sealed class CustomAdsTests : IDisposable
     public void Dispose() => _dataDir.Dispose();
 
     [Fact]
-    public void First_start_stores_the_identity_order_and_shows_the_first_six_apps()
+    public void FirstStartStoresTheIdentityOrderAndShowsTheFirstSixApps()
     {
         var (ads, tiles) = Launch(sprites: true);
         var prefs = ads.World.Prefs;
@@ -34,7 +34,7 @@ public sealed class CustomAdsTests : IDisposable
     }
 
     [Fact]
-    public void Taps_move_the_tapped_app_to_the_back_and_the_order_survives_a_relaunch()
+    public void TapsMoveTheTappedAppToTheBackAndTheOrderSurvivesARelaunch()
     {
         var (ads, tiles) = Launch();
 
@@ -53,7 +53,7 @@ public sealed class CustomAdsTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_stored_order_is_repaired_stored_and_reported()
+    public void ADamagedStoredOrderIsRepairedStoredAndReported()
     {
         var (first, _) = Launch();
         var prefs = first.World.Prefs;
@@ -79,7 +79,7 @@ public sealed class CustomAdsTests : IDisposable
     }
 
     [Fact]
-    public void A_tile_without_its_sprite_stays_empty_and_still_works()
+    public void ATileWithoutItsSpriteStaysEmptyAndStillWorks()
     {
         var (ads, tiles) = Launch(sprites: false);
         Assert.Null(tiles[0].GetComponent<Image>()!.sprite);

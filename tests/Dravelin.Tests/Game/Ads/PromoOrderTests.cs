@@ -17,7 +17,7 @@ public class PromoOrderTests
 
     [Theory]
     [MemberData(nameof(Orders))]
-    public void Keeps_valid_entries_in_order_and_appends_the_missing_ones(int[] stored, int[] expected, bool changed)
+    public void KeepsValidEntriesInOrderAndAppendsTheMissingOnes(int[] stored, int[] expected, bool changed)
     {
         var order = stored.ToList();
         Assert.Equal(changed, PromoOrder.Repair(order, 4));

@@ -90,7 +90,7 @@ public class GalaxyDwellTests
     }
 
     [Fact]
-    public void EnterWhileFlaggedStartsNoSecondDwell_ReturnDuringTheWaitStartsOne()
+    public void EnterWhileFlaggedStartsNoSecondDwellAndAReturnDuringTheWaitStartsOne()
     {
         var world = GalaxyFixture.Create();
         var entry = GalaxyFixture.Entry(world);

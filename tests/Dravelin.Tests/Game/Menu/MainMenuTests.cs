@@ -14,7 +14,7 @@ public sealed class MainMenuTests : IDisposable
     public void Dispose() => _dataDir.Dispose();
 
     [Fact]
-    public void First_start_on_an_empty_data_folder()
+    public void FirstStartOnAnEmptyDataFolder()
     {
         var menu = new MenuWorld(_dataDir);
 
@@ -42,7 +42,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void A_return_to_the_menu_makes_no_second_sound_object_and_restarts_the_music()
+    public void AReturnToTheMenuMakesNoSecondSoundObjectAndRestartsTheMusic()
     {
         var menu = new MenuWorld(_dataDir);
         var sound = SoundsManager.gameSounds;
@@ -57,7 +57,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void A_start_past_the_menu_has_the_ads_object_and_the_menu_makes_no_second_one()
+    public void AStartPastTheMenuHasTheAdsObjectAndTheMenuMakesNoSecondOne()
     {
         var menu = new MenuWorld(_dataDir, firstScene: "Frost Galaxy");
         var ads = menu.World.Find("Ads");
@@ -72,7 +72,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void Third_start_opens_the_rating_panel_and_pops_the_stars()
+    public void ThirdStartOpensTheRatingPanelAndPopsTheStars()
     {
         var menu = new MenuWorld(_dataDir);
         menu.Reload();
@@ -95,7 +95,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void Rating_is_remembered_the_link_opens_and_the_panel_never_opens_again()
+    public void RatingIsRememberedTheLinkOpensAndThePanelNeverOpensAgain()
     {
         var menu = new MenuWorld(_dataDir);
         menu.Reload();
@@ -120,7 +120,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void Not_now_closes_the_panel_and_the_other_links_open()
+    public void NotNowClosesThePanelAndTheOtherLinksOpen()
     {
         var menu = new MenuWorld(_dataDir);
         menu.Reload();
@@ -137,7 +137,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void The_sound_switch_mutes_and_then_restarts_the_music()
+    public void TheSoundSwitchMutesAndThenRestartsTheMusic()
     {
         var menu = new MenuWorld(_dataDir);
         menu.RunFor(1.5);
@@ -162,7 +162,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void A_muted_start_shows_the_muted_icon_and_plays_nothing()
+    public void AMutedStartShowsTheMutedIconAndPlaysNothing()
     {
         var first = new MenuWorld(_dataDir);
         first.World.Prefs.SetInt(PrefKeys.Sound, 1);
@@ -174,7 +174,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void Play_loads_the_selection_a_tenth_of_a_second_after_the_click()
+    public void PlayLoadsTheSelectionATenthOfASecondAfterTheClick()
     {
         var menu = new MenuWorld(_dataDir);
         menu.RunFor(2);
@@ -195,7 +195,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_plays_the_click_and_quits_at_once_without_an_interstitial()
+    public void TheBackKeyPlaysTheClickAndQuitsAtOnceWithoutAnInterstitial()
     {
         var menu = new MenuWorld(_dataDir);
         menu.RunFor(2);

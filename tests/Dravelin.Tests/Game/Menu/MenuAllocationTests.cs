@@ -9,7 +9,7 @@ public sealed class MenuAllocationTests : IDisposable
     public void Dispose() => _dataDir.Dispose();
 
     [Fact]
-    public void Idle_menu_frames_allocate_nothing()
+    public void IdleMenuFramesAllocateNothing()
     {
         var menu = new MenuWorld(_dataDir);
         // Past the entrance, the first swell pass and the ads' first loads; the next pass is at least 5 s away.

@@ -21,7 +21,7 @@ public sealed class MenuFighterTests : IDisposable
     public void Dispose() => _dataDir.Dispose();
 
     [Fact]
-    public void Over_the_first_minute_the_fighter_stays_in_the_open_sky_nose_first()
+    public void OverTheFirstMinuteTheFighterStaysInTheOpenSkyNoseFirst()
     {
         var menu = new MenuWorld(_dataDir);
         var camera = menu.World.FindByPath("/Main Camera")!;

@@ -14,7 +14,7 @@ public sealed class MenuTimelineTests : IDisposable
     public void Dispose() => _dataDir.Dispose();
 
     [Fact]
-    public void Every_step_of_the_chain_starts_on_time()
+    public void EveryStepOfTheChainStartsOnTime()
     {
         var menu = new MenuWorld(_dataDir);
         // The scene starts in the frame the world has just run; the timeline counts from there.
@@ -69,7 +69,7 @@ public sealed class MenuTimelineTests : IDisposable
     }
 
     [Fact]
-    public void The_title_letters_from_index_six_turn_once_by_their_height()
+    public void TheTitleLettersFromIndexSixTurnOnceByTheirHeight()
     {
         var menu = new MenuWorld(_dataDir);
         var title = menu.Title;
