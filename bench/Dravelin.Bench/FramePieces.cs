@@ -46,6 +46,7 @@ internal static class FramePieces
                 ships.Add(m);
             }
         }
+        var overlays = new[] { ScreenPass(r.ScreenPasses, r.Ads), ScreenPass(r.ScreenPasses, r.SharePanel) };
         var pieces = new List<(string Name, Action<bool> Set)>
         {
             ("particles in runs, those out of view left out (off: a submission a system, all sent)", on => r.Particles.OneRunASystem = !on),
@@ -54,7 +55,7 @@ internal static class FramePieces
             ("reticle and brackets", Pass(r.ViewPasses, r.Reticle)),
             ("damage pulse", Pass(r.ViewPasses, r.Pulse)),
             ("screen canvases", ScreenPass(r.ScreenPasses, r.Canvases)),
-            ("overlays", ScreenPass(r.ScreenPasses, r.Overlays)),
+            ("overlays", on => Array.ForEach(overlays, set => set(on))),
             ("glows", on => glows.ForEach(g => g.Enabled = on)),
             ("sky", on => { if (camera is not null) { camera.drawSky = on; } }),
             ("enemy ships' meshes", on => ships.ForEach(m => m.Enabled = on)),

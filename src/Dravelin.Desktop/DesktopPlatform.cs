@@ -50,6 +50,8 @@ public sealed class DesktopPlatform : IPlatform
 
     public string DataFolder(string appName) => DataFolderRule.OfThisUser(System, appName);
 
+    public IDataFiles DataFiles => LocalDataFiles.Instance;
+
     public IReadOnlyList<string> FontFiles(bool bold) => FontSearch.Find(System, bold);
 
     private SystemHandler Handler(Log log) => new(log, StoreWebPrefix, StartProcess, System);

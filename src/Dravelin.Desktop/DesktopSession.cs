@@ -4,6 +4,7 @@ using System.Numerics;
 using Dravelin.Desktop.Input;
 using Dravelin.Desktop.Rendering;
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Platform;
 using Dravelin.Engine.Rendering;
 using Dravelin.Hosting;
 using Raylib_cs;
@@ -42,12 +43,18 @@ public sealed class DesktopSession : IDisposable
     /// </summary>
     public static bool KeepWindowBetweenRuns { get; set; }
 
+    /// <summary>The benchmark's switch for a run of the app in a process of its own: an <see cref="AheadScope"/> by name.</summary>
+    public const string MadeAheadVariable = "DRAVELIN_MADE_AHEAD";
+
+    // The desktop layer is the machine's side of the platform seam, as DisplayCheck (the display's variables) and
+    // FontSearch (the font folders') are: it may read the environment; the engine and the game ask IPlatform. A switch
+    // for measurements stays off the command line, whose usage text the player reads.
     /// <summary>
     /// What a window makes on worker threads ahead of its first drawing, from its opening (<see cref="AheadScope"/>):
     /// the game's textures, meshes and skies. Test runs keep to the first scene, which they draw; the benchmark turns it
-    /// off to measure the frames without it (in the app's own process through <c>DRAVELIN_MADE_AHEAD</c>).
+    /// off to measure the frames without it (in the app's own process through <see cref="MadeAheadVariable"/>).
     /// </summary>
-    public static AheadScope Ahead { get; set; } = AheadFrom(Environment.GetEnvironmentVariable("DRAVELIN_MADE_AHEAD"));
+    public static AheadScope Ahead { get; set; } = AheadFrom(Environment.GetEnvironmentVariable(MadeAheadVariable));
 
     /// <summary>The scope a value names, case aside; the build list for none or one it does not name.</summary>
     internal static AheadScope AheadFrom(string? value) =>
@@ -124,6 +131,14 @@ public sealed class DesktopSession : IDisposable
         var screenshots = new ScreenshotWriter(host);
         world.AddSystem(renderer);
         world.AddSystem(screenshots);
+        // The ad and share panels take their clicks at the frame's start, each just after the system it draws.
+        world.AddSystem(renderer.Ads);
+        world.AddSystem(renderer.SharePanel);
+        if (world.GetService<ModalOverlays>() is { } overlays)
+        {
+            overlays.Add(renderer.Ads);
+            overlays.Add(renderer.SharePanel);
+        }
         world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.ClockHolders.PauseOnFocusLoss = options.PauseOnFocusLoss;
         platform.ShowsWindow = true;

@@ -1,39 +1,43 @@
 using Dravelin.Desktop.Rendering;
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Imaging;
 using Raylib_cs;
 
 namespace Dravelin.Desktop.Overlays;
 
-/// <summary>A house ad's picture: the packaged one when the game has it, else one painted here; read once.</summary>
+/// <summary>
+/// A house ad's picture, the packaged one the asset generator made, read once. Missing or unreadable (a damaged
+/// install), it is one warning and no picture: the ad is drawn plain and works as ever.
+/// </summary>
 internal sealed class AdPicture : IDisposable
 {
     private readonly string _resource;
-    private readonly Func<Texture> _paint;
     private Texture2D _texture;
+    private bool _looked;
 
-    public AdPicture(string resource, Func<Texture> paint)
+    public AdPicture(string resource)
     {
         _resource = resource;
-        _paint = paint;
     }
 
-    /// <summary>The picture came from the packaged file (it carries its own words).</summary>
-    public bool FromFile { get; private set; }
-
+    /// <summary>The picture, or none (id 0) when the game has no readable file for it.</summary>
     public Texture2D Get(World world)
     {
-        if (_texture.Id != 0)
+        if (_looked)
         {
             return _texture;
         }
-        Texture? image = null;
-        if (world.Resources.FindFile(_resource) is { } file)
+        _looked = true;
+        var file = world.Resources.FindFile(_resource);
+        if (file is not null && Imaging.ImageFiles.Load(file) is { } image)
         {
-            image = Imaging.ImageFiles.Load(file);
+            _texture = GpuCache.Upload(image, true);
         }
-        FromFile = image is not null;
-        _texture = GpuCache.Upload(image ?? _paint(), true);
+        else
+        {
+            world.Log.Warning(file is null
+                ? $"house ad picture \"{_resource}\" not found; the ad is drawn plain"
+                : $"house ad picture \"{file}\" cannot be read; the ad is drawn plain");
+        }
         return _texture;
     }
 

@@ -27,7 +27,7 @@ internal sealed class PressNotes : IScreenPass
     public const string NoViewer = "No picture viewer to open it";
 
     private readonly Func<bool> _stereo;
-    private MenuStyle? _style;
+    private PanelStyle? _style;
     private int _seenLinks;
 
     /// <param name="stereo">Whether the frame being drawn is two eyes.</param>
@@ -46,7 +46,7 @@ internal sealed class PressNotes : IScreenPass
     public float Alpha =>
         Text is null ? 0f : System.Math.Clamp(MathF.Min(Age / FadeIn, (Seconds - Age) / FadeOut), 0f, 1f);
 
-    public void UseArt(MenuStyle style) => _style = style;
+    public void UseArt(PanelStyle style) => _style = style;
 
     /// <summary>Show a line from now, in place of the one that was up.</summary>
     public void Show(string text)
@@ -89,26 +89,26 @@ internal sealed class PressNotes : IScreenPass
             return;
         }
         float alpha = Alpha;
-        float s = MenuStyle.Scale(width, height);
+        float s = PanelStyle.Scale(width, height);
         // Over the bare VR view the line goes in each eye; a panel above it is flat, and so is the line over it.
         if (_stereo() && world.GetService<ModalOverlays>()?.AnyShown != true)
         {
             float half = width * 0.5f;
             for (int eye = 0; eye < 2; eye++)
             {
-                Line(world, style, text, alpha, half * eye + half * 0.5f, height * 0.3f, s);
+                Line(style, text, alpha, half * eye + half * 0.5f, height * 0.3f, s);
             }
         }
         else
         {
-            Line(world, style, text, alpha, width * 0.5f, 58f * s, s);
+            Line(style, text, alpha, width * 0.5f, 58f * s, s);
         }
     }
 
-    private static void Line(World world, MenuStyle style, string text, float alpha, float cx, float cy, float scale)
+    private static void Line(PanelStyle style, string text, float alpha, float cx, float cy, float scale)
     {
         float size = 19f * scale;
         float w = style.BoldWidth(text, size) + 56f * scale, h = 46f * scale;
-        style.Chip(world, new Vector4(cx - w * 0.5f, cy - h * 0.5f, w, h), text, size, MenuStyle.White, alpha);
+        style.Chip(new Vector4(cx - w * 0.5f, cy - h * 0.5f, w, h), text, size, style.Look.Text, alpha);
     }
 }

@@ -27,8 +27,9 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     private readonly ScreenPulsePass _pulse;
     private readonly Ui.CanvasPass _canvases;
     private readonly Ui.FontSet _fonts;
-    private readonly Overlays.OverlayPass _overlays;
-    private readonly Ui.MenuStyle _style;
+    private readonly Overlays.AdsPass _ads;
+    private readonly Overlays.SharePanelPass _sharePanel;
+    private readonly Ui.PanelStyle _style;
     private readonly Overlays.PressNotes _notes;
 
     public RendererSystem(World world, DesktopOptions options)
@@ -45,10 +46,11 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         AddViewPass(_particles);
         _fonts = new Ui.FontSet(world.Platform, world.Log, world.Settings.ResourcesDir);
         _canvases = new Ui.CanvasPass(_cache, _fonts, world.Log);
-        _style = new Ui.MenuStyle(_cache, _fonts, world.Log);
+        _style = new Ui.PanelStyle(world, _cache, _fonts);
         _notes = new Overlays.PressNotes(() => DrewStereo);
         _notes.UseArt(_style);
-        _overlays = new Overlays.OverlayPass(_cache, _fonts, _style, _notes);
+        _ads = new Overlays.AdsPass(_cache, _fonts);
+        _sharePanel = new Overlays.SharePanelPass(_cache, _fonts, _style, _notes, _ads);
         AddCollector(_canvases);
         AddViewPass(_canvases);
         AddCollector(_reticle);
@@ -56,7 +58,8 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         _pulse = new ScreenPulsePass(_cache);
         AddViewPass(_pulse);
         AddScreenPass(_canvases);
-        AddScreenPass(_overlays);
+        AddScreenPass(_ads);
+        AddScreenPass(_sharePanel);
         if (!_renderer.Lit.Valid)
         {
             _log.Warning("the lit shader did not compile; meshes are drawn with the default shader");
@@ -138,12 +141,16 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
 
     internal Ui.CanvasPass Canvases => _canvases;
 
-    internal Overlays.OverlayPass Overlays => _overlays;
+    /// <summary>The banners and the full-screen ad, drawn; also the system that takes the full-screen ad's clicks.</summary>
+    internal Overlays.AdsPass Ads => _ads;
+
+    /// <summary>The share sheet's panel, drawn; also the system that takes its buttons' clicks.</summary>
+    internal Overlays.SharePanelPass SharePanel => _sharePanel;
 
     internal Ui.FontSet Fonts => _fonts;
 
-    /// <summary>The menu's look, for the window's own panels.</summary>
-    internal Ui.MenuStyle Style => _style;
+    /// <summary>The window's own panels, in the look the game lends them.</summary>
+    internal Ui.PanelStyle Style => _style;
 
     internal Overlays.PressNotes Notes => _notes;
 
@@ -286,7 +293,8 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         _disposed = true;
         _stereo.Dispose();
         _smoothing.Dispose();
-        _overlays.Dispose();
+        _ads.Dispose();
+        _sharePanel.Dispose();
         _style.Dispose();
         _canvases.Dispose();
         _fonts.Dispose();

@@ -12,7 +12,7 @@ using Dravelin.Hosting;
 namespace Dravelin.Desktop.Ui;
 
 /// <summary>
-/// The list of desktop controls, shown above everything on F1, on a panel in the menu's style. While it is up it
+/// The list of desktop controls, shown above everything on F1, on a panel in the game's look. While it is up it
 /// holds the keyboard like the platform's other full-screen overlays; F1, Escape or its button closes it, and that
 /// Escape never reaches the scene. When it is not up, the flat menu shows a small corner note that names F1.
 /// It runs before the overlays' key sweep, so it still sees the key that closes it. The game's clock stands while
@@ -39,7 +39,7 @@ internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IClockHolder, I
     public const string CornerNote = "F1: controls";
 
     private readonly ModalOverlays? _overlays;
-    private MenuStyle? _style;
+    private PanelStyle? _style;
     private Vector4 _close;
     private bool _buttonsInView;
 
@@ -61,7 +61,7 @@ internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IClockHolder, I
     public void Close() => IsShown = false;
 
     /// <summary>What the overlay draws with; without it (no window) it only takes keys.</summary>
-    public void UseArt(MenuStyle style) => _style = style;
+    public void UseArt(PanelStyle style) => _style = style;
 
     /// <summary>The close button as last drawn: x, y, width, height in top-left window pixels; empty before.</summary>
     public Vector4 CloseButton => _close;
@@ -110,14 +110,14 @@ internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IClockHolder, I
         {
             return;
         }
-        float s = MenuStyle.Scale(width, height);
+        float s = PanelStyle.Scale(width, height);
         if (!IsShown)
         {
             // The flat menu (no VR view, buttons, nothing above it) says where the controls are, small, in its corner.
             if (_buttonsInView && world.GetService<VrLayer>()?.RenderingEnabled != true && _overlays?.AnyShown != true)
             {
                 float size = 15f * s, w = style.BoldWidth(CornerNote, size) + 36f * s, h = 34f * s;
-                style.Chip(world, new Vector4(16f * s, height - 16f * s - h, w, h), CornerNote, size, MenuStyle.Pale, 1f);
+                style.Chip(new Vector4(16f * s, height - 16f * s - h, w, h), CornerNote, size, style.Look.Muted, 1f);
                 CornerNoteShown = true;
             }
             return;
@@ -126,20 +126,20 @@ internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IClockHolder, I
         float row = 32f * s;
         float pw = MathF.Min(width - 24f * s, 720f * s), ph = MathF.Min(height - 24f * s, (96f + Controls.Length * 32f + 96f) * s);
         float px = (width - pw) * 0.5f, py = (height - ph) * 0.5f;
-        style.Panel(world, px, py, pw, ph, s);
-        Draw2D.Text(style.Fonts, true, "CONTROLS", 30f * s, px, py + 24f * s, pw, 48f * s, TextAnchor.MiddleCenter, MenuStyle.White);
+        style.Panel(px, py, pw, ph, s);
+        Draw2D.Text(style.Fonts, true, "CONTROLS", 30f * s, px, py + 24f * s, pw, 48f * s, TextAnchor.MiddleCenter, style.Look.Text);
         float left = px + 44f * s, keysWidth = (pw - 88f * s) * 0.33f;
         float y = py + 88f * s;
         float bottom = py + ph - 88f * s;
         for (int i = 0; i < Controls.Length && y + row <= bottom; i++)
         {
             var (keys, action) = Controls[i];
-            Draw2D.Text(style.Fonts, true, keys, 18f * s, left, y, keysWidth, row, TextAnchor.MiddleLeft, MenuStyle.Gold);
-            Draw2D.Text(style.Fonts, false, action, 18f * s, left + keysWidth, y, pw - 88f * s - keysWidth, row, TextAnchor.MiddleLeft, MenuStyle.Pale);
+            Draw2D.Text(style.Fonts, true, keys, 18f * s, left, y, keysWidth, row, TextAnchor.MiddleLeft, style.Look.Highlight);
+            Draw2D.Text(style.Fonts, false, action, 18f * s, left + keysWidth, y, pw - 88f * s - keysWidth, row, TextAnchor.MiddleLeft, style.Look.Muted);
             y += row;
         }
         float bw = 200f * s, bh = 56f * s;
         _close = new Vector4(px + (pw - bw) * 0.5f, py + ph - bh - 22f * s, bw, bh);
-        style.Button(world, _close, "CLOSE", s, primary: true, enabled: true, world.Input.MousePosition);
+        style.Button(_close, "CLOSE", s, primary: true, enabled: true, world.Input.MousePosition);
     }
 }

@@ -23,5 +23,7 @@ public sealed class HeadlessPlatform : IPlatform
 
     public string DataFolder(string appName) => DataFolderRule.OfThisUser(System, appName);
 
+    public IDataFiles DataFiles => LocalDataFiles.Instance;
+
     public IReadOnlyList<string> FontFiles(bool bold) => [];
 }

@@ -32,6 +32,9 @@ public interface IPlatform
     /// <summary>Where this system keeps the data of the app named <paramref name="appName"/>.</summary>
     string DataFolder(string appName);
 
+    /// <summary>The files in the data folder that the game itself checks, lists, writes and deletes.</summary>
+    IDataFiles DataFiles { get; }
+
     /// <summary>Font files of this system for the interface's text, best first; none when text is not drawn.</summary>
     IReadOnlyList<string> FontFiles(bool bold);
 }

@@ -17,10 +17,12 @@ internal static class FixtureScenes
 {
     /// <summary>
     /// A quiet engine world on the desktop platform, so a window can draw it; another <paramref name="system"/>'s
-    /// platform finds none of this machine's fonts.
+    /// platform finds none of this machine's fonts. With <paramref name="shippedResources"/> it reads the game's packaged
+    /// resources (the house ads' pictures among them).
     /// </summary>
-    public static World NewWorld(string? dataDir = null, bool trace = false, HostSystem? system = null) =>
-        TestWorlds.Create(dataDir, platform: new DesktopPlatform(TestWindow.StoreWebPrefix, system), trace: trace);
+    public static World NewWorld(string? dataDir = null, bool trace = false, HostSystem? system = null, bool shippedResources = false) =>
+        TestWorlds.Create(dataDir, platform: new DesktopPlatform(TestWindow.StoreWebPrefix, system), trace: trace,
+            resourcesDir: shippedResources ? Path.Combine(TestWorlds.AssetsDir, "Resources") : null);
 
     /// <summary>The world's main camera, at the origin looking along +z.</summary>
     public static Camera MainCamera(World world)
@@ -223,12 +225,13 @@ internal static class FixtureScenes
 
     /// <summary>
     /// A flat menu: a screen-space canvas with a sky picture, a title of letters (one turned about y),
-    /// a button, and a world-space sign in the scene behind.
+    /// a button, and a world-space sign in the scene behind; the game's packaged resources, so its ads have their pictures.
     /// </summary>
     public static World Menu(string? dataDir = null, HostSystem? system = null)
     {
-        var world = NewWorld(dataDir, system: system);
+        var world = NewWorld(dataDir, system: system, shippedResources: true);
         GameScenery.Register(world);
+        Dravelin.Game.Menu.MenuLook.Register(world);
         MainCamera(world);
         world.CreateObject("Sky").AddComponent<SpaceSky>().seed = 9;
         var canvasObj = world.CreateObject("Canvas");

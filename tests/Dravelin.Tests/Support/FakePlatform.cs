@@ -41,5 +41,8 @@ internal sealed class FakePlatform : IPlatform
 
     public string DataFolder(string appName) => Path.Combine(Path.GetTempPath(), "dravelin-fake-platform", appName);
 
+    /// <summary>The real files unless a test hands out its own.</summary>
+    public IDataFiles DataFiles { get; set; } = LocalDataFiles.Instance;
+
     public IReadOnlyList<string> FontFiles(bool bold) => [];
 }

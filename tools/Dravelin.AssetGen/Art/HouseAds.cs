@@ -4,7 +4,10 @@ using static Dravelin.AssetGen.Drawing.Colors;
 
 namespace Dravelin.AssetGen.Art;
 
-/// <summary>The house-ad pictures the ad layer draws: a banner, a full-screen promo and a rewarded-video frame.</summary>
+/// <summary>
+/// The house-ad pictures the ad layer draws: a banner, a full-screen promo and a rewarded-video frame. Their only
+/// source: the desktop reads the files by path (Ads/banner, Ads/interstitial, Ads/video) and paints none of its own.
+/// </summary>
 public static class HouseAds
 {
     public static Canvas Banner()

@@ -33,7 +33,7 @@ public sealed class ClearSavedWindowTests
             bool clicked = false;
             while (session.RunFrame())
             {
-                var buttons = session.Renderer.Overlays.ShareButtons;
+                var buttons = session.Renderer.SharePanel.Buttons;
                 open = buttons[0];
                 if (++frame >= 30 && !clicked)
                 {

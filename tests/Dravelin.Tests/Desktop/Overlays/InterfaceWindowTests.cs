@@ -88,7 +88,7 @@ public sealed class InterfaceWindowTests
                 else if (shown && !clickedEarly && world.Time > shownAt + 0.5)
                 {
                     clickedEarly = true;
-                    Assert.False(session.Renderer.Overlays.CloseButtonShown);
+                    Assert.False(session.Renderer.Ads.CloseButtonShown);
                     world.Input.AddClick(corner);
                 }
                 else if (clickedEarly && !clickedLate && world.Time > shownAt + 0.7)
@@ -97,7 +97,7 @@ public sealed class InterfaceWindowTests
                 }
                 if (clickedEarly && !clickedLate && world.Time > shownAt + 2.0)
                 {
-                    Assert.True(session.Renderer.Overlays.CloseButtonShown);
+                    Assert.True(session.Renderer.Ads.CloseButtonShown);
                     clickedLate = true;
                     world.Input.AddClick(corner);
                 }
@@ -155,7 +155,7 @@ public sealed class InterfaceWindowTests
             int step = 0;
             while (session.RunFrame())
             {
-                var buttons = session.Renderer.Overlays.ShareButtons;
+                var buttons = session.Renderer.SharePanel.Buttons;
                 if (session.Host.RunTime > 0.6 && step == 0)
                 {
                     world.Input.AddClick(Centre(buttons[0]));

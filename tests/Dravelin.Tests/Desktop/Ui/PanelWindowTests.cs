@@ -89,7 +89,7 @@ public sealed class PanelWindowTests
         var helpShot = ImageFiles.Load(idle)!;
         var hoverShot = ImageFiles.Load(lit)!;
         // The corner note's pale text sits in the menu's bottom-left corner, and not under the help.
-        float s = MenuStyle.Scale(menuShot.Width, menuShot.Height);
+        float s = PanelStyle.Scale(menuShot.Width, menuShot.Height);
         var corner = new Vector4(16 * s, menuShot.Height - 50 * s, 150 * s, 34 * s);
         Assert.True(AnyIn(menuShot, corner, Bright), "no corner note to read");
         Assert.False(AnyIn(helpShot, corner, Bright), "the corner note shows through the help");
@@ -136,7 +136,7 @@ public sealed class PanelWindowTests
         }
         var one = ImageFiles.Load(mono)!;
         var two = ImageFiles.Load(stereo)!;
-        float s = MenuStyle.Scale(one.Width, one.Height);
+        float s = PanelStyle.Scale(one.Width, one.Height);
         Assert.True(AnyIn(one, new Vector4(one.Width / 2 - 60 * s, 50 * s, 120 * s, 16 * s), Bright), "no note at the top of the view");
         foreach (int eye in new[] { 0, 1 })
         {

@@ -17,70 +17,79 @@ public sealed class AdsNetworkScript : Component
     public InterstitialAd? interstitial;
     public RewardBasedVideoAd? rewardBasedVideo;
 
+    // The SDK's opening event of a banner is left alone: the second handler follows the load instead.
+    private static readonly AdBinding[] Banner1Handlers =
+    [
+        AdBinding.Loaded(static s => s.HandleAdLoaded1),
+        AdBinding.FailedToLoad(static s => s.HandleAdFailedToLoad),
+        AdBinding.Loaded(static s => s.HandleAdOpened1),
+        AdBinding.Closed(static s => s.HandleAdClosed1),
+        AdBinding.LeavingApplication(static s => s.HandleAdLeftApplication),
+    ];
+
+    private static readonly AdBinding[] Banner2Handlers =
+    [
+        AdBinding.Loaded(static s => s.HandleAdLoaded2),
+        AdBinding.FailedToLoad(static s => s.HandleAdFailedToLoad),
+        AdBinding.Loaded(static s => s.HandleAdOpened2),
+        AdBinding.Closed(static s => s.HandleAdClosed2),
+        AdBinding.LeavingApplication(static s => s.HandleAdLeftApplication),
+    ];
+
+    private static readonly AdBinding[] InterstitialHandlers =
+    [
+        AdBinding.Loaded(static s => s.HandleInterstitialLoaded),
+        AdBinding.FailedToLoad(static s => s.HandleInterstitialFailedToLoad),
+        AdBinding.Opening(static s => s.HandleInterstitialOpened),
+        AdBinding.Closed(static s => s.HandleInterstitialClosed),
+        AdBinding.LeavingApplication(static s => s.HandleInterstitialLeftApplication),
+    ];
+
+    private static readonly AdBinding[] VideoHandlers =
+    [
+        AdBinding.Loaded(static s => s.HandleRewardBasedVideoLoaded),
+        AdBinding.FailedToLoad(static s => s.HandleRewardBasedVideoFailedToLoad),
+        AdBinding.Opening(static s => s.HandleRewardBasedVideoOpened),
+        AdBinding.Started(static s => s.HandleRewardBasedVideoStarted),
+        AdBinding.Rewarded(static s => s.HandleRewardBasedVideoRewarded),
+        AdBinding.Closed(static s => s.HandleRewardBasedVideoClosed),
+        AdBinding.LeavingApplication(static s => s.HandleRewardBasedVideoLeftApplication),
+    ];
+
+    /// <summary>
+    /// Every ad this script listens to, with its table. A replaced banner or interstitial keeps its handlers (its
+    /// pending events still count), so all of them are undone at the end, not only the ones in the fields. Held
+    /// weakly: an ad nothing else holds can raise nothing, and is forgotten.
+    /// </summary>
+    private readonly List<(WeakReference<Ad> Ad, AdBinding[] Table)> _subscribed = new();
+
     public override void OnStart()
     {
         rewardBasedVideo = RewardBasedVideoAd.Instance;
-        rewardBasedVideo.OnAdLoaded += HandleRewardBasedVideoLoaded;
-        rewardBasedVideo.OnAdFailedToLoad += HandleRewardBasedVideoFailedToLoad;
-        rewardBasedVideo.OnAdOpening += HandleRewardBasedVideoOpened;
-        rewardBasedVideo.OnAdStarted += HandleRewardBasedVideoStarted;
-        rewardBasedVideo.OnAdRewarded += HandleRewardBasedVideoRewarded;
-        rewardBasedVideo.OnAdClosed += HandleRewardBasedVideoClosed;
-        rewardBasedVideo.OnAdLeavingApplication += HandleRewardBasedVideoLeftApplication;
+        Subscribe(rewardBasedVideo, VideoHandlers);
         RequestRewardBasedVideo();
     }
 
-    /// <summary>The shared video outlives this object; a removed client must not hear its events.</summary>
+    /// <summary>The shared video and the replaced ads outlive this object; a removed client must not hear their events.</summary>
     public override void OnDestroyed()
     {
-        if (rewardBasedVideo is { } video)
+        bannerView1?.Hide();
+        bannerView2?.Hide();
+        foreach (var (weak, table) in _subscribed)
         {
-            video.OnAdLoaded -= HandleRewardBasedVideoLoaded;
-            video.OnAdFailedToLoad -= HandleRewardBasedVideoFailedToLoad;
-            video.OnAdOpening -= HandleRewardBasedVideoOpened;
-            video.OnAdStarted -= HandleRewardBasedVideoStarted;
-            video.OnAdRewarded -= HandleRewardBasedVideoRewarded;
-            video.OnAdClosed -= HandleRewardBasedVideoClosed;
-            video.OnAdLeavingApplication -= HandleRewardBasedVideoLeftApplication;
+            if (weak.TryGetTarget(out var ad))
+            {
+                AdBinding.Unsubscribe(table, ad, this);
+            }
         }
-        if (interstitial is { } inter)
-        {
-            inter.OnAdLoaded -= HandleInterstitialLoaded;
-            inter.OnAdFailedToLoad -= HandleInterstitialFailedToLoad;
-            inter.OnAdOpening -= HandleInterstitialOpened;
-            inter.OnAdClosed -= HandleInterstitialClosed;
-            inter.OnAdLeavingApplication -= HandleInterstitialLeftApplication;
-        }
-        if (bannerView1 is { } b1)
-        {
-            b1.Hide();
-            b1.OnAdLoaded -= HandleAdLoaded1;
-            b1.OnAdLoaded -= HandleAdOpened1;
-            b1.OnAdFailedToLoad -= HandleAdFailedToLoad;
-            b1.OnAdClosed -= HandleAdClosed1;
-            b1.OnAdLeavingApplication -= HandleAdLeftApplication;
-        }
-        if (bannerView2 is { } b2)
-        {
-            b2.Hide();
-            b2.OnAdLoaded -= HandleAdLoaded2;
-            b2.OnAdLoaded -= HandleAdOpened2;
-            b2.OnAdFailedToLoad -= HandleAdFailedToLoad;
-            b2.OnAdClosed -= HandleAdClosed2;
-            b2.OnAdLeavingApplication -= HandleAdLeftApplication;
-        }
+        _subscribed.Clear();
     }
 
     public void RequestBanner1()
     {
         bannerView1?.Hide();
         bannerView1 = new BannerView(GlobalValues.bannerID1, AdSize.Banner, AdPosition.Bottom) { TraceName = "banner1" };
-        bannerView1.OnAdLoaded += HandleAdLoaded1;
-        bannerView1.OnAdFailedToLoad += HandleAdFailedToLoad;
-        // The SDK's opening event is left alone: the second handler follows the load instead.
-        bannerView1.OnAdLoaded += HandleAdOpened1;
-        bannerView1.OnAdClosed += HandleAdClosed1;
-        bannerView1.OnAdLeavingApplication += HandleAdLeftApplication;
+        Subscribe(bannerView1, Banner1Handlers);
         bannerView1.LoadAd(createAdRequest());
     }
 
@@ -88,11 +97,7 @@ public sealed class AdsNetworkScript : Component
     {
         bannerView2?.Hide();
         bannerView2 = new BannerView(GlobalValues.bannerID2, AdSize.Banner, AdPosition.Bottom) { TraceName = "banner2" };
-        bannerView2.OnAdLoaded += HandleAdLoaded2;
-        bannerView2.OnAdFailedToLoad += HandleAdFailedToLoad;
-        bannerView2.OnAdLoaded += HandleAdOpened2;
-        bannerView2.OnAdClosed += HandleAdClosed2;
-        bannerView2.OnAdLeavingApplication += HandleAdLeftApplication;
+        Subscribe(bannerView2, Banner2Handlers);
         bannerView2.LoadAd(createAdRequest());
     }
 
@@ -107,11 +112,7 @@ public sealed class AdsNetworkScript : Component
     public void RequestInterstitial()
     {
         interstitial = new InterstitialAd(GlobalValues.interstitialID);
-        interstitial.OnAdLoaded += HandleInterstitialLoaded;
-        interstitial.OnAdFailedToLoad += HandleInterstitialFailedToLoad;
-        interstitial.OnAdOpening += HandleInterstitialOpened;
-        interstitial.OnAdClosed += HandleInterstitialClosed;
-        interstitial.OnAdLeavingApplication += HandleInterstitialLeftApplication;
+        Subscribe(interstitial, InterstitialHandlers);
         interstitial.LoadAd(createAdRequest());
     }
 
@@ -229,6 +230,13 @@ public sealed class AdsNetworkScript : Component
 
     public void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs args) =>
         Info("HandleRewardBasedVideoLeftApplication event received");
+
+    private void Subscribe(Ad ad, AdBinding[] table)
+    {
+        _subscribed.RemoveAll(static e => !e.Ad.TryGetTarget(out _));
+        AdBinding.Subscribe(table, ad, this);
+        _subscribed.Add((new WeakReference<Ad>(ad), table));
+    }
 
     private void Info(string line) => World.Log.Info(line);
 }

@@ -24,6 +24,7 @@ public sealed class GameBoot : IGameBoot
             gaze.LayerMask = GameLayers.GazeMask(world.Layers);
         }
         Ads.HouseAdUnits.Configure(world);
+        Menu.MenuLook.Register(world);
         var statics = StaticStateTypes.For(world);
         foreach (var type in StaticState.Types)
         {

@@ -7,10 +7,11 @@ using Dravelin.Game.Core;
 namespace Dravelin.Game.Share;
 
 /// <summary>
-/// Saves a picture of the game as PNG in the data folder and hands it to the share sheet. Two paths:
+/// Saves a picture of the game as PNG in the data folder and hands it to the share sheet. Two ways in, one path:
 /// <see cref="ShareScreenshotWithText"/> (one fixed file, the game's subject and text with the store link) and
 /// <see cref="Screenshot"/> (a timestamped file per call, plain subject and text). Scene controls call them.
 /// Names follow the running system's rule (<see cref="ScreenshotNames"/>), so a system that refuses ":" still saves.
+/// Its files are the platform's to touch (<see cref="IPlatform.DataFiles"/>), as everything of the machine is.
 /// </summary>
 public sealed class Test : Component
 {
@@ -52,47 +53,14 @@ public sealed class Test : Component
     {
         url = StoreWebLink;
         var name = FileNameRule.For(World.Platform.System, ScreenshotName);
-        var path = PathOf(name);
-        if (path is null)
+        if (PathOf(name) is { } path)
         {
-            return;
+            SaveAndShare(name, path, texture, withStoreLink: true);
         }
-        try
-        {
-            if (File.Exists(path))
-            {
-                File.Delete(path);
-            }
-            if (texture is null)
-            {
-                World.RequireService<IScreenCapture>().CaptureToFile(name);
-            }
-            else
-            {
-                DataFolder.WriteAtomically(path, PngCodec.Encode(texture));
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            World.Log.Warning($"screenshot \"{name}\" not written: {e.Message}");
-            return;
-        }
-        StartRoutine(delayedShare(path));
     }
 
     /// <summary>Waits for the file, then opens the sheet with the game's subject and text.</summary>
-    public IEnumerator<Wait> delayedShare(string screenShotPath)
-    {
-        while (!File.Exists(screenShotPath))
-        {
-            yield return Wait.ForSeconds(FileCheckInterval);
-        }
-        World.RequireService<ShareSheet>().NewRequest()
-            .AddFile(screenShotPath)
-            .SetSubject(GameSubject)
-            .SetText(GameSentence + "\n" + url + "\n")
-            .Open();
-    }
+    public IEnumerator<Wait> delayedShare(string screenShotPath) => ShareWhenWritten(screenShotPath, withStoreLink: true);
 
     /// <summary>Save the drawn screen under a timestamped name and share it.</summary>
     public void Screenshot() => StartRoutine(GetScreenshot());
@@ -116,40 +84,16 @@ public sealed class Test : Component
             return;
         }
         var (name, path) = FreeTimestampedPath(Clock.GetLocalNow().DateTime);
-        if (path is null)
+        if (path is not null)
         {
-            return;
+            SaveAndShare(name, path, screenshot, withStoreLink: false);
         }
-        try
-        {
-            DataFolder.WriteAtomically(path, PngCodec.Encode(screenshot));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            World.Log.Warning($"screenshot \"{name}\" not written: {e.Message}");
-            return;
-        }
-        StartRoutine(DelayedShare_Image(path));
     }
 
     /// <summary>Waits for the file, then shares it.</summary>
-    public IEnumerator<Wait> DelayedShare_Image(string screenShotPath)
-    {
-        while (!File.Exists(screenShotPath))
-        {
-            yield return Wait.ForSeconds(FileCheckInterval);
-        }
-        DeviceShare_Image(screenShotPath);
-    }
+    public IEnumerator<Wait> DelayedShare_Image(string screenShotPath) => ShareWhenWritten(screenShotPath, withStoreLink: false);
 
-    public void DeviceShare_Image(string screenShotPath)
-    {
-        World.RequireService<ShareSheet>().NewRequest()
-            .AddFile(screenShotPath)
-            .SetSubject(ImageSubject)
-            .SetText(ImageText)
-            .Open();
-    }
+    public void DeviceShare_Image(string screenShotPath) => OpenSheet(screenShotPath, ImageSubject, ImageText);
 
     /// <summary>Delete the game's saved screenshots (this component's picture name) from the data folder.</summary>
     public void Clear_SavedScreenShots() => ClearSavedScreenshots(World, ScreenshotName);
@@ -162,27 +106,28 @@ public sealed class Test : Component
     /// </summary>
     public static int ClearSavedScreenshots(World world, string suffix = "screenshot.png")
     {
+        var files = world.Platform.DataFiles;
         var root = DataFolder.Root(world);
-        if (root is null || !Directory.Exists(root))
+        if (root is null || !files.FolderExists(root))
         {
             world.Log.Info("saved screenshots cleared: there is no data folder");
             return 0;
         }
         root = Path.GetFullPath(root);
         var system = world.Platform.System;
-        string[] files;
+        string[] pictures;
         try
         {
-            files = Directory.GetFiles(root, "*.png", SearchOption.TopDirectoryOnly);
+            pictures = files.FilesIn(root, "*.png");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             world.Log.Warning($"saved screenshots not cleared: {e.Message}");
             return 0;
         }
-        Array.Sort(files, StringComparer.Ordinal);
+        Array.Sort(pictures, StringComparer.Ordinal);
         int deleted = 0;
-        foreach (var file in files)
+        foreach (var file in pictures)
         {
             var full = Path.GetFullPath(file);
             // The listing's pattern alone is not trusted: only a name the game writes, in the data folder itself.
@@ -193,7 +138,7 @@ public sealed class Test : Component
             }
             try
             {
-                File.Delete(full);
+                files.Delete(full);
                 deleted++;
                 world.Log.Info($"screenshot \"{Path.GetFileName(full)}\" deleted");
             }
@@ -219,12 +164,66 @@ public sealed class Test : Component
         {
             var name = ScreenshotNames.Timestamped(system, localTime, ScreenshotName, number);
             var path = PathOf(name);
-            if (path is null || !File.Exists(path))
+            if (path is null || !World.Platform.DataFiles.FileExists(path))
             {
                 return (name, path);
             }
         }
     }
+
+    /// <summary>
+    /// The one way a picture reaches the sheet: whatever <paramref name="path"/> holds goes, the picture is written
+    /// now (with none, the screen is captured after this frame), and the sheet opens once the file is there.
+    /// </summary>
+    private void SaveAndShare(string name, string path, Texture? picture, bool withStoreLink)
+    {
+        try
+        {
+            var files = World.Platform.DataFiles;
+            if (files.FileExists(path))
+            {
+                files.Delete(path);
+            }
+            if (picture is null)
+            {
+                World.RequireService<IScreenCapture>().CaptureToFile(name);
+            }
+            else
+            {
+                files.Write(path, PngCodec.Encode(picture));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Warning($"screenshot \"{name}\" not written: {e.Message}");
+            return;
+        }
+        StartRoutine(ShareWhenWritten(path, withStoreLink));
+    }
+
+    // The text is read when the sheet opens, as it always was.
+    private IEnumerator<Wait> ShareWhenWritten(string path, bool withStoreLink)
+    {
+        while (!World.Platform.DataFiles.FileExists(path))
+        {
+            yield return Wait.ForSeconds(FileCheckInterval);
+        }
+        if (withStoreLink)
+        {
+            OpenSheet(path, GameSubject, GameSentence + "\n" + url + "\n");
+        }
+        else
+        {
+            DeviceShare_Image(path);
+        }
+    }
+
+    private void OpenSheet(string path, string subject, string text) =>
+        World.RequireService<ShareSheet>().NewRequest()
+            .AddFile(path)
+            .SetSubject(subject)
+            .SetText(text)
+            .Open();
 
     /// <summary>The full path of a plain file name in the data folder; none (with a logged reason) otherwise.</summary>
     private string? PathOf(string name) => DataFolder.Resolve(World, DataFolder.Root(World), name, "screenshot");

@@ -1,5 +1,4 @@
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Gaze;
 using Dravelin.Engine.Timing;
 using Dravelin.Engine.Tweening;
 using Dravelin.Game.Core;
@@ -10,7 +9,7 @@ namespace Dravelin.Game.Gaze;
 /// A galaxy entry of the selection scene: a gaze held on it for 1.5 s stops the carousel, flies the
 /// camera rig into the galaxy and loads the galaxy's combat scene.
 /// </summary>
-public sealed class GlaxaySelection : Component, IDwellTrigger
+public sealed class GlaxaySelection : GazeDwell
 {
     public const float DwellTime = 1.5f;
 
@@ -22,24 +21,21 @@ public sealed class GlaxaySelection : Component, IDwellTrigger
     /// <summary>Name of the combat scene this galaxy leads to.</summary>
     public string selectedGalaxy = "";
 
-    public float DwellSeconds => DwellTime;
+    protected override float Seconds => DwellTime;
 
-    public void GlaxayPointed()
-    {
-        if (isGlaxayPointed)
-        {
-            return;
-        }
-        StartRoutine(CheckGalaxySelected());
-        isGlaxayPointed = true;
-    }
+    protected override ref bool Pointed => ref isGlaxayPointed;
+
+    public void GlaxayPointed() => Point();
 
     // Galaxies have no dwell sound, so there is none to stop here.
     public void GlaxayUnpoint() => isGlaxayPointed = false;
 
     /// <summary>The dwell: if the gaze is still on the galaxy after 1.5 s, the flight.</summary>
-    public IEnumerator<Wait> CheckGalaxySelected() => DwellSteps<GlaxaySelection>.Of(this, nameof(CheckGalaxySelected), DwellTime,
-        null, static g => g.isGlaxayPointed, static g => g.FlyToGalaxy());
+    public IEnumerator<Wait> CheckGalaxySelected() => DwellRoutine(nameof(CheckGalaxySelected));
+
+    protected override IEnumerator<Wait> Dwell() => CheckGalaxySelected();
+
+    protected override void Dwelt() => FlyToGalaxy();
 
     public void LoadSceneOfGalaxy()
     {
