@@ -84,11 +84,15 @@ internal static class TestWorlds
         return GameBuilder.Build(LaunchOptions.Parse(args), config);
     }
 
-    /// <summary>The game's world, headless and tracing, with no scene yet: for a test that builds its scenes in code.</summary>
-    public static World GameWorld(LogLines log, string? dataDir = null, string? assetsDir = null)
+    /// <summary>The game's world, headless, with no scene yet: for a test that builds its scenes in code.</summary>
+    public static World GameWorld(LogLines log, string? dataDir = null, string? assetsDir = null, bool trace = true)
     {
         StaticState.Reset();
-        var args = new List<string> { "--headless", "--trace" };
+        var args = new List<string> { "--headless" };
+        if (trace)
+        {
+            args.Add("--trace");
+        }
         if (dataDir is not null)
         {
             args.AddRange(["--data-dir", dataDir]);

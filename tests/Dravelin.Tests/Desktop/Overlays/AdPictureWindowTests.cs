@@ -2,7 +2,7 @@ using Dravelin.Desktop.Imaging;
 using Dravelin.Engine.Ads;
 using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Overlays;
 
 /// <summary>A house ad whose packaged picture is missing (a damaged install) is one warning and a plain ad that still works.</summary>
 public sealed class AdPictureWindowTests

@@ -4,7 +4,7 @@ using Dravelin.Engine.Input;
 using Dravelin.Engine.Platform;
 using Dravelin.Engine.UI;
 
-namespace Dravelin.Tests.Desktop;
+namespace Dravelin.Tests.Desktop.Overlays;
 
 /// <summary>
 /// A click on the interstitial's or the share panel's close button takes effect in its own frame, and it is the

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dravelin.Engine;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Platform;
@@ -20,7 +19,7 @@ public sealed class ShareFilesTests : IDisposable
     public ShareFilesTests()
     {
         _platform.DataFiles = new InUse(this);
-        _world = EngineSetup.CreateWorld(new WorldSettings { Platform = _platform, LogToStandardError = false, DataDir = _dir, LogOpened = _log.Attach });
+        _world = TestWorlds.Create(_dir, platform: _platform, log: _log);
         _world.ScreenSize = new Vector2(8, 6);
         _share = _world.CreateObject("Share").AddComponent<ShareTest>();
         _world.Step(1f / 60f);
