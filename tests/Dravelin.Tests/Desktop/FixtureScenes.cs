@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dravelin.Desktop;
-using Dravelin.Engine;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Math;
@@ -9,6 +8,7 @@ using Dravelin.Engine.Particles;
 using Dravelin.Engine.Platform;
 using Dravelin.Engine.Rendering;
 using Dravelin.Game.Scenery;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Desktop;
 
@@ -20,14 +20,9 @@ internal static class FixtureScenes
     /// platform finds none of this machine's fonts. With <paramref name="shippedResources"/> it reads the game's packaged
     /// resources (the house ads' pictures among them).
     /// </summary>
-    public static World NewWorld(string? dataDir = null, bool trace = false, HostSystem? system = null, bool shippedResources = false) => EngineSetup.CreateWorld(new WorldSettings
-    {
-        Platform = new DesktopPlatform(TestWindow.StoreWebPrefix, system),
-        LogToStandardError = false,
-        DataDir = dataDir,
-        Trace = trace,
-        ResourcesDir = shippedResources ? Path.Combine(Support.TestGame.AssetsDir, "Resources") : null,
-    });
+    public static World NewWorld(string? dataDir = null, bool trace = false, HostSystem? system = null, bool shippedResources = false) =>
+        TestWorlds.Create(dataDir, platform: new DesktopPlatform(TestWindow.StoreWebPrefix, system), trace: trace,
+            resourcesDir: shippedResources ? Path.Combine(TestWorlds.AssetsDir, "Resources") : null);
 
     /// <summary>The world's main camera, at the origin looking along +z.</summary>
     public static Camera MainCamera(World world)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Desktop;
 
@@ -14,13 +15,13 @@ internal sealed class TestSoundServer : IDisposable
     public const int Channels = 2;
 
     private readonly Process _server;
-    private readonly string _dir;
+    private readonly ScratchFolder _dir;
     private readonly string? _previous;
     private Process? _recorder;
     private Thread? _reader;
     private readonly List<short> _samples = new();
 
-    private TestSoundServer(Process server, string dir, string? previous)
+    private TestSoundServer(Process server, ScratchFolder dir, string? previous)
     {
         _server = server;
         _dir = dir;
@@ -35,7 +36,7 @@ internal sealed class TestSoundServer : IDisposable
     /// <summary>Starts the server and points this process's audio library at it.</summary>
     public static TestSoundServer Start()
     {
-        var dir = Directory.CreateTempSubdirectory("dravelin-sound-").FullName;
+        var dir = new ScratchFolder("sound");
         var start = new ProcessStartInfo(TestDisplay.FindOnPath("pulseaudio")!)
         {
             UseShellExecute = false,
@@ -68,6 +69,7 @@ internal sealed class TestSoundServer : IDisposable
         if (!File.Exists(socket))
         {
             server.Kill();
+            dir.Dispose();
             throw new InvalidOperationException("the sound server made no socket");
         }
         var previous = Environment.GetEnvironmentVariable("PULSE_SERVER");
@@ -187,13 +189,7 @@ internal sealed class TestSoundServer : IDisposable
         Kill();
         SetVariable("PULSE_SERVER", _previous);
         SetVariable("PULSE_LATENCY_MSEC", null);
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _dir.Dispose();
     }
 
     private void StopRecorder()

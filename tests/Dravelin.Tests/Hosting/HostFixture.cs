@@ -1,6 +1,6 @@
 using Dravelin.Engine.Core;
 using Dravelin.Hosting;
-using Dravelin.Tests.Scenes;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Hosting;
 
@@ -22,16 +22,18 @@ internal sealed class HostFixture : IDisposable
         }
         """;
 
+    private readonly ScratchFolder _data = new("host");
+
     public HostFixture()
     {
         Assets = new TempAssets("Buttons", "Broken").Scene("Buttons", ButtonsScene)
             .Scene("Broken", """{ "name": "Broken", "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""");
-        DataDir = Path.Combine(Path.GetTempPath(), "dravelin-data-" + Guid.NewGuid().ToString("N"));
     }
 
     public TempAssets Assets { get; }
 
-    public string DataDir { get; }
+    /// <summary>The run's data folder, which the run makes.</summary>
+    public string DataDir => _data.PathOf("data");
 
     public StringWriter Error { get; } = new();
 
@@ -64,15 +66,6 @@ internal sealed class HostFixture : IDisposable
     public void Dispose()
     {
         Assets.Dispose();
-        try
-        {
-            Support.TestFolders.Delete(DataDir);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
+        _data.Dispose();
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Hosting;
 using Dravelin.Engine.Input;
-using Dravelin.Tests.Scenes;
+using Dravelin.Tests.Engine.Scenes;
 
 namespace Dravelin.Tests.Hosting;
 

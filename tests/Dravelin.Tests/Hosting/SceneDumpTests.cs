@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Dravelin.Hosting;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Hosting;
 
@@ -13,7 +14,7 @@ public class SceneDumpTests
         world.Scenes.LoadNow("Buttons");
         var kept = world.CreateObject("Sound");
         world.KeepAcrossLoads(kept);
-        Engine.TestWorlds.Run(world, 3);
+        TestWorlds.Run(world, 3);
 
         using var doc = JsonDocument.Parse(SceneDump.ToJson(world));
         var root = doc.RootElement;
@@ -73,8 +74,8 @@ public class SceneDumpTests
     [Fact]
     public void TheGamesClassLevelStateIsInTheDump()
     {
-        var world = Support.TestGame.Build("Main Manu", new Support.LogLines()).World;
-        Engine.TestWorlds.Run(world, 2);
+        var world = TestWorlds.Game("Main Manu", new LogLines()).World;
+        TestWorlds.Run(world, 2);
 
         using var doc = JsonDocument.Parse(SceneDump.ToJson(world));
         var statics = doc.RootElement.GetProperty("statics");

@@ -1,17 +1,19 @@
+using Dravelin.Tests.Support;
+
 namespace Dravelin.Tests.Reliability;
 
 /// <summary>The app's asset folder in the source tree, and throw-away copies of it to damage.</summary>
 internal static class AppAssets
 {
-    public static string Dir => Support.TestGame.AssetsDir;
+    private static string Dir => TestWorlds.AssetsDir;
 
-    /// <summary>A copy of the whole asset folder in a new temporary directory.</summary>
-    public static string Copy()
+    /// <summary>A copy of the whole asset folder in a scratch folder of its own.</summary>
+    public static ScratchFolder Copy()
     {
-        var target = Path.Combine(Path.GetTempPath(), "dravelin-assets-copy-" + Guid.NewGuid().ToString("N"));
+        var target = new ScratchFolder("assets-copy");
         foreach (var file in Directory.EnumerateFiles(Dir, "*", SearchOption.AllDirectories))
         {
-            var to = Path.Combine(target, Path.GetRelativePath(Dir, file));
+            var to = target.PathOf(Path.GetRelativePath(Dir, file));
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.Copy(file, to);
         }
@@ -32,20 +34,5 @@ internal static class AppAssets
         }
         files.Sort(StringComparer.Ordinal);
         return files;
-    }
-
-    public static void Delete(string dir)
-    {
-        Dravelin.Engine.Storage.BackgroundFile.FlushAll(TimeSpan.FromSeconds(10));
-        try
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
     }
 }

@@ -6,6 +6,7 @@ using Dravelin.Engine.Core;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Storage;
 using Dravelin.Engine.UI;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Reliability;
 
@@ -22,7 +23,8 @@ public class CrashDuringWriteTests
     public void KilledWhileWritingPreferencesLeavesAWholeFile()
     {
         var button = SoundSwitchPath();
-        var script = Path.Combine(Path.GetTempPath(), "dravelin-flip-" + Guid.NewGuid().ToString("N") + ".txt");
+        using var scratch = new ScratchFolder("crash");
+        var script = scratch.PathOf("flip.txt");
         var text = new StringBuilder();
         for (int k = 0; k < 20_000; k++)
         {
@@ -30,40 +32,31 @@ public class CrashDuringWriteTests
         }
         File.WriteAllText(script, text.ToString());
         var problems = new List<string>();
-        try
+        var random = new Random(20261223);
+        for (int start = 0; start < Kills; start += AtOnce)
         {
-            var random = new Random(20261223);
-            for (int start = 0; start < Kills; start += AtOnce)
+            // A few apps run at once, each killed in turn; all from this thread. Each makes its own data folder.
+            var round = Enumerable.Range(start, System.Math.Min(AtOnce, Kills - start)).Select(n => Start(script, scratch.PathOf($"data-{n}"))).ToList();
+            foreach (var (app, dataDir) in round)
             {
-                // A few apps run at once, each killed in turn; all from this thread.
-                var round = Enumerable.Range(0, System.Math.Min(AtOnce, Kills - start)).Select(_ => Start(script)).ToList();
-                foreach (var (app, dataDir) in round)
+                try
                 {
-                    try
+                    if (KillOnce(app, dataDir, random.Next(0, 60)) is { } problem)
                     {
-                        if (KillOnce(app, dataDir, random.Next(0, 60)) is { } problem)
-                        {
-                            problems.Add(problem);
-                        }
-                    }
-                    finally
-                    {
-                        app.Dispose();
-                        AppAssets.Delete(dataDir);
+                        problems.Add(problem);
                     }
                 }
+                finally
+                {
+                    app.Dispose();
+                }
             }
-        }
-        finally
-        {
-            File.Delete(script);
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    private static (Process App, string DataDir) Start(string script)
+    private static (Process App, string DataDir) Start(string script, string dataDir)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "dravelin-crash-" + Guid.NewGuid().ToString("N"));
         var psi = AppProcess.StartInfo(["--headless", "--seconds", "100000", "--input", script, "--data-dir", dataDir]);
         var app = Process.Start(psi)!;
         // Its log is not needed; read it away so a full pipe never stalls the app.

@@ -3,6 +3,7 @@ using Dravelin.Engine.Core;
 using Dravelin.Hosting;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Storage;
+using Dravelin.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Dravelin.Tests.Reliability;
@@ -30,37 +31,30 @@ public class DamagedInputTests
         var random = new Random(20261223);
         var problems = new List<string>();
         int loaded = 0, refused = 0;
-        var copy = AppAssets.Copy();
-        try
+        using var copy = AppAssets.Copy();
+        foreach (var file in files)
         {
-            foreach (var file in files)
+            var path = Path.Combine(copy.Dir, file);
+            var original = File.ReadAllText(path);
+            for (int i = 0; i < perFile; i++)
             {
-                var path = Path.Combine(copy, file);
-                var original = File.ReadAllText(path);
-                for (int i = 0; i < perFile; i++)
+                var (text, what) = JsonMutator.Mutate(original, random);
+                File.WriteAllText(path, text);
+                var (problem, ran) = LoadWithin(copy.Dir, file);
+                if (problem is not null)
                 {
-                    var (text, what) = JsonMutator.Mutate(original, random);
-                    File.WriteAllText(path, text);
-                    var (problem, ran) = LoadWithin(copy, file);
-                    if (problem is not null)
-                    {
-                        problems.Add($"{file}, {what}: {problem}");
-                    }
-                    else if (ran)
-                    {
-                        loaded++;
-                    }
-                    else
-                    {
-                        refused++;
-                    }
+                    problems.Add($"{file}, {what}: {problem}");
                 }
-                File.WriteAllText(path, original);
+                else if (ran)
+                {
+                    loaded++;
+                }
+                else
+                {
+                    refused++;
+                }
             }
-        }
-        finally
-        {
-            AppAssets.Delete(copy);
+            File.WriteAllText(path, original);
         }
         _output.WriteLine($"{files.Count} files, {loaded} damaged versions loaded and ran, {refused} refused with a clear error");
         Assert.True(problems.Count == 0, string.Join("\n", problems.Take(20)));
@@ -201,52 +195,44 @@ public class DamagedInputTests
     public void AnyBytesInPrefsLoseOnlyWhatCannotBeReadAndTheNextWriteIsWhole()
     {
         var random = new Random(99);
-        var dir = Path.Combine(Path.GetTempPath(), "dravelin-prefs-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var dir = new ScratchFolder("prefs");
         var path = Path.Combine(dir, PreferenceStore.FileName);
         const string valid = """{"Sound":1,"PlayerScore":12,"ratingCount":3,"AdsIndex0":5}""";
-        try
+        int cases = LongSoak.Pick(400, 10_000);
+        for (int n = 0; n < cases; n++)
         {
-            int cases = LongSoak.Pick(400, 10_000);
-            for (int n = 0; n < cases; n++)
+            byte[] bytes = (n % 3) switch
             {
-                byte[] bytes = (n % 3) switch
-                {
-                    0 => RandomBytes(random),
-                    1 => Encoding.UTF8.GetBytes(JsonMutator.Mutate(valid, random).Text),
-                    _ => Encoding.UTF8.GetBytes(valid)[..random.Next(valid.Length + 1)],
-                };
-                File.WriteAllBytes(path, bytes);
-                foreach (var old in Directory.GetFiles(dir, "prefs.json.bad*"))
-                {
-                    File.Delete(old);
-                }
-                var lines = new List<string>();
-                var log = new Log(() => 0) { ToStandardError = false };
-                log.Written += (_, m) => lines.Add(m);
-
-                var store = new PreferenceStore(dir, log);
-
-                if (lines.Count > 0)
-                {
-                    Assert.Equal(bytes, File.ReadAllBytes(path + ".bad"));
-                    Assert.All(lines, l => Assert.Contains(path, l));
-                }
-                else
-                {
-                    Assert.False(File.Exists(path + ".bad"));
-                }
-                var kept = store.Values.ToDictionary();
-                store.SetInt("Sound", n);
-                store.Flush();
-                var reread = new PreferenceStore(dir, log);
-                Assert.Equal(n, reread.GetInt("Sound"));
-                Assert.All(kept.Where(kv => kv.Key != "Sound"), kv => Assert.Equal(kv.Value, reread.GetInt(kv.Key)));
+                0 => RandomBytes(random),
+                1 => Encoding.UTF8.GetBytes(JsonMutator.Mutate(valid, random).Text),
+                _ => Encoding.UTF8.GetBytes(valid)[..random.Next(valid.Length + 1)],
+            };
+            File.WriteAllBytes(path, bytes);
+            foreach (var old in Directory.GetFiles(dir, "prefs.json.bad*"))
+            {
+                File.Delete(old);
             }
-        }
-        finally
-        {
-            AppAssets.Delete(dir);
+            var lines = new List<string>();
+            var log = new Log(() => 0) { ToStandardError = false };
+            log.Written += (_, m) => lines.Add(m);
+
+            var store = new PreferenceStore(dir, log);
+
+            if (lines.Count > 0)
+            {
+                Assert.Equal(bytes, File.ReadAllBytes(path + ".bad"));
+                Assert.All(lines, l => Assert.Contains(path, l));
+            }
+            else
+            {
+                Assert.False(File.Exists(path + ".bad"));
+            }
+            var kept = store.Values.ToDictionary();
+            store.SetInt("Sound", n);
+            store.Flush();
+            var reread = new PreferenceStore(dir, log);
+            Assert.Equal(n, reread.GetInt("Sound"));
+            Assert.All(kept.Where(kv => kv.Key != "Sound"), kv => Assert.Equal(kv.Value, reread.GetInt(kv.Key)));
         }
     }
 

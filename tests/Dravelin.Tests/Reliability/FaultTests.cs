@@ -4,6 +4,7 @@ using Dravelin.Engine.Audio;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Platform;
 using Dravelin.Engine.Storage;
+using Dravelin.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Dravelin.Tests.Reliability;
@@ -26,76 +27,59 @@ public class FaultTests
     [Fact]
     public void DataFolderThatCannotBeMadeIsReportedOnceAndTheGameRunsOnInMemory()
     {
-        var blocker = Path.GetTempFileName();
-        try
+        using var scratch = new ScratchFolder("fault");
+        var blocker = scratch.PathOf("blocker");
+        File.WriteAllText(blocker, "");
+        var boot = new StandInBoot(world =>
         {
-            var boot = new StandInBoot(world =>
-            {
-                world.Prefs.SetInt("PlayerScore", 5);
-                world.Prefs.SetInt("PlayerScore", 6);
-                world.Prefs.SetInt("Sound", 1);
-                world.Prefs.Flush();
-            });
-            var (code, lines) = boot.RunHeadless("--seconds", "3", "--data-dir", Path.Combine(blocker, "data"));
+            world.Prefs.SetInt("PlayerScore", 5);
+            world.Prefs.SetInt("PlayerScore", 6);
+            world.Prefs.SetInt("Sound", 1);
+            world.Prefs.Flush();
+        });
+        var (code, lines) = boot.RunHeadless("--seconds", "3", "--data-dir", Path.Combine(blocker, "data"));
 
-            Assert.Equal(0, code);
-            Assert.DoesNotContain(lines, l => l.Contains(" error ", StringComparison.Ordinal));
-            var aboutFolder = lines.Where(l => l.Contains(blocker, StringComparison.Ordinal)).ToList();
-            Assert.True(aboutFolder.Count == 1, "one line about the folder, not:\n" + string.Join("\n", aboutFolder));
-            Assert.Contains("warning data folder", aboutFolder[0]);
-            Assert.True(new FileInfo(blocker).Length == 0, "nothing is written through the file in the way");
-        }
-        finally
-        {
-            File.Delete(blocker);
-        }
+        Assert.Equal(0, code);
+        Assert.DoesNotContain(lines, l => l.Contains(" error ", StringComparison.Ordinal));
+        var aboutFolder = lines.Where(l => l.Contains(blocker, StringComparison.Ordinal)).ToList();
+        Assert.True(aboutFolder.Count == 1, "one line about the folder, not:\n" + string.Join("\n", aboutFolder));
+        Assert.Contains("warning data folder", aboutFolder[0]);
+        Assert.True(new FileInfo(blocker).Length == 0, "nothing is written through the file in the way");
     }
 
     [Fact]
     public void AScreenshotIntoAFolderThatCannotBeMadeSaysSoAndTheGameRunsOn()
     {
-        var blocker = Path.GetTempFileName();
-        try
-        {
-            var dataDir = Path.Combine(blocker, "data");
-            using var run = GameRun.Start(dataDir: dataDir);
-            run.World.RequireService<IScreenCapture>().CaptureToFile("screenshot.png");
-            run.RunSeconds(1);
-            Assert.Single(run.Warnings, w => w.StartsWith("screen capture \"screenshot.png\" not written", StringComparison.Ordinal));
-            Assert.Empty(run.UnexpectedErrors);
-        }
-        finally
-        {
-            File.Delete(blocker);
-        }
+        using var scratch = new ScratchFolder("fault");
+        var blocker = scratch.PathOf("blocker");
+        File.WriteAllText(blocker, "");
+        var dataDir = Path.Combine(blocker, "data");
+        using var run = GameRun.Start(dataDir: dataDir);
+        run.World.RequireService<IScreenCapture>().CaptureToFile("screenshot.png");
+        run.RunSeconds(1);
+        Assert.Single(run.Warnings, w => w.StartsWith("screen capture \"screenshot.png\" not written", StringComparison.Ordinal));
+        Assert.Empty(run.UnexpectedErrors);
     }
 
     [Fact]
     public void ALinkPlantedAtATemporaryNameIsNeverWrittenThrough()
     {
-        var dir = NewDir();
+        using var dir = new ScratchFolder("fault");
         var victim = Path.Combine(dir, "victim.txt");
-        try
-        {
-            File.WriteAllText(victim, "untouched");
-            using var run = GameRun.Start(dataDir: dir);
-            File.CreateSymbolicLink(Path.Combine(dir, PreferenceStore.FileName + ".tmp"), victim);
-            File.CreateSymbolicLink(Path.Combine(dir, ".screenshot.png.tmp"), victim);
+        File.WriteAllText(victim, "untouched");
+        using var run = GameRun.Start(dataDir: dir);
+        File.CreateSymbolicLink(Path.Combine(dir, PreferenceStore.FileName + ".tmp"), victim);
+        File.CreateSymbolicLink(Path.Combine(dir, ".screenshot.png.tmp"), victim);
 
-            run.World.Prefs.SetInt("PlayerScore", 4);
-            run.World.Prefs.Flush();
-            run.World.RequireService<IScreenCapture>().CaptureToFile("screenshot.png");
-            run.Run(2);
+        run.World.Prefs.SetInt("PlayerScore", 4);
+        run.World.Prefs.Flush();
+        run.World.RequireService<IScreenCapture>().CaptureToFile("screenshot.png");
+        run.Run(2);
 
-            Assert.Equal("untouched", File.ReadAllText(victim));
-            Assert.Equal(4, ReadPrefs(Path.Combine(dir, PreferenceStore.FileName))["PlayerScore"]);
-            Assert.True(File.Exists(Path.Combine(dir, "screenshot.png")));
-            Assert.Empty(run.Warnings);
-        }
-        finally
-        {
-            AppAssets.Delete(dir);
-        }
+        Assert.Equal("untouched", File.ReadAllText(victim));
+        Assert.Equal(4, ReadPrefs(Path.Combine(dir, PreferenceStore.FileName))["PlayerScore"]);
+        Assert.True(File.Exists(Path.Combine(dir, "screenshot.png")));
+        Assert.Empty(run.Warnings);
     }
 
     [RootFact("mounts a tiny tmpfs to fill it")]
@@ -182,7 +166,7 @@ public class FaultTests
     [Fact]
     public void WithNoAdsObjectTheBackKeyStillLeadsHome()
     {
-        var combat = GameRun.Catalog(AppAssets.Dir).BuildList.First(s => s.EndsWith(" Galaxy", StringComparison.Ordinal));
+        var combat = GameRun.Catalog(TestWorlds.AssetsDir).BuildList.First(s => s.EndsWith(" Galaxy", StringComparison.Ordinal));
         using var run = GameRun.Start(combat, ownData: false);
         foreach (var root in run.World.Persistent.Roots.Where(r => r.Name == "Ads").ToList())
         {
@@ -229,12 +213,5 @@ public class FaultTests
         var log = new Log(() => 0) { ToStandardError = false };
         log.Written += (_, m) => lines.Add(m);
         return log;
-    }
-
-    private static string NewDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "dravelin-fault-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
     }
 }

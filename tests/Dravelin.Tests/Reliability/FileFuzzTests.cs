@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Dravelin.Desktop.Settings;
-using Dravelin.Engine;
 using Dravelin.Engine.Audio;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Imaging;
@@ -10,6 +9,7 @@ using Dravelin.Engine.Logging;
 using Dravelin.Engine.Scenes;
 using Dravelin.Engine.Storage;
 using Dravelin.Hosting;
+using Dravelin.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Dravelin.Tests.Reliability;
@@ -25,8 +25,8 @@ public sealed class FileFuzzTests : IDisposable
 {
     private const int NormalRounds = 24;
     private readonly ITestOutputHelper _output;
-    private readonly string _assets = AppAssets.Copy();
-    private readonly string _data = Directory.CreateTempSubdirectory("dravelin-fuzz-data").FullName;
+    private readonly ScratchFolder _assets = AppAssets.Copy();
+    private readonly ScratchFolder _data = new("fuzz-data");
 
     public FileFuzzTests(ITestOutputHelper output)
     {
@@ -35,8 +35,8 @@ public sealed class FileFuzzTests : IDisposable
 
     public void Dispose()
     {
-        AppAssets.Delete(_assets);
-        AppAssets.Delete(_data);
+        _assets.Dispose();
+        _data.Dispose();
     }
 
     private static int Rounds => int.TryParse(Environment.GetEnvironmentVariable("DRAVELIN_FUZZ"), CultureInfo.InvariantCulture, out var n) && n > 0 ? n : NormalRounds;
@@ -96,29 +96,29 @@ public sealed class FileFuzzTests : IDisposable
         {
             case "prefs":
             {
-                var path = Path.Combine(_data, PreferenceStore.FileName);
-                return (path, FileLimits.Preferences, () => Stores(path, log => _ = new PreferenceStore(_data, log)));
+                var path = Path.Combine(_data.Dir, PreferenceStore.FileName);
+                return (path, FileLimits.Preferences, () => Stores(path, log => _ = new PreferenceStore(_data.Dir, log)));
             }
             case "settings":
             {
-                var path = Path.Combine(_data, SettingsStore.FileName);
-                return (path, FileLimits.Settings, () => Stores(path, log => _ = SettingsStore.Open(_data, log)));
+                var path = Path.Combine(_data.Dir, SettingsStore.FileName);
+                return (path, FileLimits.Settings, () => Stores(path, log => _ = SettingsStore.Open(_data.Dir, log)));
             }
             case "scene":
-                return (Path.Combine(_assets, "Scenes", "Main Manu.json"), FileLimits.Scene, () => Scene("Scenes/Main Manu.json", (c, w) => c.Build("Main Manu", w)));
+                return (Path.Combine(_assets.Dir, "Scenes", "Main Manu.json"), FileLimits.Scene, () => Scene("Scenes/Main Manu.json", (c, w) => c.Build("Main Manu", w)));
             case "template":
-                return (Path.Combine(_assets, "Templates", "Hit Effect.json"), FileLimits.Template, () => Scene("Templates/Hit Effect.json", (c, w) => c.GetTemplate("Hit Effect", w)));
+                return (Path.Combine(_assets.Dir, "Templates", "Hit Effect.json"), FileLimits.Template, () => Scene("Templates/Hit Effect.json", (c, w) => c.GetTemplate("Hit Effect", w)));
             case "build list":
-                return (Path.Combine(_assets, "Scenes", "build.json"), FileLimits.BuildList, () => Scene("Scenes/build.json", (_, _) => { }));
+                return (Path.Combine(_assets.Dir, "Scenes", "build.json"), FileLimits.BuildList, () => Scene("Scenes/build.json", (_, _) => { }));
             case "wav sound":
-                return (Path.Combine(_assets, "Resources", "Sounds", "Click.wav"), FileLimits.Sound, () => Resource<AudioClip>("Sounds/Click", c => c.Length >= 0 && float.IsFinite(c.Length)));
+                return (Path.Combine(_assets.Dir, "Resources", "Sounds", "Click.wav"), FileLimits.Sound, () => Resource<AudioClip>("Sounds/Click", c => c.Length >= 0 && float.IsFinite(c.Length)));
             case "ogg sound":
-                return (Path.Combine(_assets, "Resources", "Sounds", "Fuzz.ogg"), FileLimits.Sound, () => Resource<AudioClip>("Sounds/Fuzz", c => c.Length >= 0 && float.IsFinite(c.Length)));
+                return (Path.Combine(_assets.Dir, "Resources", "Sounds", "Fuzz.ogg"), FileLimits.Sound, () => Resource<AudioClip>("Sounds/Fuzz", c => c.Length >= 0 && float.IsFinite(c.Length)));
             case "picture":
-                return (Path.Combine(_assets, "Resources", "UI", "Star.png"), FileLimits.Picture, () => Resource<Sprite>("UI/Star", s => s.Width is > 0 and <= FileLimits.PictureSide));
+                return (Path.Combine(_assets.Dir, "Resources", "UI", "Star.png"), FileLimits.Picture, () => Resource<Sprite>("UI/Star", s => s.Width is > 0 and <= FileLimits.PictureSide));
             default:
             {
-                var path = Path.Combine(_data, "in.txt");
+                var path = Path.Combine(_data.Dir, "in.txt");
                 return (path, FileLimits.InputScript, () =>
                 {
                     try
@@ -150,10 +150,10 @@ public sealed class FileFuzzTests : IDisposable
 
     private string? Scene(string display, Action<FileSceneCatalog, World> load)
     {
-        using var world = EngineSetup.CreateWorld(new WorldSettings { LogToStandardError = false, ResourcesDir = Path.Combine(_assets, "Resources") });
+        using var world = TestWorlds.Create(resourcesDir: Path.Combine(_assets.Dir, "Resources"));
         try
         {
-            var catalog = new FileSceneCatalog(_assets, Program.AppComponentTypes());
+            var catalog = new FileSceneCatalog(_assets.Dir, Program.AppComponentTypes());
             load(catalog, world);
             return null;
         }
@@ -165,8 +165,8 @@ public sealed class FileFuzzTests : IDisposable
 
     private string? Resource<T>(string resource, Func<T, bool> sane) where T : class, IResource
     {
-        using var world = EngineSetup.CreateWorld(new WorldSettings { LogToStandardError = false, ResourcesDir = Path.Combine(_assets, "Resources") });
-        var lines = Support.LogLines.Of(world);
+        using var world = TestWorlds.Create(resourcesDir: Path.Combine(_assets.Dir, "Resources"));
+        var lines = LogLines.Of(world);
         var loaded = world.Resources.Load<T>(resource);
         if (loaded is not null)
         {

@@ -21,16 +21,16 @@ internal sealed class GameRun : IDisposable
         "Fire Hide",
     ];
 
-    public const float Step = 1f / 60f;
+    public const float Step = TestWorlds.Step;
 
-    private readonly bool _ownsDataDir;
+    private readonly ScratchFolder? _ownData;
 
-    private GameRun(HostSession session, LogLines lines, string? dataDir, bool ownsDataDir)
+    private GameRun(HostSession session, LogLines lines, string? dataDir, ScratchFolder? ownData)
     {
         Session = session;
         Lines = lines;
         DataDir = dataDir;
-        _ownsDataDir = ownsDataDir;
+        _ownData = ownData;
     }
 
     public HostSession Session { get; }
@@ -54,43 +54,30 @@ internal sealed class GameRun : IDisposable
     /// </summary>
     public static GameRun Start(string? scene = null, string? assetsDir = null, string? dataDir = null, int seed = 1, bool ownData = true, bool window = false)
     {
-        assetsDir ??= AppAssets.Dir;
-        bool owns = false;
-        if (dataDir is null && ownData)
-        {
-            dataDir = Path.Combine(Path.GetTempPath(), "dravelin-run-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(dataDir);
-            owns = true;
-        }
+        assetsDir ??= TestWorlds.AssetsDir;
+        var own = dataDir is null && ownData ? new ScratchFolder("run") : null;
+        dataDir ??= own?.Dir;
         scene ??= Catalog(assetsDir).BuildList[0];
         var lines = new LogLines();
         try
         {
-            var session = TestGame.Build(scene, lines, seed, dataDir, window, assetsDir);
-            return new GameRun(session, lines, dataDir, owns);
+            var session = TestWorlds.Game(scene, lines, seed, dataDir, window, assetsDir);
+            return new GameRun(session, lines, dataDir, own);
         }
         catch (StartFailure e) when (e.InnerException is SceneLoadException load)
         {
+            own?.Dispose();
             throw load;
         }
     }
 
-    public void Run(int frames, float step = Step)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            World.Step(step);
-        }
-    }
+    public void Run(int frames, float step = Step) => TestWorlds.Run(World, frames, step);
 
     public void RunSeconds(double seconds, float step = Step) => Run((int)System.Math.Ceiling(seconds / step), step);
 
     public void Dispose()
     {
         World.Dispose();
-        if (_ownsDataDir && DataDir is not null)
-        {
-            AppAssets.Delete(DataDir);
-        }
+        _ownData?.Dispose();
     }
 }

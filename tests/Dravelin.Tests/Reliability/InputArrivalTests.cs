@@ -2,6 +2,7 @@ using Dravelin.Engine.Input;
 using Dravelin.Engine.UI;
 using Dravelin.Game.Core;
 using Dravelin.Hosting;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Reliability;
 
@@ -38,11 +39,11 @@ public class InputArrivalTests
     [Fact]
     public void APressInTheFirstFrameOfTheMenuIsAppliedOnceItHasStarted()
     {
-        var lines = new Support.LogLines();
+        var lines = new LogLines();
         var sound = SoundSwitchPath();
         // Before the menu's start the sound service does not exist yet: the press would end in an exception.
         var script = InputScript.Parse($"0 press {sound}\n", "in.txt");
-        var session = Support.TestGame.Build("Main Manu", lines);
+        var session = TestWorlds.Game("Main Manu", lines);
         using var world = session.World;
         var player = new InputScriptPlayer(script, world);
         for (int f = 0; f < 10; f++)
@@ -59,7 +60,7 @@ public class InputArrivalTests
     /// <summary>The path of the menu's sound switch, from a menu of its own.</summary>
     private static string SoundSwitchPath()
     {
-        var session = Support.TestGame.Build("Main Manu", new Support.LogLines());
+        var session = TestWorlds.Game("Main Manu", new LogLines());
         using var world = session.World;
         var buttons = new List<Button>();
         foreach (var root in world.Scenes.Active.Roots)

@@ -1,4 +1,5 @@
 using Dravelin.Engine.Logging;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Reliability;
 
@@ -35,22 +36,15 @@ public class LogTextTests
     [Fact]
     public void AKeyInAFileThatHoldsTerminalCodesIsNamedEscaped()
     {
-        var dir = Directory.CreateTempSubdirectory("dravelin-escape").FullName;
-        try
-        {
-            File.WriteAllText(Path.Combine(dir, Dravelin.Engine.Storage.PreferenceStore.FileName), "{\"\\u001b[2J\\n0.000 error x\": \"on\"}");
-            var terminal = new StringWriter();
-            var log = new Log(() => 0) { StandardError = terminal };
+        using var dir = new ScratchFolder("escape");
+        File.WriteAllText(Path.Combine(dir, Dravelin.Engine.Storage.PreferenceStore.FileName), "{\"\\u001b[2J\\n0.000 error x\": \"on\"}");
+        var terminal = new StringWriter();
+        var log = new Log(() => 0) { StandardError = terminal };
 
-            _ = new Dravelin.Engine.Storage.PreferenceStore(dir, log);
+        _ = new Dravelin.Engine.Storage.PreferenceStore(dir, log);
 
-            var first = terminal.ToString().Split(Environment.NewLine)[0];
-            Assert.Contains("entry \"\\x1B[2J\\n0.000 error x\" dropped", first);
-            Assert.DoesNotContain('\u001b', terminal.ToString());
-        }
-        finally
-        {
-            AppAssets.Delete(dir);
-        }
+        var first = terminal.ToString().Split(Environment.NewLine)[0];
+        Assert.Contains("entry \"\\x1B[2J\\n0.000 error x\" dropped", first);
+        Assert.DoesNotContain('\u001b', terminal.ToString());
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Dravelin.Engine.Platform;
 using Dravelin.Engine.Storage;
 using Dravelin.Hosting;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Reliability;
 
@@ -12,11 +13,11 @@ namespace Dravelin.Tests.Reliability;
 /// </summary>
 public sealed class MachineFaultTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("dravelin-machine").FullName;
+    private readonly ScratchFolder _dir = new("machine");
 
-    public void Dispose() => AppAssets.Delete(_dir);
+    public void Dispose() => _dir.Dispose();
 
-    private string Data => Path.Combine(_dir, "data");
+    private string Data => _dir.PathOf("data");
 
     [Theory]
     [InlineData("2>/dev/full", "standard error cannot be written")]
@@ -56,14 +57,14 @@ public sealed class MachineFaultTests : IDisposable
     [MemberData(nameof(DumpTargets))]
     public void ADumpNamedOntoSomethingThatIsNotAFileIsRefusedAndLeftAsItWas(string kind)
     {
-        var victim = Path.Combine(_dir, "victim.json");
+        var victim = Path.Combine(_dir.Dir, "victim.json");
         File.WriteAllText(victim, "keep me");
         var target = kind switch
         {
             "device" => "/dev/full",
-            "fifo" => Mkfifo(Path.Combine(_dir, "pipe")),
-            "link" => Link(Path.Combine(_dir, "link.json"), victim),
-            _ => Directory.CreateDirectory(Path.Combine(_dir, "folder")).FullName,
+            "fifo" => Mkfifo(Path.Combine(_dir.Dir, "pipe")),
+            "link" => Link(Path.Combine(_dir.Dir, "link.json"), victim),
+            _ => Directory.CreateDirectory(Path.Combine(_dir.Dir, "folder")).FullName,
         };
         var before = FileNode.Of(target, followLinks: false).Kind;
 
@@ -80,7 +81,7 @@ public sealed class MachineFaultTests : IDisposable
     public void ALogFileThatIsALinkIsNotWrittenThroughAndTheRunGoesOn()
     {
         Directory.CreateDirectory(Data);
-        var victim = Path.Combine(_dir, "elsewhere.txt");
+        var victim = Path.Combine(_dir.Dir, "elsewhere.txt");
         File.WriteAllText(victim, "keep me");
         File.CreateSymbolicLink(Path.Combine(Data, GameBuilder.LogFileName), victim);
 
@@ -94,12 +95,12 @@ public sealed class MachineFaultTests : IDisposable
     [Fact]
     public void ADataFolderInAFolderThatDoesNotExistIsNotMadeAndTheGamePlaysInMemory()
     {
-        var data = Path.Combine(_dir, "typo", "nested", "data");
+        var data = Path.Combine(_dir.Dir, "typo", "nested", "data");
 
         var (code, output) = AppShell.Run("", "--headless", "--seconds", "1", "--data-dir", data);
 
         Assert.True(code == 0, output);
-        Assert.False(Directory.Exists(Path.Combine(_dir, "typo")));
+        Assert.False(Directory.Exists(Path.Combine(_dir.Dir, "typo")));
         Assert.Equal(1, CountOf(output, "warning data folder"));
     }
 

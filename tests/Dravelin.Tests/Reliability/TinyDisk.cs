@@ -1,30 +1,32 @@
 using System.Diagnostics;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Reliability;
 
 /// <summary>A small tmpfs mounted for one test, to run out of space for real; none where mounting is not allowed.</summary>
 internal sealed class TinyDisk : IDisposable
 {
-    private TinyDisk(string dir)
+    private readonly ScratchFolder _mountPoint;
+
+    private TinyDisk(ScratchFolder mountPoint)
     {
-        Dir = dir;
+        _mountPoint = mountPoint;
     }
 
-    public string Dir { get; }
+    public string Dir => _mountPoint.Dir;
 
     public static TinyDisk? TryMount(int kilobytes, out string why)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "dravelin-tinydisk-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var (code, output) = Run("mount", $"-t tmpfs -o size={kilobytes}k tmpfs {dir}");
+        var mountPoint = new ScratchFolder("tinydisk");
+        var (code, output) = Run("mount", $"-t tmpfs -o size={kilobytes}k tmpfs {mountPoint.Dir}");
         if (code != 0)
         {
-            Directory.Delete(dir);
+            mountPoint.Dispose();
             why = $"a tmpfs cannot be mounted here ({output.Trim()})";
             return null;
         }
         why = "";
-        return new TinyDisk(dir);
+        return new TinyDisk(mountPoint);
     }
 
     /// <summary>Take up every free byte with a filler file; the filler's path.</summary>
@@ -67,12 +69,6 @@ internal sealed class TinyDisk : IDisposable
     public void Dispose()
     {
         Run("umount", Dir);
-        try
-        {
-            Directory.Delete(Dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _mountPoint.Dispose();
     }
 }

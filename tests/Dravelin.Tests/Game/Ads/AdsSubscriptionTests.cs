@@ -1,7 +1,5 @@
 using Dravelin.Engine.Core;
 using Dravelin.Game.Ads;
-using Dravelin.Game.Core;
-using Dravelin.Hosting;
 using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Game.Ads;
@@ -12,9 +10,8 @@ public class AdsSubscriptionTests
 
     private static (World World, LogLines Lines, AdsNetworkScript Client) Client()
     {
-        StaticState.Reset();
         var lines = new LogLines();
-        var world = GameBuilder.BuildWorld(LaunchOptions.Parse(["--headless"]), TestGame.Config(lines, assetsDir: Path.Combine(Path.GetTempPath(), "dravelin-no-assets")));
+        var world = TestWorlds.GameWorld(lines, assetsDir: Path.Combine(Path.GetTempPath(), "dravelin-no-assets"), trace: false);
         var client = world.CreateObject("Ads").AddComponent<AdsNetworkScript>();
         world.Step(1f / 60f);
         return (world, lines, client);

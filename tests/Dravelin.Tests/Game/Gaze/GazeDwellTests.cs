@@ -2,6 +2,7 @@ using System.Text.Json;
 using Dravelin.Engine.Core;
 using Dravelin.Game.Gaze;
 using Dravelin.Hosting;
+using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Game.Gaze;
 
@@ -19,7 +20,7 @@ public class GazeDwellTests
     [MemberData(nameof(DwellTargets))]
     public void EachDwellTargetDumpsItsOwnFieldsOnceAndStaysReusable(Type type, string[] fields)
     {
-        var world = new World(new WorldSettings { LogToStandardError = false });
+        var world = TestWorlds.Bare();
         var obj = world.CreateObject("Target");
         obj.AddComponent(type);
 

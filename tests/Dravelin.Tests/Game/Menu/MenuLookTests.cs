@@ -12,7 +12,7 @@ public sealed class MenuLookTests
     public void TheBootLendsTheMenusLookAndItsSpritesShip()
     {
         var log = new LogLines();
-        var world = TestGame.Build("Main Manu", log).World;
+        var world = TestWorlds.Game("Main Manu", log).World;
         var look = world.GetService<PanelLook>();
         Assert.Same(MenuLook.Panels, look);
         Sprite Shipped(string? path) => Assert.IsType<Sprite>(world.Resources.Load<Sprite>(Assert.IsType<string>(path)));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dravelin.Engine;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Platform;
@@ -11,7 +10,7 @@ namespace Dravelin.Tests.Game.Share;
 /// <summary>The share component's files go through the platform, so a test can have the system refuse one.</summary>
 public sealed class ShareFilesTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "dravelin-share-files-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _dir = new("share-files");
     private readonly FakePlatform _platform = new();
     private readonly LogLines _log = new();
     private readonly World _world;
@@ -19,9 +18,8 @@ public sealed class ShareFilesTests : IDisposable
 
     public ShareFilesTests()
     {
-        Directory.CreateDirectory(_dir);
         _platform.DataFiles = new InUse(this);
-        _world = EngineSetup.CreateWorld(new WorldSettings { Platform = _platform, LogToStandardError = false, DataDir = _dir, LogOpened = _log.Attach });
+        _world = TestWorlds.Create(_dir, platform: _platform, log: _log);
         _world.ScreenSize = new Vector2(8, 6);
         _share = _world.CreateObject("Share").AddComponent<ShareTest>();
         _world.Step(1f / 60f);
@@ -30,7 +28,7 @@ public sealed class ShareFilesTests : IDisposable
     /// <summary>The names the system will not delete (a viewer holds them open).</summary>
     private HashSet<string> Held { get; } = new(StringComparer.Ordinal);
 
-    public void Dispose() => TestFolders.Delete(_dir);
+    public void Dispose() => _dir.Dispose();
 
     private string PathOf(string name) => Path.Combine(_dir, name);
 

@@ -1,9 +1,0 @@
-namespace Dravelin.Tests.Assets;
-
-/// <summary>The committed resources folder, found from the test binaries by walking up to the solution.</summary>
-internal static class ShippedResources
-{
-    public static string Root { get; } = Path.Combine(Support.TestGame.AssetsDir, "Resources");
-
-    public static string PathOf(string relative) => Path.Combine(Root, relative);
-}

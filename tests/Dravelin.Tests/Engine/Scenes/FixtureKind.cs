@@ -1,0 +1,7 @@
+namespace Dravelin.Tests.Engine.Scenes;
+
+public enum FixtureKind
+{
+    Small,
+    Large,
+}

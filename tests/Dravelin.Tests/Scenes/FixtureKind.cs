@@ -1,7 +1,0 @@
-namespace Dravelin.Tests.Scenes;
-
-public enum FixtureKind
-{
-    Small,
-    Large,
-}
