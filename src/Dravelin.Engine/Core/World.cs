@@ -421,11 +421,17 @@ public sealed class World : IDisposable
         RemoveDestroyed();
     }
 
+    /// <summary>Every system hears the unload in slot order (<see cref="FrameOrder.Unloading"/>), whatever order they were added in.</summary>
     internal void NotifySceneUnloading(Scene scene)
     {
-        for (int i = 0; i < _systems.Count; i++)
+        var slots = FrameOrder.Unloading;
+        for (int i = 0; i < slots.Length; i++)
         {
-            CallbackGuard.Run(Log, _systems[i], scene, nameof(IWorldSystem.SceneUnloading), null, static (s, sc) => s.SceneUnloading(sc.World, sc));
+            var list = _bySlot[(int)slots[i]];
+            for (int j = 0; j < list.Count; j++)
+            {
+                CallbackGuard.Run(Log, list[j], scene, nameof(IWorldSystem.SceneUnloading), null, static (s, sc) => s.SceneUnloading(sc.World, sc));
+            }
         }
     }
 
