@@ -11,6 +11,7 @@ namespace Dravelin.Engine.Core;
 /// <summary>
 /// Everything that runs: the active scene and the persistent objects, the clock, the services and the frame.
 /// Disposing it releases what the platform gave its services (the sound device) and closes the log file.
+/// This file holds its state and services; World.Frame.cs the frame, World.Objects.cs its objects.
 /// </summary>
 public sealed partial class World : IDisposable
 {
