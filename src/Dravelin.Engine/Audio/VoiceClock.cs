@@ -21,9 +21,6 @@ public sealed class VoiceClock<TVoice> where TVoice : AudioVoice, new()
         }
     }
 
-    /// <summary>The voices playing now, paused ones included.</summary>
-    public IReadOnlyList<TVoice> Playing => _playing;
-
     /// <summary>A voice for <paramref name="clip"/> on the source from its beginning, what the source played ended first.</summary>
     public TVoice Start(AudioSource source, AudioClip clip, bool loop, float volume)
     {
