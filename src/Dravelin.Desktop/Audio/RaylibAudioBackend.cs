@@ -6,16 +6,14 @@ namespace Dravelin.Desktop.Audio;
 
 /// <summary>
 /// Sound through the window's audio device: a voice per source, one-shot clips as aliases of a shared
-/// sound, looping clips as streams. Time is kept as the headless backend keeps it, so whether a voice plays
-/// reads the same with and without a device; clips that cannot be read play silently.
+/// sound, looping clips as streams. Time is kept by the same <see cref="VoiceClock{TVoice}"/> as the headless
+/// backend's, so whether a voice plays reads the same with and without a device; clips that cannot be read play silently.
 /// </summary>
 internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioClip> _unreadable = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Voice> _playing = new();
-    private readonly Stack<Voice> _spare = new();
+    private readonly VoiceClock<Voice> _voices = new();
     private readonly Log _log;
     private bool _closed;
 
@@ -35,59 +33,45 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Start(AudioSource source, AudioClip clip, bool loop, float volume)
     {
-        Stop(source);
-        // Voices are kept for the next start, so a sound effect in play allocates nothing.
-        var v = _spare.Count > 0 ? _spare.Pop() : new Voice();
-        v.Source = source;
-        v.Length = clip.Length;
-        v.Loop = loop;
-        v.Time = 0f;
-        if (clip.FilePath is { } file && !_unreadable.Contains(clip))
-        {
-            if (loop)
-            {
-                var music = Raylib.LoadMusicStream(file);
-                if (Raylib.IsMusicValid(music))
-                {
-                    music.Looping = true;
-                    v.Music = music;
-                    v.IsMusic = true;
-                    Raylib.SetMusicVolume(music, volume);
-                    Raylib.PlayMusicStream(music);
-                }
-                else
-                {
-                    Unreadable(clip);
-                }
-            }
-            else if (SoundOf(clip, file) is { } sound)
-            {
-                v.Alias = Raylib.LoadSoundAlias(sound);
-                v.HasAlias = true;
-                Raylib.SetSoundVolume(v.Alias, volume);
-                Raylib.PlaySound(v.Alias);
-            }
-        }
-        _voices[source] = v;
-        _playing.Add(v);
-    }
-
-    public void Stop(AudioSource source)
-    {
-        if (_voices.Remove(source, out var v))
-        {
-            _playing.Remove(v);
-            Release(v);
-            _spare.Push(v);
-        }
-    }
-
-    public void SetVolume(AudioSource source, float volume)
-    {
-        if (!_voices.TryGetValue(source, out var v))
+        var v = _voices.Start(source, clip, loop, volume);
+        if (clip.FilePath is not { } file || _unreadable.Contains(clip))
         {
             return;
         }
+        if (loop)
+        {
+            var music = Raylib.LoadMusicStream(file);
+            if (Raylib.IsMusicValid(music))
+            {
+                music.Looping = true;
+                v.Music = music;
+                v.IsMusic = true;
+                Raylib.SetMusicVolume(music, volume);
+                Raylib.PlayMusicStream(music);
+            }
+            else
+            {
+                Unreadable(clip);
+            }
+        }
+        else if (SoundOf(clip, file) is { } sound)
+        {
+            v.Alias = Raylib.LoadSoundAlias(sound);
+            v.HasAlias = true;
+            Raylib.SetSoundVolume(v.Alias, volume);
+            Raylib.PlaySound(v.Alias);
+        }
+    }
+
+    public void Stop(AudioSource source) => _voices.Stop(source);
+
+    public void SetVolume(AudioSource source, float volume)
+    {
+        if (!_voices.SetVolume(source, volume))
+        {
+            return;
+        }
+        var v = _voices.Find(source)!;
         if (v.IsMusic)
         {
             Raylib.SetMusicVolume(v.Music, volume);
@@ -98,88 +82,15 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public bool IsPlaying(AudioSource source) => _voices.ContainsKey(source);
+    public bool IsPlaying(AudioSource source) => _voices.IsPlaying(source);
 
-    public float GetTime(AudioSource source) => _voices.TryGetValue(source, out var v) ? v.Time : 0f;
+    public float GetTime(AudioSource source) => _voices.GetTime(source);
 
-    public void Pause(Predicate<AudioSource> which)
-    {
-        foreach (var v in _playing)
-        {
-            if (!v.Paused && which(v.Source!))
-            {
-                Hold(v, true);
-            }
-        }
-    }
+    public void Pause(Predicate<AudioSource> which) => _voices.Pause(which);
 
-    public void ResumeAll()
-    {
-        foreach (var v in _playing)
-        {
-            if (v.Paused)
-            {
-                Hold(v, false);
-            }
-        }
-    }
+    public void ResumeAll() => _voices.ResumeAll();
 
-    private static void Hold(Voice v, bool paused)
-    {
-        v.Paused = paused;
-        if (v.IsMusic)
-        {
-            if (paused)
-            {
-                Raylib.PauseMusicStream(v.Music);
-            }
-            else
-            {
-                Raylib.ResumeMusicStream(v.Music);
-            }
-        }
-        else if (v.HasAlias)
-        {
-            if (paused)
-            {
-                Raylib.PauseSound(v.Alias);
-            }
-            else
-            {
-                Raylib.ResumeSound(v.Alias);
-            }
-        }
-    }
-
-    public void Advance(float deltaTime)
-    {
-        for (int i = _playing.Count - 1; i >= 0; i--)
-        {
-            var v = _playing[i];
-            if (v.Paused)
-            {
-                continue;
-            }
-            if (v.IsMusic)
-            {
-                Raylib.UpdateMusicStream(v.Music);
-            }
-            v.Time += deltaTime;
-            if (v.Time < v.Length)
-            {
-                continue;
-            }
-            if (v.Loop && v.Length > 0f)
-            {
-                v.Time %= v.Length;
-                continue;
-            }
-            _playing.RemoveAt(i);
-            _voices.Remove(v.Source!);
-            Release(v);
-            _spare.Push(v);
-        }
-    }
+    public void Advance(float deltaTime) => _voices.Advance(deltaTime);
 
     private Sound? SoundOf(AudioClip clip, string file)
     {
@@ -205,23 +116,6 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    private static void Release(Voice v)
-    {
-        if (v.IsMusic)
-        {
-            Raylib.StopMusicStream(v.Music);
-            Raylib.UnloadMusicStream(v.Music);
-            v.IsMusic = false;
-        }
-        if (v.HasAlias)
-        {
-            Raylib.StopSound(v.Alias);
-            Raylib.UnloadSoundAlias(v.Alias);
-            v.HasAlias = false;
-        }
-        v.Source = null;
-    }
-
     public void Dispose()
     {
         if (_closed)
@@ -229,12 +123,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
         _closed = true;
-        foreach (var v in _playing)
-        {
-            Release(v);
-        }
-        _playing.Clear();
-        _voices.Clear();
+        _voices.StopAll();
         foreach (var s in _sounds.Values)
         {
             Raylib.UnloadSound(s);
@@ -243,16 +132,62 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    private sealed class Voice
+    /// <summary>A voice on the device: a stream for a looping clip, an alias of the shared sound for a one-shot.</summary>
+    private sealed class Voice : AudioVoice
     {
-        public AudioSource? Source;
-        public float Length;
-        public bool Loop;
-        public float Time;
-        public bool Paused;
         public bool IsMusic;
         public Music Music;
         public bool HasAlias;
         public Sound Alias;
+
+        protected override void Advancing()
+        {
+            if (IsMusic)
+            {
+                Raylib.UpdateMusicStream(Music);
+            }
+        }
+
+        protected override void Held(bool paused)
+        {
+            if (IsMusic)
+            {
+                if (paused)
+                {
+                    Raylib.PauseMusicStream(Music);
+                }
+                else
+                {
+                    Raylib.ResumeMusicStream(Music);
+                }
+            }
+            else if (HasAlias)
+            {
+                if (paused)
+                {
+                    Raylib.PauseSound(Alias);
+                }
+                else
+                {
+                    Raylib.ResumeSound(Alias);
+                }
+            }
+        }
+
+        protected override void Released()
+        {
+            if (IsMusic)
+            {
+                Raylib.StopMusicStream(Music);
+                Raylib.UnloadMusicStream(Music);
+                IsMusic = false;
+            }
+            if (HasAlias)
+            {
+                Raylib.StopSound(Alias);
+                Raylib.UnloadSoundAlias(Alias);
+                HasAlias = false;
+            }
+        }
     }
 }

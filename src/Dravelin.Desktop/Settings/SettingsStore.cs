@@ -16,6 +16,9 @@ public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
 
+    private static readonly EntryFileLoader Loader = new("settings", FileLimits.Settings,
+        unreadable: "using the defaults and leaving it as it is", held: "changes stay for this run only");
+
     private readonly Log _log;
     private readonly BackgroundFile? _file;
     private volatile byte[] _bytes = [];
@@ -69,72 +72,16 @@ public sealed class SettingsStore
     /// <summary>Read the file; false when it must not be written this run.</summary>
     private bool Load(string path, bool readOnly)
     {
-        // A write of this process still on its way (the store opened again) lands first.
-        BackgroundFile.FlushPath(path, PreferenceStore.FlushLimit);
-        if (!readOnly)
-        {
-            // A temporary file left behind is a write that never finished; the real file holds the last whole state.
-            SafeFile.TryDelete(path + ".tmp");
-        }
-        byte[]? bytes;
-        try
-        {
-            bytes = SafeFile.ReadAll(path, FileLimits.Settings);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"settings file {path} cannot be read ({e.Message}); using the defaults and leaving it as it is");
-            return !readOnly;
-        }
-        if (bytes is null)
-        {
-            return !readOnly;
-        }
-        var entries = JsonEntries.Read(bytes, out var damage);
         var s = new DesktopSettings();
-        int dropped = 0;
-        foreach (var entry in entries)
-        {
-            if (!Apply(s, entry))
-            {
-                _log.Warning(entry.Name is null
-                    ? $"settings file {path}: entry \"{entry.Shown}\" dropped: its key is not valid text"
-                    : $"settings file {path}: \"{entry.Shown}\" has an unusable value {JsonEntries.RawText(entry.Value)}; using its default {DefaultText(entry.Name)}");
-                dropped++;
-            }
-        }
+        bool writable = Loader.Load(path, readOnly, _log,
+            take: entry => Apply(s, entry)
+                ? null
+                : $"\"{entry.Shown}\" has an unusable value {JsonEntries.RawText(entry.Value)}; using its default {DefaultText(entry.Name!)}",
+            kept: static () => "the values read before it are kept, the defaults stand for the rest",
+            contents: () => Serialize(s),
+            writeFailed: Written);
         Current = s;
-        if (damage is null && dropped == 0)
-        {
-            return !readOnly;
-        }
-        if (damage is not null)
-        {
-            _log.Warning($"settings file {path} is damaged: {damage}; the values read before it are kept, the defaults stand for the rest");
-        }
-        if (readOnly)
-        {
-            return false;
-        }
-        try
-        {
-            var copy = DamagedCopy.Keep(path, bytes);
-            _log.Warning($"settings file {path}: the damaged original is kept as {copy}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"settings file {path}: no copy of the damaged original can be kept ({e.Message}); it is left as it is and changes stay for this run only");
-            return false;
-        }
-        try
-        {
-            SafeFile.WriteAtomically(path, Serialize(Current), path + ".tmp");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Written(e);
-        }
-        return true;
+        return writable;
     }
 
     /// <summary>One entry into the settings; false when it cannot be used. Keys of a newer version are left alone.</summary>

@@ -74,15 +74,12 @@ public sealed class ParticleSystem : Component, IReusable
     public const int Limit = 100_000;
 
     [RuntimeOnly] private Particle[] _particles = [];
-    [RuntimeOnly] private ParticleCollisionEvent[] _events = [];
+    [RuntimeOnly] private readonly ParticleCollisions _collisions = new();
     [RuntimeOnly] private int _alive;
-    [RuntimeOnly] private int _eventCount;
     [RuntimeOnly] private bool _playing;
     [RuntimeOnly] private bool _emitting;
     [RuntimeOnly] private float _time;
     [RuntimeOnly] private float _emitDebt;
-    [RuntimeOnly] private int _mask;
-    [RuntimeOnly] private readonly List<int> _near = new(16);
 
     /// <summary>From <see cref="Play"/> until, without looping, the cycle is over and the last particle has died.</summary>
     public bool IsPlaying => _playing;
@@ -105,20 +102,17 @@ public sealed class ParticleSystem : Component, IReusable
     /// <summary>The simulator that steps this system while it is registered.</summary>
     internal ParticleSimulator? Simulator { get; set; }
 
-    internal bool HasEvents => _eventCount > 0;
+    internal bool HasEvents => _collisions.HasEvents;
 
     /// <summary>As a new system: nothing alive, not playing; the particle buffer is kept for the next life.</summary>
     void IReusable.ResetForReuse()
     {
         _alive = 0;
-        Array.Clear(_events);
-        _eventCount = 0;
-        _near.Clear();
+        _collisions.Reset();
         _playing = false;
         _emitting = false;
         _time = 0f;
         _emitDebt = 0f;
-        _mask = 0;
         Slot = -1;
         Simulator = null;
     }
@@ -171,18 +165,7 @@ public sealed class ParticleSystem : Component, IReusable
     }
 
     /// <summary>The last step's strikes on <paramref name="other"/>, into the caller's list (cleared first); returns how many.</summary>
-    public int GetCollisionEvents(SceneObject other, List<ParticleCollisionEvent> into)
-    {
-        into.Clear();
-        for (int i = 0; i < _eventCount; i++)
-        {
-            if (_events[i].Other == other)
-            {
-                into.Add(_events[i]);
-            }
-        }
-        return into.Count;
-    }
+    public int GetCollisionEvents(SceneObject other, List<ParticleCollisionEvent> into) => _collisions.EventsOn(other, into);
 
     /// <summary>A particle position in world space.</summary>
     public Vector3 ToWorld(Vector3 position) =>
@@ -195,7 +178,7 @@ public sealed class ParticleSystem : Component, IReusable
         {
             return;
         }
-        ResolveMask(world);
+        _collisions.ResolveMask(world, collisionLayers, collisionMask, Object);
         // Buffers come with the object, not with its first burst in play.
         EnsureCapacity();
         world.GetSystem<ParticleSimulator>()?.Register(this);
@@ -208,7 +191,7 @@ public sealed class ParticleSystem : Component, IReusable
     public override void OnDeactivate()
     {
         Stop(clear: true);
-        _eventCount = 0;
+        _collisions.ClearEvents();
         Object.World?.GetSystem<ParticleSimulator>()?.Unregister(this);
     }
 
@@ -218,7 +201,7 @@ public sealed class ParticleSystem : Component, IReusable
     /// </summary>
     internal bool Simulate(float dt, PhysicsSystem? physics)
     {
-        _eventCount = 0;
+        _collisions.ClearEvents();
         if (!_playing && _alive == 0)
         {
             return false;
@@ -228,7 +211,8 @@ public sealed class ParticleSystem : Component, IReusable
         var m = world ? default : Transform.LocalToWorld;
         var rot = world ? Quaternion.Identity : Transform.Rotation;
         var g = world ? gravity : Vector3.Transform(gravity, Quaternion.Inverse(rot));
-        bool collide = collisionEnabled && physics is not null && _mask != 0 && _alive > 0 && GatherNear(physics!, dt, g, world, m);
+        bool collide = collisionEnabled && physics is not null && _collisions.Mask != 0 && _alive > 0 &&
+            _collisions.GatherNear(physics, Particles, dt, g, world, m);
         Matrix4x4 inv = default;
         if (collide && !world)
         {
@@ -246,7 +230,7 @@ public sealed class ParticleSystem : Component, IReusable
             p.Velocity += g * dt;
             var before = p.Position;
             p.Position += p.Velocity * dt;
-            if (collide && Strike(physics!, ref p, before, world, m, inv))
+            if (collide && _collisions.Strike(physics!, ref p, before, world, m, inv, killOnCollision, bounce))
             {
                 Kill(ref i);
                 continue;
@@ -381,69 +365,6 @@ public sealed class ParticleSystem : Component, IReusable
         return new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, z);
     }
 
-    /// <summary>
-    /// The colliders that any particle's path of this step could meet: those on the mask within the bounds of all
-    /// the paths. None (particles in open space) means no path is tested at all.
-    /// </summary>
-    private bool GatherNear(PhysicsSystem physics, float dt, Vector3 g, bool world, Matrix4x4 m)
-    {
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        for (int i = 0; i < _alive; i++)
-        {
-            ref readonly var p = ref _particles[i];
-            // The same sums the step makes, so the bounds hold each path exactly.
-            var after = p.Position + (p.Velocity + g * dt) * dt;
-            min = Vector3.Min(min, Vector3.Min(p.Position, after));
-            max = Vector3.Max(max, Vector3.Max(p.Position, after));
-        }
-        if (!world)
-        {
-            // The box in world space: its centre moved, its half size through the absolute matrix.
-            var centre = Vector3.Transform((min + max) * 0.5f, m);
-            var half = (max - min) * 0.5f;
-            var e = new Vector3(
-                MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
-                MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
-                MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
-            // A little slack for the rounding of the per-particle transforms.
-            e += new Vector3(1e-3f) + Vector3.Abs(centre) * 1e-6f;
-            min = centre - e;
-            max = centre + e;
-        }
-        physics.Gather(min, max, _mask, _near);
-        return _near.Count > 0;
-    }
-
-    /// <summary>Test the particle's path of this step; on a strike, note it and bounce. True when the particle should die.</summary>
-    private bool Strike(PhysicsSystem physics, ref Particle p, Vector3 before, bool world, Matrix4x4 m, Matrix4x4 inv)
-    {
-        var from = world ? before : Vector3.Transform(before, m);
-        var to = world ? p.Position : Vector3.Transform(p.Position, m);
-        if (!physics.LinecastAmong(_near, from, to, out var hit))
-        {
-            return false;
-        }
-        if (_eventCount == _events.Length)
-        {
-            Array.Resize(ref _events, System.Math.Max(16, _events.Length * 2));
-        }
-        _events[_eventCount++] = new ParticleCollisionEvent(hit.Object, hit.Point, hit.Normal);
-        if (killOnCollision)
-        {
-            return true;
-        }
-        var n = world ? hit.Normal : Vector3.TransformNormal(hit.Normal, inv);
-        if (!world && n.LengthSquared() > 0f)
-        {
-            n = Vector3.Normalize(n);
-        }
-        var at = world ? hit.Point : Vector3.Transform(hit.Point, inv);
-        p.Velocity = Vector3.Reflect(p.Velocity, n) * bounce;
-        p.Position = at + n * 1e-3f;
-        return false;
-    }
-
     private void Kill(ref int i)
     {
         _particles[i] = _particles[--_alive];
@@ -454,9 +375,9 @@ public sealed class ParticleSystem : Component, IReusable
     {
         int size = System.Math.Clamp(maxParticles, 0, Limit);
         // A particle strikes at most once a step, so this many events never need more room.
-        if (collisionEnabled && _events.Length < size)
+        if (collisionEnabled)
         {
-            _events = new ParticleCollisionEvent[size];
+            _collisions.Reserve(size);
         }
         if (_particles.Length != size)
         {
@@ -468,53 +389,6 @@ public sealed class ParticleSystem : Component, IReusable
         }
     }
 
-    private void ResolveMask(World world)
-    {
-        if (collisionLayers is not { Length: > 0 })
-        {
-            _mask = collisionMask;
-            return;
-        }
-        _mask = 0;
-        foreach (var name in collisionLayers)
-        {
-            int layer = world.Layers.IndexOf(name);
-            if (layer < 0)
-            {
-                world.Log.Error($"ParticleSystem on '{Object.Path}': unknown collision layer \"{name}\"");
-                continue;
-            }
-            _mask |= 1 << layer;
-        }
-    }
-
     /// <summary>Called by the simulator after every system has stepped: one notification for each object struck in the step.</summary>
-    internal void NotifyHits(List<SceneObject> struck)
-    {
-        struck.Clear();
-        for (int i = 0; i < _eventCount; i++)
-        {
-            var other = _events[i].Other;
-            if (!struck.Contains(other))
-            {
-                struck.Add(other);
-            }
-        }
-        var comps = Object.Components;
-        var log = Object.World?.Log;
-        for (int k = 0; k < struck.Count; k++)
-        {
-            var other = struck[k];
-            for (int c = 0; c < comps.Count; c++)
-            {
-                var comp = comps[c];
-                if (comp.IsDestroyed)
-                {
-                    continue;
-                }
-                CallbackGuard.Run(log, comp, other, nameof(Component.OnParticleHit), Object, static (x, o) => x.OnParticleHit(o));
-            }
-        }
-        struck.Clear();
-    }
+    internal void NotifyHits(List<SceneObject> struck) => _collisions.Notify(Object, struck);
 }

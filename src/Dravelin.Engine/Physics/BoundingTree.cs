@@ -170,51 +170,18 @@ internal sealed class BoundingTree
     }
 
     /// <summary>Every item whose bounds overlap the box, in no particular order; the list belongs to the caller.</summary>
-    public void Query(Vector3 min, Vector3 max, List<int> into)
-    {
-        int top = 0;
-        if (_nodeCount > 0)
-        {
-            _stack[top++] = 0;
-        }
-        while (top > 0)
-        {
-            ref var n = ref _nodes[_stack[--top]];
-            if (!Overlaps(n.Min, n.Max, min, max))
-            {
-                continue;
-            }
-            if (n.Left < 0)
-            {
-                for (int i = n.Start; i < n.Start + n.Count; i++)
-                {
-                    int item = _order[i];
-                    if (item >= 0 && Overlaps(_mins[item], _maxs[item], min, max))
-                    {
-                        into.Add(item);
-                    }
-                }
-            }
-            else if (top + 2 <= _stack.Length)
-            {
-                _stack[top++] = n.Left;
-                _stack[top++] = n.Left + 1;
-            }
-        }
-        for (int k = 0; k < _asideCount; k++)
-        {
-            int item = _aside[k];
-            if (Overlaps(_mins[item], _maxs[item], min, max))
-            {
-                into.Add(item);
-            }
-        }
-    }
+    public void Query(Vector3 min, Vector3 max, List<int> into) => Walk(new BoxTest(min, max), into);
 
     /// <summary>Every item whose bounds the ray crosses within <paramref name="maxDistance"/>, in no particular order.</summary>
-    public void QueryRay(Vector3 origin, Vector3 dir, float maxDistance, List<int> into)
+    public void QueryRay(Vector3 origin, Vector3 dir, float maxDistance, List<int> into) =>
+        Walk(new RayTest(origin, new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z), maxDistance), into);
+
+    /// <summary>
+    /// The one walk of the tree: the nodes the test passes, then the items of their leaves and those held aside that it
+    /// passes. The test is a struct, so each kind of query is compiled into a walk of its own with the test inlined.
+    /// </summary>
+    private void Walk<TTest>(TTest test, List<int> into) where TTest : struct, IBoxTest
     {
-        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
         int top = 0;
         if (_nodeCount > 0)
         {
@@ -223,7 +190,7 @@ internal sealed class BoundingTree
         while (top > 0)
         {
             ref var n = ref _nodes[_stack[--top]];
-            if (!RayHitsBox(origin, inv, maxDistance, n.Min, n.Max))
+            if (!test.Passes(n.Min, n.Max))
             {
                 continue;
             }
@@ -232,7 +199,7 @@ internal sealed class BoundingTree
                 for (int i = n.Start; i < n.Start + n.Count; i++)
                 {
                     int item = _order[i];
-                    if (item >= 0 && RayHitsBox(origin, inv, maxDistance, _mins[item], _maxs[item]))
+                    if (item >= 0 && test.Passes(_mins[item], _maxs[item]))
                     {
                         into.Add(item);
                     }
@@ -247,7 +214,7 @@ internal sealed class BoundingTree
         for (int k = 0; k < _asideCount; k++)
         {
             int item = _aside[k];
-            if (RayHitsBox(origin, inv, maxDistance, _mins[item], _maxs[item]))
+            if (test.Passes(_mins[item], _maxs[item]))
             {
                 into.Add(item);
             }
@@ -504,6 +471,22 @@ internal sealed class BoundingTree
                 return;
             }
         }
+    }
+
+    /// <summary>What a walk asks of a box: a node's or an item's bounds.</summary>
+    private interface IBoxTest
+    {
+        bool Passes(Vector3 min, Vector3 max);
+    }
+
+    private readonly struct BoxTest(Vector3 min, Vector3 max) : IBoxTest
+    {
+        public bool Passes(Vector3 bMin, Vector3 bMax) => Overlaps(bMin, bMax, min, max);
+    }
+
+    private readonly struct RayTest(Vector3 origin, Vector3 inverse, float maxDistance) : IBoxTest
+    {
+        public bool Passes(Vector3 min, Vector3 max) => RayHitsBox(origin, inverse, maxDistance, min, max);
     }
 
     /// <summary>An item's bounds beside it while building, so each pass reads memory in order.</summary>

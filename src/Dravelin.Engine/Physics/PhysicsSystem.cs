@@ -13,8 +13,10 @@ namespace Dravelin.Engine.Physics;
 /// the two have been apart for a step.
 /// Movement is swept from where each body stood at the start of the frame's physics (or the end of the
 /// previous step), so a fast body meets a thin collider it would otherwise jump over.
+/// This file keeps the colliders, the tree and the step's narrow phase; the queries are in PhysicsSystem.Queries.cs,
+/// and <see cref="ContactDelivery"/> tells the objects what touched.
 /// </summary>
-public sealed class PhysicsSystem : IWorldSystem
+public sealed partial class PhysicsSystem : IWorldSystem
 {
     public SystemSlot Slot => SystemSlot.Physics;
 
@@ -48,11 +50,10 @@ public sealed class PhysicsSystem : IWorldSystem
     private readonly int[] _firstOnLayer = new int[Layers.Count];
     private readonly int[] _lastOnLayer = new int[Layers.Count];
     private readonly int[] _onLayer = new int[Layers.Count];
-    private ContactEvent[] _events = new ContactEvent[32];
+    private readonly ContactDelivery _delivery = new();
     private HashSet<long> _touching = new(256);
     private HashSet<long> _touchingNow = new(256);
     private int _count;
-    private int _eventCount;
     private int _nextId = 1;
     private bool _joinedOrLeft = true;
     private bool _boundsMoved = true;
@@ -96,128 +97,12 @@ public sealed class PhysicsSystem : IWorldSystem
         return system;
     }
 
-    /// <summary>
-    /// The nearest collider on the layers of <paramref name="layerMask"/> that the ray enters within
-    /// <paramref name="maxDistance"/>; colliders the ray starts inside are not hit.
-    /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = true)
+    /// <summary>Measure every collider again now, for queries after placements changed within a frame.</summary>
+    public void SyncTransforms()
     {
-        hit = default;
-        float len = direction.Length();
-        if (len < 1e-9f || !(maxDistance > 0f))
-        {
-            return false;
-        }
-        var dir = direction / len;
-        EnsureFresh();
-        _rayCandidates.Clear();
-        _tree.QueryRay(origin, dir, maxDistance, _rayCandidates);
-        SortBySlot(_rayCandidates);
-        return Nearest(_rayCandidates, origin, dir, maxDistance, layerMask, includeTriggers, out hit);
+        Measure(sweep: false);
+        Fit(stepping: false);
     }
-
-    /// <summary>The nearest of <paramref name="candidates"/> on the mask that the ray enters within <paramref name="maxDistance"/>.</summary>
-    private bool Nearest(List<int> candidates, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool includeTriggers, out RaycastHit hit)
-    {
-        hit = default;
-        int found = -1;
-        float best = maxDistance;
-        var bestNormal = Vector3.Zero;
-        for (int k = 0; k < candidates.Count; k++)
-        {
-            int j = candidates[k];
-            ref readonly var s = ref _shapes[j];
-            if ((layerMask & (1 << s.Layer)) == 0 || (!includeTriggers && s.IsTrigger))
-            {
-                continue;
-            }
-            if (Geometry.Ray(s, origin, dir, best, out float d, out var n) && (found < 0 || d < best))
-            {
-                found = j;
-                best = d;
-                bestNormal = n;
-            }
-        }
-        if (found < 0)
-        {
-            return false;
-        }
-        var c = _colliders[found];
-        hit = new RaycastHit(c.Object, c, origin + dir * best, bestNormal, best);
-        return true;
-    }
-
-    /// <summary>The nearest collider entered on the way from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    public bool Linecast(Vector3 from, Vector3 to, int layerMask, out RaycastHit hit, bool includeTriggers = false)
-    {
-        var d = to - from;
-        float len = d.Length();
-        if (len < 1e-9f)
-        {
-            hit = default;
-            return false;
-        }
-        return Raycast(from, d / len, len, layerMask, out hit, includeTriggers);
-    }
-
-    /// <summary>
-    /// The colliders on the layers of <paramref name="layerMask"/> whose bounds meet the box, into the caller's list
-    /// (cleared first): one query for many short casts in one region (a particle system's step), which then test
-    /// only these with <see cref="LinecastAmong"/>.
-    /// </summary>
-    public void Gather(Vector3 min, Vector3 max, int layerMask, List<int> into, bool includeTriggers = false)
-    {
-        into.Clear();
-        EnsureFresh();
-        int onMask = 0;
-        for (int layer = 0; layer < Layers.Count; layer++)
-        {
-            if ((layerMask & (1 << layer)) != 0)
-            {
-                onMask += _onLayer[layer];
-            }
-        }
-        if (onMask == 0)
-        {
-            return;
-        }
-        if (onMask <= FewOnLayers)
-        {
-            // A bolt looking for the player's hull among thousands of ships reads the one collider on its layer.
-            for (int layer = 0; layer < Layers.Count; layer++)
-            {
-                if ((layerMask & (1 << layer)) == 0)
-                {
-                    continue;
-                }
-                for (int j = _firstOnLayer[layer]; j >= 0; j = _nextOnLayer[j])
-                {
-                    if ((includeTriggers || !_shapes[j].IsTrigger) && Overlaps(_mins[j], _maxs[j], min, max))
-                    {
-                        into.Add(j);
-                    }
-                }
-            }
-            SortBySlot(into);
-            return;
-        }
-        _tree.Query(min, max, into);
-        int w = 0;
-        for (int k = 0; k < into.Count; k++)
-        {
-            int j = into[k];
-            ref readonly var s = ref _shapes[j];
-            if ((layerMask & (1 << s.Layer)) != 0 && (includeTriggers || !s.IsTrigger))
-            {
-                into[w++] = j;
-            }
-        }
-        into.RemoveRange(w, into.Count - w);
-        SortBySlot(into);
-    }
-
-    private static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
-        aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
 
     /// <summary>Slot order: the tree gives its finds in the order of its own shape, which a rebuild changes.</summary>
     private static void SortBySlot(List<int> list)
@@ -226,33 +111,6 @@ public sealed class PhysicsSystem : IWorldSystem
         {
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list).Sort();
         }
-    }
-
-    /// <summary>
-    /// <see cref="Linecast"/> against the colliders <see cref="Gather"/> found for a box that holds the line, in the
-    /// same physics step: the same answer, without a walk of the tree per line.
-    /// </summary>
-    public bool LinecastAmong(List<int> gathered, Vector3 from, Vector3 to, out RaycastHit hit)
-    {
-        var d = to - from;
-        float len = d.Length();
-        if (len < 1e-9f || gathered.Count == 0)
-        {
-            hit = default;
-            return false;
-        }
-        // Normalised twice, as Linecast's way through Raycast does, so both give the very same hits.
-        var dir = d / len;
-        dir /= dir.Length();
-        // Gathered on the mask already, and without triggers unless asked.
-        return Nearest(gathered, from, dir, len, ~0, includeTriggers: true, out hit);
-    }
-
-    /// <summary>Measure every collider again now, for queries after placements changed within a frame.</summary>
-    public void SyncTransforms()
-    {
-        Measure(sweep: false);
-        Fit(stepping: false);
     }
 
     void IWorldSystem.BeginFrame(World world)
@@ -283,7 +141,7 @@ public sealed class PhysicsSystem : IWorldSystem
             int i = _bodies[k];
             _colliders[i].SweepStart = _shapes[i].Center;
         }
-        Deliver();
+        _delivery.Deliver(world.Log);
     }
 
     private void EndJoins()
@@ -494,7 +352,7 @@ public sealed class PhysicsSystem : IWorldSystem
     private void FindContacts()
     {
         _touchingNow.Clear();
-        _eventCount = 0;
+        _delivery.Clear();
         var layers = _world.Layers;
         var bodies = Bodies();
         for (int b = 0; b < bodies.Count; b++)
@@ -556,11 +414,7 @@ public sealed class PhysicsSystem : IWorldSystem
         var at = a.Center - rel * (1f - t);
         Geometry.ContactOf(a, at, b, b.Center, out var point, out var normal);
         point -= b.Motion * (1f - t);
-        if (_eventCount == _events.Length)
-        {
-            Array.Resize(ref _events, _eventCount * 2);
-        }
-        _events[_eventCount++] = new ContactEvent
+        _delivery.Add(new ContactEvent
         {
             A = ca,
             B = cb,
@@ -568,7 +422,7 @@ public sealed class PhysicsSystem : IWorldSystem
             Point = point,
             Normal = normal,
             Trigger = a.IsTrigger || b.IsTrigger,
-        };
+        });
     }
 
     /// <summary>The earliest slide parameter in [0, 1] at which the two touch, if they touch during the slide.</summary>
@@ -639,72 +493,6 @@ public sealed class PhysicsSystem : IWorldSystem
 
     private static float SeparationAt(in ShapeData a, in ShapeData b, Vector3 rel, float t) =>
         Geometry.Separation(a, a.Center - rel * (1f - t), b, b.Center);
-
-    private void Deliver()
-    {
-        // Earliest first, so a projectile that crosses two colliders in one step meets the nearer one first.
-        for (int i = 1; i < _eventCount; i++)
-        {
-            var e = _events[i];
-            int j = i - 1;
-            while (j >= 0 && _events[j].Time > e.Time)
-            {
-                _events[j + 1] = _events[j];
-                j--;
-            }
-            _events[j + 1] = e;
-        }
-        for (int k = 0; k < _eventCount; k++)
-        {
-            var e = _events[k];
-            _events[k] = default;
-            if (e.A.Slot < 0 || e.B.Slot < 0 || !e.A.IsActiveAndEnabled || !e.B.IsActiveAndEnabled)
-            {
-                continue;
-            }
-            var oa = e.A.Object;
-            var ob = e.B.Object;
-            if (e.Trigger)
-            {
-                SendTrigger(oa, ob);
-                SendTrigger(ob, oa);
-            }
-            else
-            {
-                SendContact(oa, new Contact(ob, e.Point, e.Normal));
-                SendContact(ob, new Contact(oa, e.Point, -e.Normal));
-            }
-        }
-        _eventCount = 0;
-    }
-
-    private void SendContact(SceneObject obj, in Contact contact)
-    {
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.IsDestroyed)
-            {
-                continue;
-            }
-            CallbackGuard.Run(_world.Log, c, contact, nameof(Component.OnContact), obj, static (x, k) => x.OnContact(k));
-        }
-    }
-
-    private void SendTrigger(SceneObject obj, SceneObject other)
-    {
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.IsDestroyed)
-            {
-                continue;
-            }
-            CallbackGuard.Run(_world.Log, c, other, nameof(Component.OnTriggerEnter), obj, static (x, o) => x.OnTriggerEnter(o));
-        }
-    }
 
     private static Body? FindBody(Collider c)
     {

@@ -18,6 +18,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The longest a flush waits for the disk (a hung network folder must not hang the exit).</summary>
     public static readonly TimeSpan FlushLimit = TimeSpan.FromSeconds(10);
 
+    private static readonly EntryFileLoader Loader = new("preferences", FileLimits.Preferences,
+        unreadable: "starting with defaults and leaving it as it is", held: "the preferences stay in memory for this run");
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly object _gate = new();
     private readonly string? _path;
@@ -27,7 +30,6 @@ public sealed class PreferenceStore : IDisposable
     private readonly Utf8JsonWriter _json;
     private volatile bool _writeFailedReported;
     private volatile bool _lastWriteFailed;
-    private bool _originalHeld;
 
     /// <param name="dataDir">The data folder; none keeps the values in memory (tests).</param>
     /// <param name="log">Where problems are said.</param>
@@ -40,8 +42,7 @@ public sealed class PreferenceStore : IDisposable
         {
             _path = System.IO.Path.Combine(dataDir, FileName);
             ReadOnly = readOnly;
-            Load();
-            if (!readOnly && !_originalHeld)
+            if (Load())
             {
                 _file = new BackgroundFile(_path, _path + ".tmp", Contents, Written);
             }
@@ -130,80 +131,19 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private void Load()
-    {
-        var path = _path!;
-        // A write of this process still on its way (the store opened again) lands first.
-        BackgroundFile.FlushPath(path, FlushLimit);
-        if (!ReadOnly)
-        {
-            // A stale temporary file is a write that never finished: the real file still holds the last whole state.
-            SafeFile.TryDelete(path + ".tmp");
-        }
-        byte[]? bytes;
-        try
-        {
-            bytes = SafeFile.ReadAll(path, FileLimits.Preferences);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"preferences file {path} cannot be read ({e.Message}); starting with defaults and leaving it as it is");
-            return;
-        }
-        if (bytes is null)
-        {
-            return;
-        }
-        var entries = JsonEntries.Read(bytes, out var damage);
-        int dropped = 0;
-        foreach (var entry in entries)
-        {
-            if (entry.Name is null)
+    /// <summary>Read the file; false when it must not be written this run.</summary>
+    private bool Load() =>
+        Loader.Load(_path!, ReadOnly, _log,
+            take: entry =>
             {
-                _log.Warning($"preferences file {path}: entry \"{entry.Shown}\" dropped: its key is not valid text");
-                dropped++;
-            }
-            else if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out var v))
-            {
-                _log.Warning($"preferences file {path}: entry \"{entry.Shown}\" dropped: {JsonEntries.RawText(entry.Value)} is not a 32-bit integer");
-                dropped++;
-            }
-            else
-            {
-                _values[entry.Name] = v;
-            }
-        }
-        if (damage is null && dropped == 0)
-        {
-            return;
-        }
-        if (damage is not null)
-        {
-            _log.Warning($"preferences file {path} is damaged: {damage}; {_values.Count} entries kept");
-        }
-        if (ReadOnly)
-        {
-            return;
-        }
-        try
-        {
-            var copy = DamagedCopy.Keep(path, bytes);
-            _log.Warning($"preferences file {path}: the damaged original is kept as {copy}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The original stays where it is, so nothing of it is lost; it is read the same way next time.
-            _log.Warning($"preferences file {path}: no copy of the damaged original can be kept ({e.Message}); it is left as it is and the preferences stay in memory for this run");
-            _originalHeld = true;
-            return;
-        }
-        try
-        {
-            SafeFile.WriteAtomically(path, Contents().Span, path + ".tmp");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Written(e);
-        }
-    }
+                if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out var v))
+                {
+                    return $"entry \"{entry.Shown}\" dropped: {JsonEntries.RawText(entry.Value)} is not a 32-bit integer";
+                }
+                _values[entry.Name!] = v;
+                return null;
+            },
+            kept: () => $"{_values.Count} entries kept",
+            contents: Contents,
+            writeFailed: Written);
 }

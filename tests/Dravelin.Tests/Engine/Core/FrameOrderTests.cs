@@ -22,6 +22,8 @@ public class FrameOrderTests
         public void Draw(World world) => log.Add($"{name}.Draw");
 
         public void EndOfFrame(World world) => log.Add($"{name}.EndOfFrame");
+
+        public void SceneUnloading(World world, Scene scene) => log.Add($"{name}.SceneUnloading {scene.Name}");
     }
 
     private sealed class Behaviour : Component
@@ -54,6 +56,23 @@ public class FrameOrderTests
         world.AddSystem(new Probe(SystemSlot.Ads, "ads", log));
         world.Step(TestWorlds.Step);
         Assert.Equal(["ads.BeginFrame", "head.BeginFrame", "gaze.BeginFrame"], log.Where(l => l.EndsWith(".BeginFrame")));
+    }
+
+    [Fact]
+    public void ASceneUnloadReachesTheSystemsBySlotNotByTheOrderTheyWereAdded()
+    {
+        var log = new List<string>();
+        var world = TestWorlds.Create();
+        world.Scenes.Catalog = new CodeSceneCatalog().Add("One", () => []).Add("Two", () => []);
+        world.Scenes.LoadNow("One");
+        world.AddSystem(new Probe(SystemSlot.Extra, "extra", log));
+        world.AddSystem(new Probe(SystemSlot.Tweens, "tweens", log));
+        world.AddSystem(new Probe(SystemSlot.Gaze, "gaze", log));
+        world.AddSystem(new Probe(SystemSlot.Ads, "ads", log));
+
+        world.Scenes.LoadNow("Two");
+
+        Assert.Equal(["ads.SceneUnloading One", "gaze.SceneUnloading One", "tweens.SceneUnloading One", "extra.SceneUnloading One"], log);
     }
 
     [Fact]

@@ -205,9 +205,14 @@ public sealed class SceneObject
         return null;
     }
 
-    /// <summary>Call the method named <paramref name="method"/> on every component of this object that has it; throws when none has.</summary>
+    /// <summary>
+    /// Call the method named <paramref name="method"/> on every component of this object that has it. None having it
+    /// throws <see cref="MissingMethodException"/> to the caller; a receiver that throws is an error line and ends that
+    /// receiver only, as every callback does (see <see cref="Messaging"/>).
+    /// </summary>
     public void SendMessage(string method) => Messaging.Send(this, method, null);
 
+    /// <inheritdoc cref="SendMessage(string)"/>
     public void SendMessage(string method, object? argument) => Messaging.Send(this, method, argument);
 
     public override string ToString() => Path;

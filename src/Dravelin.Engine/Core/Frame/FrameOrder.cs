@@ -65,10 +65,16 @@ public static class FrameOrder
         [SystemSlot.ScreenCapture, SystemSlot.Screenshots, SystemSlot.Extra],
     ];
 
+    // Every slot, as SystemSlot declares them: the order the phases above meet them in.
+    private static readonly SystemSlot[] AllSlots = Enum.GetValues<SystemSlot>();
+
     /// <summary>The slots whose systems run in <paramref name="phase"/>, in their order.</summary>
     public static ReadOnlySpan<SystemSlot> Of(FramePhase phase) => Phases[(int)phase];
 
     /// <summary>The slots that run in <paramref name="phase"/> in a frame whose clock stands, or runs.</summary>
     public static ReadOnlySpan<SystemSlot> Of(FramePhase phase, bool clockStands) =>
         clockStands ? PhasesWhileClockStands[(int)phase] : Phases[(int)phase];
+
+    /// <summary>The order in which systems hear a scene unload: every slot, in the order a frame meets them.</summary>
+    public static ReadOnlySpan<SystemSlot> Unloading => AllSlots;
 }
