@@ -1,6 +1,7 @@
 using Dravelin.Engine.Core;
+using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Engine;
+namespace Dravelin.Tests.Engine.Core;
 
 /// <summary>Messages by name: a receiver that throws is guarded like any callback; a message nobody takes is the sender's fault.</summary>
 public class MessagingTests

@@ -2,15 +2,16 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using Dravelin.Desktop.Imaging;
 using Dravelin.Engine.Imaging;
+using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Engine;
+namespace Dravelin.Tests.Engine.Imaging;
 
 /// <summary>The PNG encoder's files, read back by the drawing library's own decoder: the same pixels, every row filter.</summary>
 public sealed class PngCodecTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("dravelin-png-").FullName;
+    private readonly ScratchFolder _dir = new("png");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     [Theory]
     [InlineData(false, 2)]

@@ -5,7 +5,7 @@ using Dravelin.Engine.Logging;
 using Dravelin.Engine.Storage;
 using Dravelin.Tests.Support;
 
-namespace Dravelin.Tests.Engine;
+namespace Dravelin.Tests.Engine.Storage;
 
 /// <summary>
 /// The preferences and the settings read a damaged file through one loader: each keeps its own words in every warning,
@@ -13,13 +13,12 @@ namespace Dravelin.Tests.Engine;
 /// </summary>
 public sealed class EntryFileLoaderTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "dravelin-entries-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _dir = new("entries");
     private readonly List<string> _warnings = new();
     private readonly Log _log;
 
     public EntryFileLoaderTests()
     {
-        Directory.CreateDirectory(_dir);
         _log = new Log(() => 0) { ToStandardError = false };
         _log.Written += (level, message) =>
         {
@@ -30,7 +29,7 @@ public sealed class EntryFileLoaderTests : IDisposable
         };
     }
 
-    public void Dispose() => TestFolders.Delete(_dir);
+    public void Dispose() => _dir.Dispose();
 
     // A bad value, a key that is not text, then the file cut short.
     private static readonly byte[] Damaged = Latin1Bytes("{\"a\": 1, \"b\": \"x\", \"k\xFF\": 2, \"c\": 3,");
