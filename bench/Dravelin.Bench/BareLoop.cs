@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Dravelin.Desktop;
 using Dravelin.Desktop.Rendering;
-using Transform = Dravelin.Engine.Core.Transform;
 using Dravelin.Engine.Rendering;
 using Raylib_cs;
+using Transform = Dravelin.Engine.Core.Transform;
 
 namespace Dravelin.Bench;
 

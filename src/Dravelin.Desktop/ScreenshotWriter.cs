@@ -1,9 +1,9 @@
-using Dravelin.Engine.Core;
-using Dravelin.Hosting;
 using System.Globalization;
 using Dravelin.Desktop.Imaging;
+using Dravelin.Engine.Core;
 using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Storage;
+using Dravelin.Hosting;
 
 namespace Dravelin.Desktop;
 

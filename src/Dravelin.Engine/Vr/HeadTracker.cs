@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dravelin.Engine.Core;
-using Dravelin.Engine.Platform;
 using Dravelin.Engine.Math;
+using Dravelin.Engine.Platform;
 
 namespace Dravelin.Engine.Vr;
 

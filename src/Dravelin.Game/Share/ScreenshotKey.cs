@@ -1,6 +1,6 @@
-using Dravelin.Engine.Platform;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Input;
+using Dravelin.Engine.Platform;
 
 namespace Dravelin.Game.Share;
 

@@ -3,10 +3,10 @@ using Dravelin.Desktop;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.Imaging;
 using Dravelin.Engine.Math;
-using Dravelin.Engine.UI;
 using Dravelin.Engine.Particles;
 using Dravelin.Engine.Platform;
 using Dravelin.Engine.Rendering;
+using Dravelin.Engine.UI;
 using Dravelin.Game.Scenery;
 using Dravelin.Tests.Support;
 

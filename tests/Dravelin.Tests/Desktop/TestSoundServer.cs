@@ -125,7 +125,8 @@ internal sealed class TestSoundServer : IDisposable
                     }
                 }
             }
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         _reader.Start();
     }
 

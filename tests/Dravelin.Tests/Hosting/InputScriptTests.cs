@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dravelin.Engine.Core;
-using Dravelin.Hosting;
 using Dravelin.Engine.Input;
+using Dravelin.Hosting;
 using Dravelin.Tests.Engine.Scenes;
 
 namespace Dravelin.Tests.Hosting;

@@ -1,8 +1,8 @@
 using System.Text;
 using Dravelin.Engine.Core;
-using Dravelin.Hosting;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Storage;
+using Dravelin.Hosting;
 using Dravelin.Tests.Support;
 using Xunit.Abstractions;
 

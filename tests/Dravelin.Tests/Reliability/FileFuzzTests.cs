@@ -130,7 +130,8 @@ public sealed class FileFuzzTests : IDisposable
                     {
                         return e.Message.Contains(path, StringComparison.Ordinal) ? "refused: " + e.Message : "problem: the error does not name the file: " + e.Message;
                     }
-                });
+                }
+                );
             }
         }
     }

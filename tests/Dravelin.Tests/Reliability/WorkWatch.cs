@@ -36,7 +36,8 @@ internal static class WorkWatch
             }
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             done.Set();
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         thread.Start();
         var wall = Stopwatch.StartNew();
         var asleep = Stopwatch.StartNew();

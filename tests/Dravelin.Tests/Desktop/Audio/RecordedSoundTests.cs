@@ -106,7 +106,7 @@ public sealed class RecordedSoundTests
         // The bed is what plays on and off around it (music, fly-bys, other ships' ends): its typical level.
         double bed = track.MedianLevel(at - 3 * track.Rate / 2, 1.4);
         double explosion = track.MaxLevel(at, 0.5);
-        Assert.True(explosion > bed * 2,  $"the explosion (rms {explosion:0}) is not heard above the bed (rms {bed:0})");
+        Assert.True(explosion > bed * 2, $"the explosion (rms {explosion:0}) is not heard above the bed (rms {bed:0})");
         Assert.True(track.Peak < 32767, $"the sound clips (peak {track.Peak})");
     }
 

@@ -3,10 +3,10 @@ using Dravelin.Desktop;
 using Dravelin.Desktop.Input;
 using Dravelin.Desktop.Settings;
 using Dravelin.Engine.Core;
-using Dravelin.Hosting;
 using Dravelin.Engine.Input;
 using Dravelin.Engine.Platform;
 using Dravelin.Engine.Vr;
+using Dravelin.Hosting;
 using Dravelin.Tests.Support;
 using EngineMouse = Dravelin.Engine.Input.MouseButton;
 

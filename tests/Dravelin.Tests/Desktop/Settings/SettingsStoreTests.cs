@@ -1,6 +1,6 @@
 using Dravelin.Desktop.Settings;
-using Dravelin.Hosting;
 using Dravelin.Engine.Logging;
+using Dravelin.Hosting;
 using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Desktop.Settings;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 using Dravelin.Engine.Core;
-using Dravelin.Hosting;
 using Dravelin.Engine.Math;
+using Dravelin.Hosting;
 using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Engine.Scenes;

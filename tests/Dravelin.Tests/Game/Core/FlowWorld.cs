@@ -1,6 +1,6 @@
 using Dravelin.Engine.Core;
-using Dravelin.Hosting;
 using Dravelin.Engine.Vr;
+using Dravelin.Hosting;
 using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Game.Core;
