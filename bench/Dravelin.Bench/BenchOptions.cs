@@ -7,7 +7,7 @@ public sealed class BenchOptions
         usage: dotnet run -c Release --project bench/Dravelin.Bench -- [options]
           --quick          every measurement ten times shorter
           --json FILE      also write the figures as JSON
-          --markdown FILE  also write the table as Markdown (the README's Performance table)
+          --markdown FILE  also write the table as Markdown (docs/performance.md's table)
           --only LIST      run only these sections (simulation,scale,drawing,startup,gaze), comma-separated
           --no-window      skip the measurements that need a window
           --renderer-threads N  threads of the software renderer in the window runs (default: the machine's cores)

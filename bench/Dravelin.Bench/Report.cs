@@ -20,7 +20,7 @@ public sealed class Report
         _out.Flush();
     }
 
-    /// <summary>The rows again as one Markdown table (for the README).</summary>
+    /// <summary>The rows again as one Markdown table (for docs/performance.md).</summary>
     public string Markdown()
     {
         var w = new StringWriter();
