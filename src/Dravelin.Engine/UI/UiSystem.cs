@@ -19,6 +19,12 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>Something above every canvas that may take the click first (the ad banners); true when it did.</summary>
     public Func<System.Numerics.Vector2, bool>? ClickAbove { get; set; }
 
+    /// <summary>
+    /// How large the player wants text on the HUD and panels, 1 being the size the scenes were laid out at; set by the
+    /// options, read by what lays out text.
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>The button pressed by the last click, for tests and tools.</summary>
     public Button? LastPressed { get; private set; }
 
