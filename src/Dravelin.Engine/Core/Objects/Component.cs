@@ -39,7 +39,8 @@ public abstract class Component
                 return;
             }
             _enabled = value;
-            Object.World?.Lifecycle.OnEnabledChanged(this);
+            // A component not yet added to an object keeps the flag for when it is.
+            Object?.World?.Lifecycle.OnEnabledChanged(this);
         }
     }
 
