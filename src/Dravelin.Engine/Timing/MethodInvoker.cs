@@ -38,7 +38,7 @@ public sealed class MethodInvoker
 
     public bool TakesInt => _intArg is not null;
 
-    /// <summary>The method of <paramref name="type"/> (or a base) named exactly <paramref name="name"/>, or none.</summary>
+    /// <summary>The method of <paramref name="type"/> (or a base) named exactly <paramref name="name"/>, or none (none too when the name has more than one form).</summary>
     public static MethodInvoker? Find(Type type, string name)
     {
         lock (Cache)
@@ -55,23 +55,32 @@ public sealed class MethodInvoker
 
     private static MethodInvoker? Resolve(Type type, string name)
     {
+        var forms = Forms(type, name);
+        // Two forms of one name cannot be told apart by the name alone: neither is taken, rather than one by chance.
+        return forms.Count == 1 ? new MethodInvoker(forms[0]) : null;
+    }
+
+    /// <summary>The callable methods named <paramref name="name"/> of the nearest class, from <paramref name="type"/> up, that has any.</summary>
+    private static List<MethodInfo> Forms(Type type, string name)
+    {
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
             var candidates = t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
                 .Where(m => m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1)
-                .OrderBy(m => m.GetParameters().Length)
                 .ToList();
             if (candidates.Count > 0)
             {
-                return new MethodInvoker(candidates[0]);
+                return candidates;
             }
         }
-        return null;
+        return [];
     }
 
-    /// <summary>Like <see cref="Find"/>, but an unknown name is an error naming the class and the method.</summary>
+    /// <summary>Like <see cref="Find"/>, but a name that resolves to no method, or to more than one, is an error naming the class and the method.</summary>
     public static MethodInvoker Require(Type type, string name) =>
-        Find(type, name) ?? throw new MissingMethodException($"{type.Name} has no method '{name}'");
+        Find(type, name) ?? throw new MissingMethodException(Forms(type, name).Count > 1
+            ? $"{type.Name} has more than one method '{name}'"
+            : $"{type.Name} has no method '{name}'");
 
     public void Invoke(Component target)
     {
