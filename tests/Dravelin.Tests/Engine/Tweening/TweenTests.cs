@@ -161,8 +161,10 @@ public class TweenTests
         var pingpong = world.CreateObject("pingpong");
         Tweens.ScaleTo(looped, new Vector3(2, 2, 2), 1f, loop: LoopType.Loop);
         Tweens.ScaleTo(pingpong, new Vector3(2, 2, 2), 1f, loop: LoopType.PingPong);
+        // Sampled away from the middle of a cycle, where going out and coming back look alike.
         var expected = new (int Frame, float Loop, float PingPong)[]
         {
+            (15, 1.25f, 1.25f),
             (30, 1.5f, 1.5f),
             (75, 1.25f, 1.75f),
             (105, 1.75f, 1.25f),
