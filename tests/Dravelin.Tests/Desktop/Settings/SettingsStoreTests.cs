@@ -30,7 +30,10 @@ public sealed class SettingsStoreTests : IDisposable
     {
         var first = SettingsStore.Open(_dir, _log);
         Assert.Equal(new DesktopSettings(), first.Current);
-        Assert.False(File.Exists(FilePath)); // nothing changed, nothing written
+        first.Flush();
+        // A first run writes the defaults, so the player has a file to edit.
+        Assert.Equal(new DesktopSettings(), SettingsStore.Open(_dir, _log).Current);
+        Assert.Contains("\"keyScreenshot\"", File.ReadAllText(FilePath));
 
         first.Change(s =>
         {
