@@ -109,6 +109,30 @@ internal sealed class PanelStyle : IDisposable
         Draw2D.Text(Fonts, true, label, fontSize, r.X, r.Y, r.Z, r.W, TextAnchor.MiddleCenter, ink);
     }
 
+    /// <summary>A round dot in one colour, <paramref name="radius"/> pixels about <paramref name="centre"/>.</summary>
+    public void Disc(Vector2 centre, float radius, EngineColor color)
+    {
+        const int Segments = 28;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_cache.White.Id);
+        Rlgl.Begin(0x0004);
+        Rlgl.Color4ub(Billboards.B(color.R), Billboards.B(color.G), Billboards.B(color.B), Billboards.B(color.A));
+        for (int i = 0; i < Segments; i++)
+        {
+            float a0 = MathF.Tau * i / Segments, a1 = MathF.Tau * (i + 1) / Segments;
+            Rlgl.TexCoord2f(0.5f, 0.5f);
+            Rlgl.Vertex2f(centre.X, centre.Y);
+            Rlgl.Vertex2f(centre.X + MathF.Cos(a1) * radius, centre.Y + MathF.Sin(a1) * radius);
+            Rlgl.Vertex2f(centre.X + MathF.Cos(a0) * radius, centre.Y + MathF.Sin(a0) * radius);
+        }
+        Rlgl.End();
+        DrawTally.Count++;
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     /// <summary>A plain rectangle in one colour.</summary>
     public void Fill(Vector4 r, EngineColor color) => Draw2D.Rect(r.X, r.Y, r.Z, r.W, color, _cache.White);
 

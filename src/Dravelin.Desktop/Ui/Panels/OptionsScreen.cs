@@ -286,7 +286,7 @@ internal sealed class OptionsScreen : WindowPanel
     {
         var look = p.Look;
         p.Panel(new Vector4(0, 0, Size.X, Size.Y));
-        p.Text("OPTIONS", 30f, new Vector4(0, 18, Size.X, 44), TextAnchor.MiddleCenter, look.Text, bold: true);
+        p.Text("OPTIONS", 30f, new Vector4(0, 22, Size.X, 44), TextAnchor.MiddleCenter, look.Text, bold: true);
         p.Button(new Vector4(142, 70, 170, 40), "GAME", primary: _tab == 0, lit: light.Lit(TabGame), size: 17f);
         p.Button(new Vector4(328, 70, 170, 40), "CONTROLS", primary: _tab == 1, lit: light.Lit(TabControls), size: 17f);
         for (int row = 1; row <= Rows; row++)

@@ -97,10 +97,10 @@ internal sealed class PanelPainter
         var track = new Vector4(units.X, units.Y + (units.W - h) * 0.5f, units.Z, h);
         Fill(track, new EngineColor(1f, 1f, 1f, 0.16f));
         Fill(track with { Z = units.Z * fraction }, new EngineColor(look.Accent.R, look.Accent.G, look.Accent.B, lit ? 1f : 0.8f));
-        float knob = lit ? 24f : 20f;
-        var k = new Vector4(units.X + units.Z * fraction - knob * 0.5f, units.Y + (units.W - knob) * 0.5f, knob, knob);
-        Fill(new Vector4(k.X - 2, k.Y - 2, k.Z + 4, k.W + 4), new EngineColor(0f, 0.02f, 0.08f, 0.8f));
-        Fill(k, lit ? look.Highlight : look.Text);
+        var knob = Point(new Vector2(units.X + units.Z * fraction, units.Y + units.W * 0.5f));
+        float r = (lit ? 12f : 10f) * Scale;
+        _style.Disc(knob, r + 2f * Scale, new EngineColor(0f, 0.02f, 0.08f, 0.85f));
+        _style.Disc(knob, r, lit ? look.Highlight : look.Text);
     }
 
     /// <summary>An on/off switch: a pill with its knob at one end and the word beside it.</summary>
@@ -108,14 +108,14 @@ internal sealed class PanelPainter
     {
         var look = Look;
         var pill = new Vector4(units.X, units.Y + (units.W - 30f) * 0.5f, 64f, 30f);
-        var rim = lit ? look.Highlight : look.Accent;
-        Fill(new Vector4(pill.X - 2, pill.Y - 2, pill.Z + 4, pill.W + 4), new EngineColor(rim.R, rim.G, rim.B, lit ? 1f : 0.7f));
-        Fill(pill, on ? new EngineColor(look.Accent.R * 0.7f, look.Accent.G * 0.7f, look.Accent.B * 0.8f) : look.ButtonFill);
-        var knob = new Vector4(on ? pill.X + pill.Z - 28f : pill.X + 2f, pill.Y + 2f, 26f, 26f);
-        Fill(knob, look.Text);
+        _style.Button(Px(pill), "", 1f, Scale, primary: on, enabled: true, lit: lit);
+        var knob = Point(new Vector2(on ? pill.X + pill.Z - 15f : pill.X + 15f, pill.Y + 15f));
+        _style.Disc(knob, 11f * Scale, on ? look.Text : new EngineColor(look.Muted.R, look.Muted.G, look.Muted.B, 0.9f));
         Text(on ? onText : offText, 18f, new Vector4(pill.X + pill.Z + 12f, units.Y, units.Z - pill.Z - 12f, units.W), TextAnchor.MiddleLeft,
             on ? look.Text : look.Muted, bold: true);
     }
+
+    private Vector2 Point(Vector2 units) => _place.ToScreen(_region, units);
 
     /// <summary>A thin frame round a rectangle, for what the keys have chosen.</summary>
     public void Frame(Vector4 units, EngineColor color, float thickness = 2f)

@@ -19,7 +19,8 @@ internal sealed class PausePanel : WindowPanel
         (Resume, "RESUME"), (Options, "OPTIONS"), (MainMenu, "MAIN MENU"), (Quit, "QUIT"),
     ];
 
-    private const float Top = 132f;
+    // The centre of view, where the panel opens, falls between two buttons: a gaze must come onto one to choose it.
+    private const float Top = 100f;
     private const float Spacing = 72f;
     private const float ButtonWidth = 300f;
     private const float ButtonHeight = 58f;
@@ -33,7 +34,7 @@ internal sealed class PausePanel : WindowPanel
 
     public override string Name => "pause";
 
-    public override Vector2 Size => new(460f, 480f);
+    public override Vector2 Size => new(460f, 470f);
 
     /// <summary>The scene's name under the title.</summary>
     public string Place { get; set; } = "";
@@ -73,8 +74,8 @@ internal sealed class PausePanel : WindowPanel
     {
         var look = p.Look;
         p.Panel(new Vector4(0, 0, Size.X, Size.Y));
-        p.Text("PAUSED", 34f, new Vector4(0, 26, Size.X, 50), TextAnchor.MiddleCenter, look.Text, bold: true);
-        p.Text(Place, 17f, new Vector4(0, 78, Size.X, 28), TextAnchor.MiddleCenter, look.Muted);
+        p.Text("PAUSED", 34f, new Vector4(0, 22, Size.X, 46), TextAnchor.MiddleCenter, look.Text, bold: true);
+        p.Text(Place, 17f, new Vector4(0, 64, Size.X, 26), TextAnchor.MiddleCenter, look.Muted);
         for (int i = 0; i < Items.Length; i++)
         {
             p.Button(Button(i), Items[i].Label, primary: i == 0, lit: light.Lit(Items[i].Id), size: 20f);

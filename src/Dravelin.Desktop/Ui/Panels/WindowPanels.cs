@@ -202,6 +202,7 @@ internal sealed class WindowPanels : IWorldSystem, IScreenPass, IModalOverlay, I
         if (_optionsFromPause)
         {
             ShowPause();
+            _row = 1; // back on Options, where the player left
         }
         else
         {
@@ -298,13 +299,14 @@ internal sealed class WindowPanels : IWorldSystem, IScreenPass, IModalOverlay, I
     {
         var input = world.Input;
         var pointer = input.MousePosition;
-        int hover = ZoneAt(_place.ToUnits(pointer));
-        if (hover != _hover && (pointer != _lastPointer || hover >= 0))
+        // The pointer chooses when it moves: one left resting where a button came up has not chosen it, and the keys
+        // keep what they chose.
+        if (pointer != _lastPointer)
         {
-            _hover = hover;
-            if (hover >= 0)
+            _hover = ZoneAt(_place.ToUnits(pointer));
+            if (_hover >= 0)
             {
-                _row = RowOf(hover);
+                _row = RowOf(_hover);
             }
         }
         _lastPointer = pointer;
