@@ -1,4 +1,3 @@
-using System.Numerics;
 using Dravelin.Engine.Core;
 using Dravelin.Engine.UI;
 using EngineColor = Dravelin.Engine.Math.Color;
@@ -43,7 +42,7 @@ internal sealed class FocusVeil
         State = VeilState.None;
     }
 
-    public void Draw(PanelPainter p, Vector2 size)
+    public void Draw(PanelPainter p, System.Numerics.Vector2 size)
     {
         if (State == VeilState.None)
         {
@@ -51,11 +50,13 @@ internal sealed class FocusVeil
         }
         var look = p.Look;
         p.Shade(State == VeilState.Paused ? 0.9f : 0.6f);
-        float mid = size.Y * 0.5f;
-        p.Text(PausedText, 44f, new Vector4(0, mid - 70, size.X, 64), TextAnchor.MiddleCenter, look.Text, bold: true);
-        var line = State == VeilState.Paused ? AwayText : ResumeText;
-        float lineSize = State == VeilState.Paused ? 17f : 24f;
-        var ink = State == VeilState.Paused ? look.Muted : look.Highlight;
-        p.Text(line, lineSize, new Vector4(20, mid + 4, size.X - 40, 40), TextAnchor.MiddleCenter, ink, bold: State != VeilState.Paused);
+        // On a plate of the panels' look, so the words read over whatever the view holds.
+        const float W = 560f, H = 184f;
+        float x = (size.X - W) * 0.5f, y = (size.Y - H) * 0.5f;
+        p.Panel(new System.Numerics.Vector4(x, y, W, H));
+        p.Text(PausedText, 40f, new System.Numerics.Vector4(x, y + 30, W, 58), TextAnchor.MiddleCenter, look.Text, bold: true);
+        bool away = State == VeilState.Paused;
+        p.Text(away ? AwayText : ResumeText, away ? 16f : 22f, new System.Numerics.Vector4(x + 20, y + 100, W - 40, 44), TextAnchor.MiddleCenter,
+            away ? look.Muted : look.Highlight, bold: !away);
     }
 }

@@ -85,6 +85,20 @@ internal sealed class WindowPanels : IWorldSystem, IScreenPass, IModalOverlay, I
     /// <summary>The zone the pointer, the keys or the gaze has lit, or -1.</summary>
     public int LitZone => Light().Zone;
 
+    /// <summary>Where a zone of the open panel stands in the window (in the left eye in stereo): x, y, width, height; none when it has no such zone.</summary>
+    public Vector4? ScreenRect(int zone)
+    {
+        Place();
+        foreach (var z in _zones)
+        {
+            if (z.Id == zone)
+            {
+                return _place.ToScreen(0, z.Rect);
+            }
+        }
+        return null;
+    }
+
     public float DwellFraction => _gazeZone >= 0 && _gazeArmed ? _dwell / DwellSeconds : 0f;
 
     /// <summary>In stereo the panel lets the pointer turn the head; one view, it takes the keyboard and mouse as the help does.</summary>
@@ -119,7 +133,7 @@ internal sealed class WindowPanels : IWorldSystem, IScreenPass, IModalOverlay, I
         world.GetService<ModalOverlays>()?.Add(panels);
         world.ClockHolders.Add(panels);
         world.AddSystem(panels);
-        controls.Help.PanelsUp = () => panels.IsOpen;
+        controls.Help.PanelsUp = () => panels.IsOpen || panels.Veil.State != VeilState.None;
         controls.Help.OpenOptions = () => panels.ShowOptions(fromPause: false);
         if (world.GetService<UiSystem>() is { } ui)
         {
@@ -129,6 +143,7 @@ internal sealed class WindowPanels : IWorldSystem, IScreenPass, IModalOverlay, I
         {
             int help = renderer.ScreenPasses.IndexOf(controls.Help);
             renderer.ScreenPasses.Insert(help < 0 ? renderer.ScreenPasses.Count : help, panels);
+            renderer.AddScreenPass(new VeilPass(panels));
         }
         return panels;
     }
@@ -550,20 +565,29 @@ internal sealed class WindowPanels : IWorldSystem, IScreenPass, IModalOverlay, I
                 _painter.End();
             }
         }
-        // The help and the share sheet keep their own look over a window in the background.
-        bool ownLook = _controls?.Help.IsShown == true || world.GetService<ShareSheet>()?.IsOpen == true;
-        if (Veil.State != VeilState.None && !ownLook)
+    }
+
+    /// <summary>The veil, above everything but the help and the share sheet, which keep their own look.</summary>
+    public void DrawVeil(World world, int width, int height)
+    {
+        if (_painter is null || Veil.State == VeilState.None)
         {
-            bool stereo = VrScene && GazeViewForVeil();
-            _veilPlace.Update(width, height, stereo, Vector2.One, 0f, 0f, 1f);
-            var region = _veilPlace.Region(0);
-            _veilPlace.Update(width, height, stereo, new Vector2(region.Z, region.W) / _veilPlace.Scale, 0f, 0f, 1f);
-            for (int i = 0; i < _veilPlace.Regions; i++)
-            {
-                _painter.Begin(_veilPlace, i, textScale);
-                Veil.Draw(_painter, _veilPlace.Size);
-                _painter.End();
-            }
+            return;
+        }
+        if (_controls?.Help.IsShown == true || world.GetService<ShareSheet>()?.IsOpen == true)
+        {
+            return;
+        }
+        float textScale = world.GetService<UiSystem>()?.TextScale ?? 1f;
+        bool stereo = VrScene && GazeViewForVeil();
+        _veilPlace.Update(width, height, stereo, Vector2.One, 0f, 0f, 1f);
+        var region = _veilPlace.Region(0);
+        _veilPlace.Update(width, height, stereo, new Vector2(region.Z, region.W) / _veilPlace.Scale, 0f, 0f, 1f);
+        for (int i = 0; i < _veilPlace.Regions; i++)
+        {
+            _painter.Begin(_veilPlace, i, textScale);
+            Veil.Draw(_painter, _veilPlace.Size);
+            _painter.End();
         }
     }
 
