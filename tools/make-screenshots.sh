@@ -49,8 +49,13 @@ shot=$(awk -v t="$crash" 'BEGIN { printf "%.2f", t + 0.4 }')
 end=$(awk -v t="$shot" 'BEGIN { printf "%.2f", t + 0.1 }')
 play gameover --input docs/inputs/andara-idle.input --seconds "$end" --screenshot "$shot:$out/game-over.png"
 play help --input docs/inputs/help.input --seconds 5.1 --screenshot "5.0:$out/help-over-menu.png"
+# The pause panel in each eye, then in one view with its options screen, a row chosen by the keys.
+play pause --input docs/inputs/pause.input --seconds 16.6 \
+  --screenshot "12.5:$out/pause-stereo.png" \
+  --screenshot "16.5:$out/options.png"
 
-for f in menu-entrance menu selection-stereo andara-galaxy crimson-galaxy frost-galaxy game-over interstitial-over-menu help-over-menu; do
+for f in menu-entrance menu selection-stereo andara-galaxy crimson-galaxy frost-galaxy game-over interstitial-over-menu help-over-menu \
+  pause-stereo options; do
   [ -s "$out/$f.png" ] || { echo "make-screenshots: $out/$f.png was not written" >&2; exit 1; }
 done
 # The window's PNGs are written fast; the README's copies are packed tighter (no alpha, row filters, best zlib).

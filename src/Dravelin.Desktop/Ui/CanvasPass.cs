@@ -168,48 +168,80 @@ internal sealed class CanvasPass : IDrawCollector, IScreenPass, IViewPass, IDisp
         return 0f;
     }
 
-    /// <summary>Every element of the canvas in tree order; <paramref name="after"/> follows each element's own matrix.</summary>
+    /// <summary>
+    /// Every element of the canvas in tree order; <paramref name="after"/> follows each element's own matrix. A panel that
+    /// holds the clicks comes last, above the rest of its canvas, over a shade.
+    /// </summary>
     private void DrawCanvas(Canvas canvas, in Matrix4x4 after, Vector2? screen)
     {
         _graphics.Clear();
         Gather(canvas.Object, canvas, _graphics);
-        bool shaded = false;
+        var holder = screen is null ? null : _holder;
+        bool held = false;
         foreach (var g in _graphics)
         {
-            var m = g.Transform.LocalToWorld;
-            Engine.Core.Transform? button = null;
-            float hover = screen is null ? 0f : HoverOf(g, out button);
-            float light = 0f;
-            if (hover > 0f)
+            if (holder is not null && g.Transform.IsChildOf(holder.Transform))
             {
-                var c = button!.Position;
-                float k = 1f + (HoverGrow - 1f) * hover;
-                m = m * Matrix4x4.CreateTranslation(-c) * Matrix4x4.CreateScale(k, k, 1f) * Matrix4x4.CreateTranslation(c);
-                light = 0.28f * hover;
+                held = true;
+                continue;
             }
-            float alpha = 1f;
-            if (_pointer is not null && screen is not null && g.Transform.Parent is { } row && _pointer.LitCount(row) > 0)
-            {
-                // A row lit to the pointer: its lit part swells and shines, the rest waits dimmer.
-                if (_pointer.IsLit(g.Object))
-                {
-                    var c = g.Transform.Position;
-                    m = m * Matrix4x4.CreateTranslation(-c) * Matrix4x4.CreateScale(1.14f, 1.14f, 1f) * Matrix4x4.CreateTranslation(c);
-                    light = 0.35f;
-                }
-                else
-                {
-                    alpha = 0.45f;
-                }
-            }
-            if (!shaded && _holder is not null && screen is { } size && g.Transform.IsChildOf(_holder.Transform))
-            {
-                shaded = true;
-                Shade(canvas, size, after);
-            }
-            Element(g, m * after, alpha, light);
-            DrawnElements++;
+            Draw(g, after, screen);
         }
+        if (held)
+        {
+            Shade(canvas, screen!.Value, after);
+            foreach (var g in _graphics)
+            {
+                if (g.Transform.IsChildOf(holder!.Transform))
+                {
+                    Draw(g, after, screen);
+                }
+            }
+        }
+    }
+
+    private void Draw(Graphic g, in Matrix4x4 after, Vector2? screen)
+    {
+        var m = g.Transform.LocalToWorld;
+        Engine.Core.Transform? button = null;
+        float hover = screen is null ? 0f : HoverOf(g, out button);
+        float light = 0f;
+        if (hover > 0f)
+        {
+            var c = button!.Position;
+            float k = 1f + (HoverGrow - 1f) * hover;
+            m = m * Matrix4x4.CreateTranslation(-c) * Matrix4x4.CreateScale(k, k, 1f) * Matrix4x4.CreateTranslation(c);
+            light = 0.28f * hover;
+        }
+        float alpha = 1f;
+        if (_pointer is not null && screen is not null && g.Transform.Parent is { } row && _pointer.LitCount(row) > 0)
+        {
+            // A row lit to the pointer: its lit part swells and shines, the rest waits dimmer.
+            if (_pointer.IsLit(g.Object))
+            {
+                var c = g.Transform.Position;
+                m = m * Matrix4x4.CreateTranslation(-c) * Matrix4x4.CreateScale(1.14f, 1.14f, 1f) * Matrix4x4.CreateTranslation(c);
+                light = 0.35f;
+            }
+            else
+            {
+                alpha = 0.45f;
+            }
+        }
+        Element(g, m * after, alpha, light);
+        DrawnElements++;
+    }
+
+    /// <summary>The shade under a panel that holds the clicks, as far as it has opened; none while none is up.</summary>
+    public static EngineColor? HolderShade(World world)
+    {
+        if (world.GetService<UiSystem>() is not { TrackPointer: true } ui || ui.ClickHolder is not { } holder)
+        {
+            return null;
+        }
+        var scale = holder.Transform.LossyScale;
+        float open = System.Math.Clamp(MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y)), 0f, 1f);
+        return new EngineColor(0f, 0.01f, 0.05f, 0.5f * open);
     }
 
     /// <summary>The screen dimmed under a panel that holds the clicks, as far as the panel has opened.</summary>
