@@ -1,6 +1,6 @@
 using Dravelin.Desktop.Input;
-using Dravelin.Engine.Input;
 using Dravelin.Desktop.Settings;
+using Dravelin.Engine.Input;
 using Dravelin.Engine.Logging;
 using Dravelin.Hosting;
 using Dravelin.Tests.Support;
