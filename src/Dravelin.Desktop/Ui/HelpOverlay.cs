@@ -187,12 +187,14 @@ internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IClockHolder, I
         Draw2D.Text(style.Fonts, true, "CONTROLS", 30f * s, px, py + 24f * s, pw, 48f * s, TextAnchor.MiddleCenter, style.Look.Text);
         float left = px + 44f * s, keysWidth = (pw - 88f * s) * 0.33f;
         float y = py + 88f * s;
+        // The player's text size, as far as a row has the room.
+        float text = 18f * s * System.Math.Clamp(world.GetService<UiSystem>()?.TextScale ?? 1f, 0.8f, 1.3f);
         float bottom = py + ph - 88f * s;
         for (int i = 0; i < controls.Length && y + row <= bottom; i++)
         {
             var (keys, action) = controls[i];
-            Draw2D.Text(style.Fonts, true, keys, 18f * s, left, y, keysWidth, row, TextAnchor.MiddleLeft, style.Look.Highlight);
-            Draw2D.Text(style.Fonts, false, action, 18f * s, left + keysWidth, y, pw - 88f * s - keysWidth, row, TextAnchor.MiddleLeft, style.Look.Muted);
+            Draw2D.Text(style.Fonts, true, keys, text, left, y, keysWidth, row, TextAnchor.MiddleLeft, style.Look.Highlight);
+            Draw2D.Text(style.Fonts, false, action, text, left + keysWidth, y, pw - 88f * s - keysWidth, row, TextAnchor.MiddleLeft, style.Look.Muted);
             y += row;
         }
         float bw = 200f * s, bh = 56f * s;
