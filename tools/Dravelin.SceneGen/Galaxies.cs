@@ -54,7 +54,10 @@ internal static class Galaxies
                 new Vector3(0.15f, 0f, 0.35f), "hull-panels", Euler: new Vector3(20f, 60f, 0f)),
         ],
         FireStreamStart: new Vector3(-34f, -16f, -10f),
-        FireStreamColor: new Rgba(1f, 0.55f, 0.15f));
+        FireStreamColor: new Rgba(1f, 0.55f, 0.15f))
+    {
+        Medals = [10, 20, 30],
+    };
 
     public static readonly Galaxy Crimson = new(
         SceneName: "Crimson Galaxy",
@@ -102,7 +105,10 @@ internal static class Galaxies
                 new Vector3(0.2f, 0.3f, -0.1f), "hull-panels"),
         ],
         FireStreamStart: new Vector3(30f, -20f, -20f),
-        FireStreamColor: new Rgba(1f, 0.3f, 0.1f));
+        FireStreamColor: new Rgba(1f, 0.3f, 0.1f))
+    {
+        Medals = [10, 20, 30],
+    };
 
     public static readonly Galaxy Frost = new(
         SceneName: "Frost Galaxy",
@@ -149,7 +155,10 @@ internal static class Galaxies
                 new Vector3(0.3f, 0f, 0.3f), "hull-panels", Euler: new Vector3(0f, 30f, 70f)),
         ],
         FireStreamStart: new Vector3(-26f, 22f, -30f),
-        FireStreamColor: new Rgba(0.4f, 0.8f, 1f));
+        FireStreamColor: new Rgba(0.4f, 0.8f, 1f))
+    {
+        Medals = [10, 20, 30],
+    };
 
     public static readonly Galaxy[] All = [Andara, Crimson, Frost];
 }
