@@ -32,9 +32,9 @@ internal static class Hud
 
     private const float PanelDistance = 14f;
     private const float PanelScale = 0.02f;
-    private const float HintY = 74f;
-    private const float ShieldY = 150f;
-    private const float ScoresY = 236f;
+    private const float HintY = 70f;
+    private const float ShieldY = 138f;
+    private const float ScoresY = 210f;
 
     /// <summary>The cues' canvas: nearer than the cockpit's frame, so no pillar hides them, at a depth the eyes fuse.</summary>
     private const float CueDistance = 1.2f;
@@ -55,17 +55,17 @@ internal static class Hud
         hud.Add(Guide());
         AddShield(hud, g);
         // A dark plate keeps the figures readable over a bright planet or an explosion.
-        hud.Child("Scores Plate", new Vector3(0f, ScoresY + 20f, Depth))
-            .With("Image", ("sprite", new ResourceRef("UI/ButtonWideDark")), ("size", new Vector2(660f, 128f)), ("color", Rgba.White.Alpha(0.72f)));
+        hud.Child("Scores Plate", new Vector3(0f, ScoresY + 22f, Depth))
+            .With("Image", ("sprite", new ResourceRef("UI/ButtonWideDark")), ("size", new Vector2(620f, 118f)), ("color", Rgba.White.Alpha(0.72f)));
         var scores = hud.Child("Scores", new Vector3(0f, ScoresY, Depth));
-        var best = scores.Child("Best", new Vector3(-180f, 0f, 0f));
-        best.Child("Best Score Text").With("Text", ("text", "0"), ("fontSize", 64), ("color", g.HudColor), ("size", new Vector2(240f, 74f)), ("bold", true));
-        best.Child("Best Label", new Vector3(0f, 58f, 0f))
-            .With("Text", ("text", "BEST"), ("fontSize", 34), ("color", g.HudColor), ("size", new Vector2(240f, 42f)), ("bold", true));
-        var current = scores.Child("Current", new Vector3(180f, 0f, 0f));
-        current.Child("Your Score Text").With("Text", ("text", "0"), ("fontSize", 64), ("color", Rgba.White), ("size", new Vector2(240f, 74f)), ("bold", true));
-        current.Child("Score Label", new Vector3(0f, 58f, 0f))
-            .With("Text", ("text", "SCORE"), ("fontSize", 34), ("color", g.HudColor), ("size", new Vector2(240f, 42f)), ("bold", true));
+        var best = scores.Child("Best", new Vector3(-170f, 0f, 0f));
+        best.Child("Best Score Text").With("Text", ("text", "0"), ("fontSize", 62), ("color", g.HudColor), ("size", new Vector2(240f, 70f)), ("bold", true));
+        best.Child("Best Label", new Vector3(0f, 54f, 0f))
+            .With("Text", ("text", "BEST"), ("fontSize", 34), ("color", g.HudColor), ("size", new Vector2(240f, 40f)), ("bold", true));
+        var current = scores.Child("Current", new Vector3(170f, 0f, 0f));
+        current.Child("Your Score Text").With("Text", ("text", "0"), ("fontSize", 62), ("color", Rgba.White), ("size", new Vector2(240f, 70f)), ("bold", true));
+        current.Child("Score Label", new Vector3(0f, 54f, 0f))
+            .With("Text", ("text", "SCORE"), ("fontSize", 34), ("color", g.HudColor), ("size", new Vector2(240f, 40f)), ("bold", true));
         hud.Child("New Best", new Vector3(0f, ScoresY + 12f, Depth)).Inactive()
             .With("Text", ("text", "NEW BEST"), ("fontSize", 36), ("color", Gold), ("size", new Vector2(220f, 48f)), ("bold", true));
         return hud;
@@ -76,12 +76,12 @@ internal static class Hud
     {
         const string path = Path + "/Hint";
         return new Node("Hint", 0f, HintY, Depth)
-            .With("Image", ("sprite", new ResourceRef("UI/ButtonWideDark")), ("size", new Vector2(820f, 60f)), ("color", Rgba.White.Alpha(0.85f)))
+            .With("Image", ("sprite", new ResourceRef("UI/ButtonWideDark")), ("size", new Vector2(720f, 54f)), ("color", Rgba.White.Alpha(0.85f)))
             .With("FirstRoundGuide", ("counter", new ObjectRef(path + "/Step")), ("line", new ObjectRef(path + "/Text")))
-            .Add(new Node("Step", -340f, 0f)
-                .With("Text", ("text", "1 / 3"), ("fontSize", 28), ("color", Cyan), ("size", new Vector2(110f, 44f)), ("bold", true)))
-            .Add(new Node("Text", 60f, 0f)
-                .With("Text", ("text", "LOOK AT AN ENEMY SHIP"), ("fontSize", 30), ("color", Rgba.White), ("size", new Vector2(660f, 44f)), ("bold", true)));
+            .Add(new Node("Step", -300f, 0f)
+                .With("Text", ("text", "1 / 3"), ("fontSize", 26), ("color", Cyan), ("size", new Vector2(90f, 40f)), ("bold", true)))
+            .Add(new Node("Text", 48f, 0f)
+                .With("Text", ("text", "LOOK AT AN ENEMY SHIP"), ("fontSize", 26), ("color", Rgba.White), ("size", new Vector2(600f, 40f)), ("bold", true)));
     }
 
     /// <summary>
@@ -91,7 +91,7 @@ internal static class Hud
     /// </summary>
     private static void AddShield(Node hud, Galaxy g)
     {
-        const float left = -130f, right = 270f;
+        const float left = -120f, right = 255f;
         float spacing = (right - left) / g.Lives;
         float width = spacing - 6f;
         float X(int i) => left + spacing * (i + 0.5f);
@@ -105,8 +105,8 @@ internal static class Hud
             // A hit darkens its segment for a moment: a change of shade, which reads in any colour vision.
             ("flashColor", new Rgba(0.12f, 0.02f, 0.03f, 0.9f)));
         shield.Child("Frame")
-            .With("Image", ("sprite", new ResourceRef("UI/ButtonWideDark")), ("size", new Vector2(580f, 56f)), ("color", Rgba.White.Alpha(0.92f)));
-        shield.Child("Label", new Vector3(-200f, 0f, 0f))
+            .With("Image", ("sprite", new ResourceRef("UI/ButtonWideDark")), ("size", new Vector2(540f, 52f)), ("color", Rgba.White.Alpha(0.92f)));
+        shield.Child("Label", new Vector3(-190f, 0f, 0f))
             .With("Text", ("text", "SHIELD"), ("fontSize", 28), ("color", g.HudColor), ("size", new Vector2(130f, 36f)), ("bold", true));
         var slots = shield.Child("Slots");
         var life = hud.Child("Life", new Vector3(0f, ShieldY, Depth));

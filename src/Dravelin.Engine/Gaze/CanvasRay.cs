@@ -9,26 +9,47 @@ namespace Dravelin.Engine.Gaze;
 /// which have no collider. Only elements that take the pointer count (a text lets it through, as on the screen),
 /// so a cue drawn across the whole view is no surface.
 /// </summary>
-public sealed class CanvasRay
+public static class CanvasRay
 {
-    private readonly List<Canvas> _canvases = new();
-
     /// <summary>The distance along the ray to the nearest such element within <paramref name="maxDistance"/>, if any.</summary>
-    public bool Nearest(World world, Vector3 origin, Vector3 direction, float maxDistance, out float distance)
+    public static bool Nearest(World world, Vector3 origin, Vector3 direction, float maxDistance, out float distance)
     {
         distance = maxDistance;
         bool found = false;
-        _canvases.Clear();
-        world.FindAll(_canvases);
-        for (int i = 0; i < _canvases.Count; i++)
+        var roots = world.Scenes.Active.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            var canvas = _canvases[i];
-            if (canvas.renderMode == CanvasMode.World && canvas.IsActiveAndEnabled)
+            found |= Find(roots[i], origin, direction, ref distance);
+        }
+        roots = world.Persistent.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            found |= Find(roots[i], origin, direction, ref distance);
+        }
+        return found;
+    }
+
+    /// <summary>Looks for world canvases in an active subtree, and walks each one's elements.</summary>
+    private static bool Find(SceneObject obj, Vector3 origin, Vector3 direction, ref float distance)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return false;
+        }
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas { renderMode: CanvasMode.World, Enabled: true } canvas)
             {
-                found |= Walk(canvas.Object, canvas, origin, direction, ref distance);
+                return Walk(obj, canvas, origin, direction, ref distance);
             }
         }
-        _canvases.Clear();
+        bool found = false;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            found |= Find(children[i].Object, origin, direction, ref distance);
+        }
         return found;
     }
 
@@ -45,7 +66,8 @@ public sealed class CanvasRay
             var c = components[i];
             if (c is Canvas other && other != canvas && other.Enabled)
             {
-                return false; // a nested canvas is walked on its own
+                // A nested canvas draws its own subtree; it is walked as a canvas of its own.
+                return other.renderMode == CanvasMode.World && Walk(obj, other, origin, direction, ref distance);
             }
             if (c is Graphic { Enabled: true, raycastTarget: true } g && g.color.A > 0.02f && !g.IsDestroyed &&
                 Crosses(g, origin, direction, distance, out float d))

@@ -40,11 +40,21 @@ public sealed class RoundRecord : Component
     [RuntimeOnly] private double _startedAt;
     [RuntimeOnly] private double _endedAt = double.NaN;
     [RuntimeOnly] private Medal _roundMedal;
+    [RuntimeOnly] private bool _read;
+    [RuntimeOnly] private string _bestKey = "";
+    [RuntimeOnly] private string _medalKey = "";
 
     public MedalScores Scores => new(bronze, silver, gold);
 
     /// <summary>The galaxy's best when the round began.</summary>
-    public int BestAtStart => _start.Best;
+    public int BestAtStart
+    {
+        get
+        {
+            Read();
+            return _start.Best;
+        }
+    }
 
     /// <summary>The galaxy's best and medal now.</summary>
     public GalaxyRecord Now => _now;
@@ -55,8 +65,19 @@ public sealed class RoundRecord : Component
     /// <summary>Seconds of game time from the round's start to its end (or to now, while it runs).</summary>
     public double Lasted => (double.IsNaN(_endedAt) ? World.Time : _endedAt) - _startedAt;
 
-    public override void OnCreate()
+    public override void OnCreate() => Read();
+
+    /// <summary>Reads the stored record once, at creation or when a neighbour created before it asks.</summary>
+    private void Read()
     {
+        if (_read)
+        {
+            return;
+        }
+        _read = true;
+        // Made once: a kill stores them without making garbage.
+        _bestKey = PrefKeys.GalaxyBest(galaxy);
+        _medalKey = PrefKeys.GalaxyMedal(galaxy);
         _start = _now = galaxy.Length == 0 ? default : GalaxyRecord.Read(World.Prefs, World.Log, galaxy, Scores);
     }
 
@@ -76,12 +97,12 @@ public sealed class RoundRecord : Component
         }
         if (score > _now.Best)
         {
-            World.Prefs.SetInt(PrefKeys.GalaxyBest(galaxy), score);
+            World.Prefs.SetInt(_bestKey, score);
             _now = _now with { Best = score };
         }
         if (earned > _now.Medal)
         {
-            World.Prefs.SetInt(PrefKeys.GalaxyMedal(galaxy), (int)earned);
+            World.Prefs.SetInt(_medalKey, (int)earned);
             _now = _now with { Medal = earned };
         }
     }
