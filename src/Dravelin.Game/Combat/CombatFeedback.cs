@@ -50,7 +50,7 @@ public sealed class CombatFeedback : Component
     [RuntimeOnly] private bool _bestShown;
     [RuntimeOnly] private double _bestUntil = double.NegativeInfinity;
     [RuntimeOnly] private int _nextMarker;
-    [RuntimeOnly] private Vector3 _shotFrom;
+    [RuntimeOnly] private Transform? _shotFrom;
     [RuntimeOnly] private long _shotFrame = -1;
     [RuntimeOnly] private RoundRecord? _record;
     [RuntimeOnly] private ShipLost? _lost;
@@ -75,10 +75,10 @@ public sealed class CombatFeedback : Component
         }
     }
 
-    /// <summary>The shot that is about to count as a hit came from <paramref name="from"/> (world).</summary>
-    public void ShotFrom(Vector3 from)
+    /// <summary>The shot that is about to count as a hit came from <paramref name="shooter"/>.</summary>
+    public void ShotFrom(Transform shooter)
     {
-        _shotFrom = from;
+        _shotFrom = shooter;
         _shotFrame = World.Frame;
     }
 
@@ -86,7 +86,7 @@ public sealed class CombatFeedback : Component
     public void Hit()
     {
         ScreenPulse.For(World).Flash(pulseColor, pulseStrength, pulseSeconds);
-        if (_shotFrame == World.Frame)
+        if (_shotFrame == World.Frame && _shotFrom is not null)
         {
             cues?.Hit(_shotFrom);
         }

@@ -22,7 +22,7 @@ public sealed class EnemyFire : Component
     {
         var rig = World.MainCamera!.Transform.Parent!.Object;
         // Told first where the shot came from, so the hit's cue can show the way to the shooter.
-        rig.GetComponent<CombatFeedback>()?.ShotFrom(Transform.Position);
+        rig.GetComponent<CombatFeedback>()?.ShotFrom(Transform);
         rig.RequireComponent<GameManager>().PlayerHealth();
     }
 }

@@ -7,7 +7,7 @@ namespace Dravelin.Game.Combat;
 
 /// <summary>
 /// Cues round the edge of the view, on a canvas that the head carries: where a shot that struck came from (a double
-/// chevron that flares and fades, pointing the way to the shooter as the head turns), and a pointer toward every
+/// chevron that flares and fades, pointing the way to the shooter as the head turns and the shooter flies), and a pointer toward every
 /// enemy ship out of view. They stand on a ring inside what a viewer's lens shows, in both eyes alike, and differ by
 /// shape as well as colour.
 /// </summary>
@@ -42,6 +42,7 @@ public sealed class ThreatCues : Component
     [RuntimeOnly] private Vector3[] _hitScales = [];
     [RuntimeOnly] private float[] _hitAlphas = [];
     [RuntimeOnly] private Vector3[] _hitFrom = [];
+    [RuntimeOnly] private Transform?[] _hitBy = [];
     [RuntimeOnly] private double[] _hitAt = [];
     [RuntimeOnly] private int _nextHit;
     [RuntimeOnly] private Image[] _pointerImages = [];
@@ -57,6 +58,7 @@ public sealed class ThreatCues : Component
         _hitScales = _hitImages.Select(i => i.Transform.LocalScale).ToArray();
         _hitAlphas = _hitImages.Select(i => i.color.A).ToArray();
         _hitFrom = new Vector3[_hitImages.Length];
+        _hitBy = new Transform?[_hitImages.Length];
         _hitAt = Enumerable.Repeat(double.NegativeInfinity, _hitImages.Length).ToArray();
         _pointerImages = Images(pointers);
         _pointerAlphas = _pointerImages.Select(i => i.color.A).ToArray();
@@ -67,8 +69,8 @@ public sealed class ThreatCues : Component
         }
     }
 
-    /// <summary>A shot from <paramref name="from"/> (world) has struck.</summary>
-    public void Hit(Vector3 from)
+    /// <summary>A shot from <paramref name="shooter"/> has struck; the cue follows the shooter while it is about.</summary>
+    public void Hit(Transform shooter)
     {
         if (_hitImages.Length == 0)
         {
@@ -76,7 +78,8 @@ public sealed class ThreatCues : Component
         }
         int i = _nextHit;
         _nextHit = (_nextHit + 1) % _hitImages.Length;
-        _hitFrom[i] = from;
+        _hitBy[i] = shooter;
+        _hitFrom[i] = shooter.Position;
         _hitAt[i] = World.Time;
         Place(i);
     }
@@ -129,10 +132,14 @@ public sealed class ThreatCues : Component
             }
             return;
         }
+        if (_hitBy[i] is { } by && by.Object.ActiveInHierarchy)
+        {
+            _hitFrom[i] = by.Position;
+        }
         if (Toward(_hitFrom[i], out var along, out float off))
         {
             // Out of view it stands on the ring; in view, short of the shooter, still pointing at it.
-            float at = off > ring + 4f ? ring : System.Math.Max(off - 4f, 6f);
+            float at = off > ring + 4f ? ring : System.Math.Max(off - 4f, System.Math.Min(6f, off * 0.7f));
             LastHitBearing = PlaceOnRing(image.Transform, along, at);
         }
         float fade = (1f - u) * (1f - u);
