@@ -6,8 +6,8 @@ namespace Dravelin.Game.Core;
 /// <summary>
 /// What the player has reached in one galaxy: its best score and the medal won, under keys of their own beside the
 /// best of all. Each entry is read on its own: one that holds no possible value (a negative score, a medal that does
-/// not exist) is said once and read as nothing won, and the other keeps what it holds; a medal never reads lower
-/// than the best it was won with earns, so a lost medal entry comes back from the best.
+/// not exist) is said, read as nothing won and stored mended, and the other keeps what it holds; a medal never reads
+/// lower than the best it was won with earns, so a lost medal entry comes back from the best.
 /// </summary>
 public readonly record struct GalaxyRecord(int Best, Medal Medal)
 {
@@ -18,6 +18,7 @@ public readonly record struct GalaxyRecord(int Best, Medal Medal)
         {
             log.Warning($"the stored best of {galaxy} ({best}) is not a score; it is read as 0");
             best = 0;
+            prefs.SetInt(PrefKeys.GalaxyBest(galaxy), best);
         }
         int stored = prefs.GetInt(PrefKeys.GalaxyMedal(galaxy), 0);
         var medal = Medal.None;
@@ -30,6 +31,14 @@ public readonly record struct GalaxyRecord(int Best, Medal Medal)
             log.Warning($"the stored medal of {galaxy} ({stored}) is not a medal; it is read from the galaxy's best");
         }
         var earned = scores.For(best);
-        return new GalaxyRecord(best, earned > medal ? earned : medal);
+        if (earned > medal)
+        {
+            medal = earned;
+        }
+        if (stored != (int)medal)
+        {
+            prefs.SetInt(PrefKeys.GalaxyMedal(galaxy), (int)medal);
+        }
+        return new GalaxyRecord(best, medal);
     }
 }
