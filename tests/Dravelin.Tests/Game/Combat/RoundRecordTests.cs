@@ -62,7 +62,7 @@ public class RoundRecordTests
     [Fact]
     public void TheGameOverPanelShowsTheRoundsKillsTimeGalaxyBestAndMedal()
     {
-        using var w = WithPrefs("Crimson Galaxy", "{\"PlayerScore\":50,\"CrimsonBest\":3,\"CrimsonMedal\":0}");
+        using var w = WithPrefs("Crimson Galaxy", "{\"PlayerScore\":500,\"CrimsonBest\":3,\"CrimsonMedal\":0}");
         w.Settle();
         var record = Record(w);
         w.Seconds(95.5f, () => w.World.Input.RequestLook(0f, -85f));
@@ -73,7 +73,7 @@ public class RoundRecordTests
         Assert.Equal("1:35", w.Text(Body + "/Final Time"));
         Assert.Equal(record.silver.ToString(System.Globalization.CultureInfo.InvariantCulture), w.Text(Body + "/Final Galaxy Best"));
         Assert.Equal("CRIMSON BEST", w.Text(Body + "/Galaxy Best Label"));
-        Assert.Equal("50", w.Text(Body + "/Final Best"));
+        Assert.Equal("500", w.Text(Body + "/Final Best"));
         Assert.Equal("SILVER MEDAL  NEW!", w.Text(Body + "/Medal Text"));
         var medal = w.World.FindByPath(Body + "/Medal")!.RequireComponent<Image>();
         Assert.Equal(MedalLook.Silver, medal.color);
