@@ -32,9 +32,9 @@ internal static class Hud
 
     private const float PanelDistance = 14f;
     private const float PanelScale = 0.02f;
-    private const float HintY = 70f;
-    private const float ShieldY = 138f;
-    private const float ScoresY = 210f;
+    private const float HintY = 72f;
+    private const float ShieldY = 146f;
+    private const float ScoresY = 230f;
 
     /// <summary>The cues' canvas: nearer than the cockpit's frame, so no pillar hides them, at a depth the eyes fuse.</summary>
     private const float CueDistance = 1.2f;
@@ -54,20 +54,23 @@ internal static class Hud
         hud.With("PlayerTextSize", ("wholeChildren", true));
         hud.Add(Guide());
         AddShield(hud, g);
-        // A dark plate keeps the figures readable over a bright planet or an explosion.
-        hud.Child("Scores Plate", new Vector3(0f, ScoresY + 22f, Depth))
-            .With("Image", ("sprite", new ResourceRef("UI/ButtonWideDark")), ("size", new Vector2(620f, 118f)), ("color", Rgba.White.Alpha(0.72f)));
+        // A dark plate keeps the figures readable over a bright planet or an explosion. Each label stands beside its
+        // figure, not above it, so both can be large and the HUD still low.
+        hud.Child("Scores Plate", new Vector3(0f, ScoresY, Depth))
+            .With("Image", ("sprite", new ResourceRef("UI/ButtonWideDark")), ("size", new Vector2(640f, 92f)), ("color", Rgba.White.Alpha(0.75f)));
         var scores = hud.Child("Scores", new Vector3(0f, ScoresY, Depth));
-        var best = scores.Child("Best", new Vector3(-170f, 0f, 0f));
-        best.Child("Best Score Text").With("Text", ("text", "0"), ("fontSize", 62), ("color", g.HudColor), ("size", new Vector2(240f, 70f)), ("bold", true));
-        best.Child("Best Label", new Vector3(0f, 54f, 0f))
-            .With("Text", ("text", "BEST"), ("fontSize", 34), ("color", g.HudColor), ("size", new Vector2(240f, 40f)), ("bold", true));
-        var current = scores.Child("Current", new Vector3(170f, 0f, 0f));
-        current.Child("Your Score Text").With("Text", ("text", "0"), ("fontSize", 62), ("color", Rgba.White), ("size", new Vector2(240f, 70f)), ("bold", true));
-        current.Child("Score Label", new Vector3(0f, 54f, 0f))
-            .With("Text", ("text", "SCORE"), ("fontSize", 34), ("color", g.HudColor), ("size", new Vector2(240f, 40f)), ("bold", true));
-        hud.Child("New Best", new Vector3(0f, ScoresY + 12f, Depth)).Inactive()
-            .With("Text", ("text", "NEW BEST"), ("fontSize", 36), ("color", Gold), ("size", new Vector2(220f, 48f)), ("bold", true));
+        var best = scores.Child("Best", new Vector3(-160f, 0f, 0f));
+        best.Child("Best Score Text", new Vector3(83f, 0f, 0f))
+            .With("Text", ("text", "0"), ("fontSize", 64), ("color", g.HudColor), ("size", new Vector2(150f, 74f)), ("bold", true), ("alignment", "MiddleLeft"));
+        best.Child("Best Label", new Vector3(-88f, 0f, 0f))
+            .With("Text", ("text", "BEST"), ("fontSize", 40), ("color", g.HudColor), ("size", new Vector2(160f, 48f)), ("bold", true), ("alignment", "MiddleRight"));
+        var current = scores.Child("Current", new Vector3(130f, 0f, 0f));
+        current.Child("Your Score Text", new Vector3(83f, 0f, 0f))
+            .With("Text", ("text", "0"), ("fontSize", 64), ("color", Rgba.White), ("size", new Vector2(150f, 74f)), ("bold", true), ("alignment", "MiddleLeft"));
+        current.Child("Score Label", new Vector3(-98f, 0f, 0f))
+            .With("Text", ("text", "SCORE"), ("fontSize", 40), ("color", g.HudColor), ("size", new Vector2(180f, 48f)), ("bold", true), ("alignment", "MiddleRight"));
+        hud.Child("New Best", new Vector3(0f, ScoresY + 70f, Depth)).Inactive()
+            .With("Text", ("text", "NEW BEST"), ("fontSize", 40), ("color", Gold), ("size", new Vector2(240f, 50f)), ("bold", true));
         return hud;
     }
 
@@ -76,12 +79,13 @@ internal static class Hud
     {
         const string path = Path + "/Hint";
         return new Node("Hint", 0f, HintY, Depth)
-            .With("Image", ("sprite", new ResourceRef("UI/ButtonWideDark")), ("size", new Vector2(720f, 54f)), ("color", Rgba.White.Alpha(0.85f)))
-            .With("FirstRoundGuide", ("counter", new ObjectRef(path + "/Step")), ("line", new ObjectRef(path + "/Text")))
-            .Add(new Node("Step", -300f, 0f)
-                .With("Text", ("text", "1 / 3"), ("fontSize", 26), ("color", Cyan), ("size", new Vector2(90f, 40f)), ("bold", true)))
-            .Add(new Node("Text", 48f, 0f)
-                .With("Text", ("text", "LOOK AT AN ENEMY SHIP"), ("fontSize", 26), ("color", Rgba.White), ("size", new Vector2(600f, 40f)), ("bold", true)));
+            .With("Image", ("sprite", new ResourceRef("UI/ButtonWideDark")), ("size", new Vector2(720f, 64f)), ("color", Rgba.White.Alpha(0.85f)))
+            .With("FirstRoundGuide", ("counter", new ObjectRef(path + "/Step")), ("line", new ObjectRef(path + "/Text")),
+                ("steps", new[] { "LOOK AT A SHIP", "HOLD UNTIL THE RING FILLS", "IT FIRES!" }))
+            .Add(new Node("Step", -290f, 0f)
+                .With("Text", ("text", "1 / 3"), ("fontSize", 32), ("color", Cyan), ("size", new Vector2(110f, 46f)), ("bold", true)))
+            .Add(new Node("Text", 55f, 0f)
+                .With("Text", ("text", "LOOK AT A SHIP"), ("fontSize", 36), ("color", Rgba.White), ("size", new Vector2(580f, 50f)), ("bold", true)));
     }
 
     /// <summary>
@@ -91,7 +95,7 @@ internal static class Hud
     /// </summary>
     private static void AddShield(Node hud, Galaxy g)
     {
-        const float left = -120f, right = 255f;
+        const float left = -100f, right = 272f;
         float spacing = (right - left) / g.Lives;
         float width = spacing - 6f;
         float X(int i) => left + spacing * (i + 0.5f);
@@ -105,9 +109,9 @@ internal static class Hud
             // A hit darkens its segment for a moment: a change of shade, which reads in any colour vision.
             ("flashColor", new Rgba(0.12f, 0.02f, 0.03f, 0.9f)));
         shield.Child("Frame")
-            .With("Image", ("sprite", new ResourceRef("UI/ButtonWideDark")), ("size", new Vector2(540f, 52f)), ("color", Rgba.White.Alpha(0.92f)));
-        shield.Child("Label", new Vector3(-190f, 0f, 0f))
-            .With("Text", ("text", "SHIELD"), ("fontSize", 28), ("color", g.HudColor), ("size", new Vector2(130f, 36f)), ("bold", true));
+            .With("Image", ("sprite", new ResourceRef("UI/ButtonWideDark")), ("size", new Vector2(600f, 60f)), ("color", Rgba.White.Alpha(0.92f)));
+        shield.Child("Label", new Vector3(-198f, 0f, 0f))
+            .With("Text", ("text", "SHIELD"), ("fontSize", 36), ("color", g.HudColor), ("size", new Vector2(170f, 44f)), ("bold", true));
         var slots = shield.Child("Slots");
         var life = hud.Child("Life", new Vector3(0f, ShieldY, Depth));
         var flashes = hud.Child("Shield Flashes", new Vector3(0f, ShieldY, Depth));
@@ -121,7 +125,7 @@ internal static class Hud
             flashes.Child($"Flash {i + 1}", new Vector3(X(i), 0f, 0f))
                 .With("Image", ("color", new Rgba(0.12f, 0.02f, 0.03f, 0f)), ("size", new Vector2(width + 6f, 34f)));
             crosses.Child($"Cross {i + 1}", new Vector3(X(i), 0f, 0f))
-                .With("Image", ("sprite", new ResourceRef("UI/CueCross")), ("color", new Rgba(1f, 0.55f, 0.5f, 0.95f)), ("size", new Vector2(30f, 30f)));
+                .With("Image", ("sprite", new ResourceRef("UI/CueCross")), ("color", new Rgba(1f, 0.78f, 0.74f, 1f)), ("size", new Vector2(38f, 38f)));
         }
     }
 

@@ -16,7 +16,7 @@ public sealed class FirstRoundGuide : Component
     public Text? counter;
     public Text? line;
 
-    public string[] steps = ["LOOK AT AN ENEMY SHIP", "HOLD YOUR GAZE UNTIL THE RING FILLS", "YOUR SHIP FIRES AT IT"];
+    public string[] steps = ["LOOK AT A SHIP", "HOLD UNTIL THE RING FILLS", "IT FIRES!"];
 
     /// <summary>How long the last step stays when no kill comes.</summary>
     public float lastSeconds = 3f;

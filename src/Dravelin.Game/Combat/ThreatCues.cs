@@ -25,8 +25,8 @@ public sealed class ThreatCues : Component
     /// <summary>The ring's radius, in degrees from the view's centre.</summary>
     public float ring = 22f;
 
-    /// <summary>A ship within this many degrees of the centre is in view and has no pointer.</summary>
-    public float inView = 30f;
+    /// <summary>A ship within this many degrees of the centre is in view and has no pointer: about the lens's edge.</summary>
+    public float inView = 34f;
 
     public float hitSeconds = 1.6f;
 

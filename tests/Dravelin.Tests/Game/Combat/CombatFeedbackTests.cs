@@ -156,14 +156,14 @@ public class CombatFeedbackTests
         }
         var guide = hint.RequireComponent<FirstRoundGuide>();
         string Line() => hint.Transform.Find("Text")!.Object.RequireComponent<Text>().text;
-        Assert.Equal((0, "LOOK AT AN ENEMY SHIP"), (guide.Step, Line()));
+        Assert.Equal((0, "LOOK AT A SHIP"), (guide.Step, Line()));
 
         // The gaze comes onto a ship: the next step; the ring fills and the shot goes: the last.
         var target = w.Target(2);
         w.Frames(2, () => w.LookAt(target.Object));
-        Assert.Equal((1, "HOLD YOUR GAZE UNTIL THE RING FILLS"), (guide.Step, Line()));
+        Assert.Equal((1, "HOLD UNTIL THE RING FILLS"), (guide.Step, Line()));
         Assert.True(w.Until(() => guide.Step == 2, 1.5f, () => w.LookAt(target.Object)), "the dwell never moved the guide on");
-        Assert.Equal("YOUR SHIP FIRES AT IT", Line());
+        Assert.Equal("IT FIRES!", Line());
         Assert.True(w.Until(() => !hint.ActiveSelf, 4f, w.LookAway), "the guide stayed up");
     }
 
