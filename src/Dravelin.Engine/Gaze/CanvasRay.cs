@@ -7,50 +7,76 @@ namespace Dravelin.Engine.Gaze;
 /// <summary>
 /// Where a ray first crosses a drawn element of a world canvas: the plates, panels and buttons a player reads,
 /// which have no collider. Only elements that take the pointer count (a text lets it through, as on the screen),
-/// so a cue drawn across the whole view is no surface.
+/// so a cue drawn across the whole view is no surface. The world canvases are found by a walk of the scene when
+/// a scene loads and twice a second after, not every frame, so a scene of thousands of objects costs nothing more.
 /// </summary>
-public static class CanvasRay
+public sealed class CanvasRay
 {
+    /// <summary>Frames between two walks of the scene for its world canvases.</summary>
+    public const int FindEvery = 30;
+
+    private readonly List<Canvas> _canvases = new();
+    private int _loads = -1;
+    private long _foundAt = long.MinValue;
+
     /// <summary>The distance along the ray to the nearest such element within <paramref name="maxDistance"/>, if any.</summary>
-    public static bool Nearest(World world, Vector3 origin, Vector3 direction, float maxDistance, out float distance)
+    public bool Nearest(World world, Vector3 origin, Vector3 direction, float maxDistance, out float distance)
     {
+        if (world.Scenes.LoadCount != _loads || world.Frame - _foundAt >= FindEvery)
+        {
+            FindCanvases(world);
+        }
         distance = maxDistance;
         bool found = false;
-        var roots = world.Scenes.Active.Roots;
-        for (int i = 0; i < roots.Count; i++)
+        for (int i = 0; i < _canvases.Count; i++)
         {
-            found |= Find(roots[i], origin, direction, ref distance);
-        }
-        roots = world.Persistent.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            found |= Find(roots[i], origin, direction, ref distance);
+            var canvas = _canvases[i];
+            if (canvas.renderMode == CanvasMode.World && canvas.IsActiveAndEnabled)
+            {
+                found |= Walk(canvas.Object, canvas, origin, direction, ref distance);
+            }
         }
         return found;
     }
 
-    /// <summary>Looks for world canvases in an active subtree, and walks each one's elements.</summary>
-    private static bool Find(SceneObject obj, Vector3 origin, Vector3 direction, ref float distance)
+    private void FindCanvases(World world)
     {
-        if (!obj.ActiveSelf || obj.IsDestroyed)
+        _loads = world.Scenes.LoadCount;
+        _foundAt = world.Frame;
+        _canvases.Clear();
+        var roots = world.Scenes.Active.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            return false;
+            Find(roots[i], _canvases);
+        }
+        roots = world.Persistent.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Find(roots[i], _canvases);
+        }
+    }
+
+    /// <summary>The outermost world canvases of a subtree, inactive ones too (they may come on between walks).</summary>
+    private static void Find(SceneObject obj, List<Canvas> into)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
         }
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Canvas { renderMode: CanvasMode.World, Enabled: true } canvas)
+            if (components[i] is Canvas { renderMode: CanvasMode.World } canvas)
             {
-                return Walk(obj, canvas, origin, direction, ref distance);
+                into.Add(canvas);
+                return;
             }
         }
-        bool found = false;
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            found |= Find(children[i].Object, origin, direction, ref distance);
+            Find(children[i].Object, into);
         }
-        return found;
     }
 
     private static bool Walk(SceneObject obj, Canvas canvas, Vector3 origin, Vector3 direction, ref float distance)
@@ -66,7 +92,7 @@ public static class CanvasRay
             var c = components[i];
             if (c is Canvas other && other != canvas && other.Enabled)
             {
-                // A nested canvas draws its own subtree; it is walked as a canvas of its own.
+                // A nested canvas draws its own subtree, which is walked as the nested canvas's.
                 return other.renderMode == CanvasMode.World && Walk(obj, other, origin, direction, ref distance);
             }
             if (c is Graphic { Enabled: true, raycastTarget: true } g && g.color.A > 0.02f && !g.IsDestroyed &&

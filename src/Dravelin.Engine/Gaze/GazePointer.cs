@@ -17,6 +17,7 @@ public sealed class GazePointer : IWorldSystem
     public SystemSlot Slot => SystemSlot.Gaze;
 
     private readonly World _world;
+    private readonly CanvasRay _canvases = new();
     private GazeTarget? _target;
     private double _enteredAt;
 
@@ -91,7 +92,7 @@ public sealed class GazePointer : IWorldSystem
                 next = TargetOf(hit.Object);
                 Over(hit.Distance);
             }
-            if (CanvasRay.Nearest(world, t.Position, t.Forward, OverDistance, out float onCanvas))
+            if (_canvases.Nearest(world, t.Position, t.Forward, OverDistance, out float onCanvas))
             {
                 Over(onCanvas);
             }
