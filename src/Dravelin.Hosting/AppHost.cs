@@ -12,6 +12,24 @@ public static class AppHost
 
     public static int Run(IReadOnlyList<string> args, AppHostConfig config)
     {
+        // The one line a machine at its limits gets is ready before anything else is opened.
+        StandardStreams.Prepare();
+        _ = MachineLimit.Describe(new InvalidOperationException());
+        Say(config.Error, "", ready: true);
+        try
+        {
+            return RunGame(args, config);
+        }
+        catch (Exception e) when (MachineLimit.Describe(e) is { } limit)
+        {
+            // Whatever still held the world has let go of it (preferences written) on the way here.
+            Say(config.Error, $"dravelin: the run cannot go on: {LogText.Escape(limit)}");
+            return ExitCodes.Unavailable;
+        }
+    }
+
+    private static int RunGame(IReadOnlyList<string> args, AppHostConfig config)
+    {
         LaunchOptions options;
         InputScript? script = null;
         try
@@ -91,14 +109,19 @@ public static class AppHost
         return ExitCodes.Usage;
     }
 
-    /// <summary>A line for the terminal; a closed or full one loses it and the run goes on.</summary>
-    private static void Say(TextWriter to, string line)
+    /// <summary>A line for the terminal; a closed or full one, or one the machine cannot set up, loses it and the run goes on.</summary>
+    private static void Say(TextWriter to, string line, bool ready = false)
     {
         try
         {
+            if (ready)
+            {
+                to.Write(line);
+                return;
+            }
             to.WriteLine(line);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
         }
     }

@@ -39,6 +39,20 @@ public static class LogText
         return sb.ToString();
     }
 
+    /// <summary>
+    /// Text from outside cut to <paramref name="max"/> characters for a message, saying how much was left out: a
+    /// line of a file can be megabytes long, and echoing it whole would bury the message it is part of.
+    /// </summary>
+    public static string Shorten(string text, int max = 80)
+    {
+        if (text.Length <= max)
+        {
+            return text;
+        }
+        int cut = char.IsHighSurrogate(text[max - 1]) ? max - 1 : max;
+        return string.Create(CultureInfo.InvariantCulture, $"{text.AsSpan(0, cut)}… ({text.Length - cut} more characters)");
+    }
+
     /// <summary>UTF-8 bytes as text, each byte that is not part of valid UTF-8 shown as "\xNN", and then escaped.</summary>
     public static string FromUtf8(ReadOnlySpan<byte> bytes)
     {
