@@ -159,7 +159,7 @@ public sealed class DesktopSession : IDisposable
         {
             return false;
         }
-        if (Raylib.WindowShouldClose())
+        if (Raylib.WindowShouldClose() || StopSignals.Requested)
         {
             _world.Quit();
             return false;
