@@ -34,6 +34,10 @@ public static class AppHost
         InputScript? script = null;
         try
         {
+            if (PathBytes.Problem(args) is { } notAsGiven)
+            {
+                throw new UsageException(notAsGiven);
+            }
             options = LaunchOptions.Parse(args);
             if (options.Help)
             {
@@ -44,6 +48,7 @@ public static class AppHost
             {
                 script = InputScript.Load(options.InputFile);
             }
+            RunClock.CheckEnds(options, script);
             foreach (var (option, files) in new[] { ("--dump", options.Dumps), ("--screenshot", options.Screenshots) })
             {
                 foreach (var f in files)

@@ -437,7 +437,7 @@ internal sealed class SceneFileReader : IFileContext
         }
     }
 
-    private void Problem(string text) => _problems.Add($"{_file}: {text}");
+    private void Problem(string text) => _problems.Add(Logging.LogText.CutEchoes($"{_file}: {text}"));
 
     private void ThrowIfProblems()
     {
