@@ -10,22 +10,25 @@ namespace Dravelin.Desktop;
 /// </summary>
 public sealed class StopSignals : IDisposable
 {
-    private static volatile bool _requested;
+    private static StopSignals? _current;
     private readonly List<PosixSignalRegistration> _registrations = new();
     private readonly Log _log;
+    private volatile bool _asked;
 
     private StopSignals(Log log)
     {
         _log = log;
     }
 
-    /// <summary>A stop signal has come since the run began listening.</summary>
-    public static bool Requested => _requested;
+    /// <summary>A stop signal has come to the run listening now.</summary>
+    public static bool Requested => _current?._asked == true;
+
+    /// <summary>A stop signal has come to this listener.</summary>
+    public bool Asked => _asked;
 
     /// <summary>Listen for the stop signals until disposed; where the system has none, nothing is listened for.</summary>
     public static StopSignals Listen(Log log)
     {
-        _requested = false;
         var signals = new StopSignals(log);
         if (OperatingSystem.IsWindows() || OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
         {
@@ -41,8 +44,15 @@ public sealed class StopSignals : IDisposable
                 }
             }
         }
+        _current = signals;
         return signals;
     }
+
+    /// <summary>A listener the system never hands a signal to, and no run sees (tests hand it theirs).</summary>
+    internal static StopSignals Unregistered(Log log) => new(log);
+
+    /// <summary>A signal as the system hands it on.</summary>
+    internal void Deliver(PosixSignalContext context) => Received(context);
 
     public void Dispose()
     {
@@ -51,19 +61,17 @@ public sealed class StopSignals : IDisposable
             r.Dispose();
         }
         _registrations.Clear();
+        Interlocked.CompareExchange(ref _current, null, this);
     }
-
-    /// <summary>A signal as the system hands it on (tests).</summary>
-    internal static void Deliver(StopSignals to, PosixSignalContext context) => to.Received(context);
 
     private void Received(PosixSignalContext context)
     {
-        if (_requested)
+        if (_asked)
         {
             // The player asked twice: the system's own handling, which ends the process now.
             return;
         }
-        _requested = true;
+        _asked = true;
         context.Cancel = true;
         _log.Info($"{context.Signal}: the run ends as the window's close does (a second one ends it at once)");
     }

@@ -12,10 +12,10 @@ public static class AppHost
 
     public static int Run(IReadOnlyList<string> args, AppHostConfig config)
     {
-        // The one line a machine at its limits gets is ready before anything else is opened.
+        // The one line a machine at its limits gets is ready (its code loaded) before anything else is opened.
         StandardStreams.Prepare();
         _ = MachineLimit.Describe(new InvalidOperationException());
-        Say(config.Error, "", ready: true);
+        Say(config.Error, null);
         try
         {
             return RunGame(args, config);
@@ -114,14 +114,17 @@ public static class AppHost
         return ExitCodes.Usage;
     }
 
-    /// <summary>A line for the terminal; a closed or full one, or one the machine cannot set up, loses it and the run goes on.</summary>
-    private static void Say(TextWriter to, string line, bool ready = false)
+    /// <summary>
+    /// A line for the terminal (none writes nothing, readying the write); a closed or full one, or one the machine cannot
+    /// set up, loses it and the run goes on.
+    /// </summary>
+    private static void Say(TextWriter to, string? line)
     {
         try
         {
-            if (ready)
+            if (line is null)
             {
-                to.Write(line);
+                to.Write(string.Empty);
                 return;
             }
             to.WriteLine(line);

@@ -258,14 +258,23 @@ public sealed class Log
                 ConsoleLine(text);
                 return;
             }
-            catch (Exception e) when (e is FileNotFoundException or FileLoadException || (!OperatingSystem.IsWindows() && e.HResult is 23 or 24)
-                || e is not (IOException or UnauthorizedAccessException or ObjectDisposedException or OutOfMemoryException))
+            catch (Exception e) when (ConsoleCannotBeSetUp(e))
             {
                 _consoleFailed = true;
             }
         }
         StandardStreams.Error.WriteLine(text);
     }
+
+    // A closed or full standard error is the stream's fault, which the caller says; anything else (no descriptor left
+    // for the terminal's set-up, console code that cannot be loaded) is the console library's, and the descriptor serves.
+    private static bool ConsoleCannotBeSetUp(Exception e) => e switch
+    {
+        FileNotFoundException or FileLoadException => true,
+        _ when !OperatingSystem.IsWindows() && e.HResult is 23 or 24 => true,
+        IOException or UnauthorizedAccessException or ObjectDisposedException or OutOfMemoryException => false,
+        _ => true,
+    };
 
     // Apart, so that a console library the runtime cannot load fails inside the caller's guard.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]

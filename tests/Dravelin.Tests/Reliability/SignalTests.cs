@@ -64,15 +64,14 @@ public sealed class SignalTests
     public void ASecondStopSignalIsLeftToTheSystemWhichEndsTheProcessAtOnce()
     {
         var log = new Log(() => 0) { ToStandardError = false };
-        using var signals = StopSignals.Listen(log);
-        Assert.False(StopSignals.Requested);
+        using var signals = StopSignals.Unregistered(log);
         var first = new PosixSignalContext(PosixSignal.SIGTERM);
         var second = new PosixSignalContext(PosixSignal.SIGINT);
 
-        StopSignals.Deliver(signals, first);
-        StopSignals.Deliver(signals, second);
+        signals.Deliver(first);
+        signals.Deliver(second);
 
-        Assert.True(StopSignals.Requested);
+        Assert.True(signals.Asked);
         Assert.True(first.Cancel, "the first is the game's to handle");
         Assert.False(second.Cancel, "the second goes on to the system's own handling");
     }
