@@ -21,7 +21,7 @@ public sealed class DesktopSession : IDisposable
     private readonly ScreenshotWriter _screenshots;
     private readonly InputFeeder _input = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly RenderScalePolicy? _scale;
+    private RenderScalePolicy? _scale;
     private WindowControls _controls = null!;
     private AheadPlan? _ahead;
     private bool _closed;
@@ -142,11 +142,26 @@ public sealed class DesktopSession : IDisposable
         world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.ClockHolders.PauseOnFocusLoss = options.PauseOnFocusLoss;
         platform.ShowsWindow = true;
-        return new DesktopSession(host, options, renderer, screenshots)
+        var session = new DesktopSession(host, options, renderer, screenshots)
         {
             _controls = WindowControls.Install(world, new RaylibWindow(), options, renderer),
             _ahead = ahead,
         };
+        session.Panels = Ui.Panels.WindowPanels.Install(session, options);
+        return session;
+    }
+
+    /// <summary>The pause panel, the options screen and the veil that says the game waits.</summary>
+    internal Ui.Panels.WindowPanels Panels { get; private set; } = null!;
+
+    /// <summary>What moves the window's devices into the world's input (a test swaps the devices).</summary>
+    internal InputFeeder Input => _input;
+
+    /// <summary>The player's render scale, and whether it follows the frame time, from now on.</summary>
+    internal void UseRenderScale(float scale, bool adaptive)
+    {
+        _renderer.RenderScale = scale;
+        _scale = adaptive ? new RenderScalePolicy(_renderer.RenderScale) : null;
     }
 
     /// <summary>
@@ -159,7 +174,7 @@ public sealed class DesktopSession : IDisposable
         {
             return false;
         }
-        if (Raylib.WindowShouldClose())
+        if (Raylib.WindowShouldClose() || StopSignals.Requested)
         {
             _world.Quit();
             return false;
@@ -169,7 +184,7 @@ public sealed class DesktopSession : IDisposable
             return false;
         }
         double start = _clock.Elapsed.TotalMilliseconds;
-        float dt = _options.FixedDeltaTime ?? System.Math.Clamp(Raylib.GetFrameTime(), 1e-4f, _options.MaxDeltaTime);
+        float dt = _options.FixedDeltaTime ?? System.Math.Clamp(Raylib.GetFrameTime(), RunClock.ShortestRealStep, _options.MaxDeltaTime);
         if (_world.Frame == 0 && _options.FixedDeltaTime is null)
         {
             dt = 1f / 60f;

@@ -16,4 +16,11 @@ public sealed record InputCommand(double Time, int Line, InputCommandKind Kind)
     public float Y { get; init; }
 
     public ObjectTarget? Target { get; init; }
+
+    public GamepadButton Pad { get; init; }
+
+    public GamepadStick Stick { get; init; }
+
+    /// <summary>A pad button pressed this frame and let go the next, rather than set down or up.</summary>
+    public bool Tap { get; init; }
 }

@@ -13,4 +13,6 @@ public enum InputCommandKind
     Look,
     LookAt,
     Quit,
+    PadButton,
+    PadStick,
 }

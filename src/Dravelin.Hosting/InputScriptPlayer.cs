@@ -17,6 +17,7 @@ public sealed class InputScriptPlayer
     private readonly World _world;
     private readonly List<Key> _keysToRelease = new();
     private readonly List<MouseButton> _buttonsToRelease = new();
+    private readonly List<GamepadButton> _padToRelease = new();
     private readonly List<InputCommand> _heldPresses = new();
     private int _next;
 
@@ -26,7 +27,7 @@ public sealed class InputScriptPlayer
         _world = world;
     }
 
-    public bool Finished => _next >= _script.Commands.Count && _keysToRelease.Count == 0 && _heldPresses.Count == 0;
+    public bool Finished => _next >= _script.Commands.Count && _keysToRelease.Count == 0 && _padToRelease.Count == 0 && _heldPresses.Count == 0;
 
     /// <summary>Apply what is due in the frame that will end at game time <paramref name="frameTime"/>.</summary>
     public void ApplyDue(double frameTime)
@@ -37,6 +38,11 @@ public sealed class InputScriptPlayer
             input.SetKey(_keysToRelease[i], false);
         }
         _keysToRelease.Clear();
+        for (int i = 0; i < _padToRelease.Count; i++)
+        {
+            input.SetGamepadButton(_padToRelease[i], false);
+        }
+        _padToRelease.Clear();
         // A press while a scene is still starting waits until it has started, in the order the presses came.
         bool starting = _world.SceneStarting;
         if (!starting)
@@ -116,6 +122,16 @@ public sealed class InputScriptPlayer
                 break;
             case InputCommandKind.Quit:
                 _world.Quit();
+                break;
+            case InputCommandKind.PadButton:
+                input.SetGamepadButton(c.Pad, c.Down);
+                if (c.Tap)
+                {
+                    _padToRelease.Add(c.Pad);
+                }
+                break;
+            case InputCommandKind.PadStick:
+                input.SetStick(c.Stick, new Vector2(c.X, c.Y));
                 break;
         }
     }
