@@ -1,12 +1,11 @@
 using System.Text;
-using System.Text.RegularExpressions;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Storage;
 using Dravelin.Tests.Support;
 
 namespace Dravelin.Tests.Engine.Storage;
 
-/// <summary>The warning a damaged preferences file gets says how it is damaged and what was kept, in these words.</summary>
+/// <summary>The warnings a damaged preferences file gets say how it is damaged and what was kept, in these words.</summary>
 public sealed class PreferencesDamageTests : IDisposable
 {
     private readonly ScratchFolder _dir = new("prefs-damage");
@@ -14,15 +13,15 @@ public sealed class PreferencesDamageTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Theory]
-    [InlineData("{\"Sound\": 1, \"PlayerScore\": 4", "it is damaged after 1 entries \\(.+\\); 1 entries kept")]
-    [InlineData("{\"Sound\": 1, \"PlayerScore\": 4 ", "it is damaged after 2 entries \\(.+\\); 2 entries kept")]
-    [InlineData("{\"Sound\": 1, \"Rated\": [1, ", "it is damaged after 1 entries \\(.+\\); 1 entries kept")]
-    [InlineData("{\"Sound\": 1 \"Rated\": 1}", "it is damaged after 1 entries \\(.+\\); 1 entries kept")]
-    [InlineData("[1, 2]", "it is not a JSON object; 0 entries kept")]
-    [InlineData("", "it is not valid JSON \\(.+\\); 0 entries kept")]
-    [InlineData("nonsense", "it is not valid JSON \\(.+\\); 0 entries kept")]
-    [InlineData("{\"Sound\": 1, 7: 2}", "it is damaged after 1 entries \\(.+\\); 1 entries kept")]
-    public void ADamagedFileIsSaidToBeDamagedInWordsThatSayHow(string text, string how)
+    [InlineData("{\"Sound\": 1, \"PlayerScore\": 4", "P is damaged: it ends before the object is closed; 1 entries kept")]
+    [InlineData("{\"Sound\": 1, \"Rated\": [1, ", "P is damaged: it ends before the object is closed; 1 entries kept")]
+    [InlineData("{\"Sound\": 1} and more", "P is damaged: more follows the end of the object after 1 entries; 1 entries kept")]
+    [InlineData("[1, 2]", "P is damaged: it is not a JSON object; 0 entries kept")]
+    [InlineData("", "P is damaged: it is not a JSON object; 0 entries kept")]
+    [InlineData("nonsense", "P is damaged: it is not a JSON object; 0 entries kept")]
+    [InlineData("{\"Sound\": 1, 7: 2}", "P: entry \"7: 2\" dropped: it is not \"key\": value")]
+    [InlineData("{\"Sound\": \"on\"}", "P: entry \"Sound\" dropped: \"on\" is not a 32-bit integer")]
+    public void ADamagedFileIsSaidToBeDamagedInWordsThatSayHow(string text, string said)
     {
         var path = Path.Combine(_dir, PreferenceStore.FileName);
         File.WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
@@ -32,13 +31,12 @@ public sealed class PreferencesDamageTests : IDisposable
         {
             if (level == LogLevel.Warning)
             {
-                warnings.Add(message);
+                warnings.Add(message.Replace(path, "P", StringComparison.Ordinal));
             }
         };
 
         _ = new PreferenceStore(_dir, log);
 
-        Assert.True(warnings.Exists(w => Regex.IsMatch(w, $"^preferences file {Regex.Escape(path)} is damaged: {how}$")), string.Join("\n", warnings));
-        Assert.Equal($"preferences file {path}: the damaged original is kept as {path}.bad", warnings[^1]);
+        Assert.Equal(["preferences file " + said, "preferences file P: the damaged original is kept as P.bad"], warnings);
     }
 }
