@@ -142,11 +142,14 @@ public sealed class DesktopSession : IDisposable
         world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.ClockHolders.PauseOnFocusLoss = options.PauseOnFocusLoss;
         platform.ShowsWindow = true;
-        return new DesktopSession(host, options, renderer, screenshots)
+        var session = new DesktopSession(host, options, renderer, screenshots)
         {
             _controls = WindowControls.Install(world, new RaylibWindow(), options, renderer),
             _ahead = ahead,
         };
+        WindowIdentity.Show(session);
+        WindowRecording.Attach(session);
+        return session;
     }
 
     /// <summary>
@@ -174,6 +177,8 @@ public sealed class DesktopSession : IDisposable
         {
             dt = 1f / 60f;
         }
+        // A recording's frames keep the steps they had when it was made.
+        dt = _host.ScriptStep ?? dt;
         _host.BeforeFrame(dt);
         _input.Feed(_world.Input);
         _world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

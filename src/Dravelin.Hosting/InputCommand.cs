@@ -16,4 +16,10 @@ public sealed record InputCommand(double Time, int Line, InputCommandKind Kind)
     public float Y { get; init; }
 
     public ObjectTarget? Target { get; init; }
+
+    /// <summary>A preference's key, or the clock's hold ("none", "overlay", "background").</summary>
+    public string? Word { get; init; }
+
+    /// <summary>A preference's value.</summary>
+    public int Value { get; init; }
 }
