@@ -49,6 +49,9 @@ public sealed class ArchiveTree
     /// <summary>Write the files, and the folders above them, to <paramref name="file"/> as a zip.</summary>
     public void WriteZip(string file, DateTimeOffset time)
     {
+        // A zip's clock starts in 1980.
+        var earliest = new DateTimeOffset(1980, 1, 1, 0, 0, 0, TimeSpan.Zero);
+        time = time < earliest ? earliest : time;
         using var stream = File.Create(file);
         using var zip = new ZipArchive(stream, ZipArchiveMode.Create);
         foreach (var folder in Folders())
