@@ -42,7 +42,10 @@ public static class Packages
         return tree;
     }
 
-    /// <summary>A folder to unzip anywhere: the windowed Dravelin.exe (icon and version inside), its library, the assets, the licences.</summary>
+    /// <summary>
+    /// A folder to unzip anywhere: the windowed Dravelin.exe (icon and version inside) with the runtime's files beside it
+    /// (a single file does not start under Wine), its library, the assets, the licences.
+    /// </summary>
     public static ArchiveTree Windows(string publishDir, Repository repo, Notices notices)
     {
         var top = $"Dravelin-{repo.Version}-win-x64";
@@ -55,6 +58,13 @@ public static class Packages
         tree.AddFile($"{top}/Dravelin.exe", exe, executable: true);
         tree.AddFile($"{top}/raylib.dll", Path.Combine(publishDir, "raylib.dll"));
         tree.AddFolder($"{top}/assets", Path.Combine(publishDir, "assets"));
+        foreach (var file in Directory.GetFiles(publishDir))
+        {
+            if (!tree.Contains($"{top}/{Path.GetFileName(file)}"))
+            {
+                tree.AddFile($"{top}/{Path.GetFileName(file)}", file);
+            }
+        }
         notices.AddTo(tree, top, ".txt");
         return tree;
     }
