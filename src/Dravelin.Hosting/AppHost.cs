@@ -118,9 +118,10 @@ public static class AppHost
         {
             return options.Headless ? HeadlessRunner.Run(session) : config.WindowRunner!(session);
         }
-        catch (Exception e)
+        catch (Exception e) when (MachineLimit.Describe(e) is null)
         {
             // Nothing in the frame caught it: the run ends here with its report, its recording and its preferences kept.
+            // The machine's own limits are not the game's fault, and get their one line above instead.
             return CrashGuard.Report(e, "main thread");
         }
         finally
