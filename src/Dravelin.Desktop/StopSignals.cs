@@ -14,6 +14,7 @@ public sealed class StopSignals : IDisposable
     private readonly List<PosixSignalRegistration> _registrations = new();
     private readonly Log _log;
     private volatile bool _asked;
+    private int _heard;
 
     private StopSignals(Log log)
     {
@@ -66,13 +67,14 @@ public sealed class StopSignals : IDisposable
 
     private void Received(PosixSignalContext context)
     {
-        if (_asked)
+        if (Interlocked.Exchange(ref _heard, 1) == 1)
         {
             // The player asked twice: the system's own handling, which ends the process now.
             return;
         }
-        _asked = true;
         context.Cancel = true;
+        // Said before the frame loop can see it, so the log's last line is still the run's quit.
         _log.Info($"{context.Signal}: the run ends as the window's close does (a second one ends it at once)");
+        _asked = true;
     }
 }
