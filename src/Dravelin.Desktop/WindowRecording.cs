@@ -46,6 +46,11 @@ internal sealed class WindowRecording : IWorldSystem
             {
                 _recorder.WindowTook(key);
             }
+            else if (input.GetKeyDown(key) && !_recorder.FedDown(key))
+            {
+                // A press the window made for the scene (a panel's way back stands for the back key).
+                _recorder.WindowPressed(key);
+            }
         }
         var ads = _session.Renderer.Ads;
         var share = _session.Renderer.SharePanel;
@@ -72,7 +77,10 @@ internal sealed class WindowRecording : IWorldSystem
                 _recorder.WindowDid(InputCommandKind.ShareClear);
             }
         }
-        if (ads.IsModalShown || share.IsModalShown || _session.Controls.Help.IsModalShown)
+        // Whatever of the window's holds the input now; the game's own overlays (a full-screen ad, the share sheet) hold
+        // it again in the replay by themselves.
+        var engineHolds = world.GetService<AdService>()?.IsModalShown == true || world.GetService<ShareSheet>()?.IsModalShown == true;
+        if (ads.IsModalShown || share.IsModalShown || (world.GetService<ModalOverlays>()?.AnyShown == true && !engineHolds))
         {
             _recorder.WindowDid(InputCommandKind.Modal);
         }

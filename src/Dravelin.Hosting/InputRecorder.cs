@@ -119,6 +119,20 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
         }
     }
 
+    /// <summary>A window's own control pressed <paramref name="key"/> for the scene this frame: down now, up the next.</summary>
+    public void WindowPressed(Key key)
+    {
+        lock (_gate)
+        {
+            if (_session is { } session && Begin(session.RunTime))
+            {
+                Word("key");
+                Word(KeyNames[(int)key]);
+                Finish();
+            }
+        }
+    }
+
     /// <summary>
     /// What a window did this frame that a run without one must do again: <see cref="InputCommandKind.Modal"/>,
     /// <see cref="InputCommandKind.AdClose"/>, <see cref="InputCommandKind.AdClick"/>, <see cref="InputCommandKind.ShareClose"/>
