@@ -176,6 +176,7 @@ public sealed class DesktopSession : IDisposable
         }
         if (Raylib.WindowShouldClose() || StopSignals.Requested)
         {
+            StopSignals.SayWhy();
             _world.Quit();
             return false;
         }
