@@ -21,7 +21,7 @@ public sealed class DesktopSession : IDisposable
     private readonly ScreenshotWriter _screenshots;
     private readonly InputFeeder _input = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly RenderScalePolicy? _scale;
+    private RenderScalePolicy? _scale;
     private WindowControls _controls = null!;
     private AheadPlan? _ahead;
     private bool _closed;
@@ -147,9 +147,23 @@ public sealed class DesktopSession : IDisposable
             _controls = WindowControls.Install(world, new RaylibWindow(), options, renderer),
             _ahead = ahead,
         };
+        session.Panels = Ui.Panels.WindowPanels.Install(session, options);
         WindowIdentity.Show(session);
         WindowRecording.Attach(session);
         return session;
+    }
+
+    /// <summary>The pause panel, the options screen and the veil that says the game waits.</summary>
+    internal Ui.Panels.WindowPanels Panels { get; private set; } = null!;
+
+    /// <summary>What moves the window's devices into the world's input (a test swaps the devices).</summary>
+    internal InputFeeder Input => _input;
+
+    /// <summary>The player's render scale, and whether it follows the frame time, from now on.</summary>
+    internal void UseRenderScale(float scale, bool adaptive)
+    {
+        _renderer.RenderScale = scale;
+        _scale = adaptive ? new RenderScalePolicy(_renderer.RenderScale) : null;
     }
 
     /// <summary>
@@ -164,6 +178,7 @@ public sealed class DesktopSession : IDisposable
         }
         if (Raylib.WindowShouldClose() || StopSignals.Requested)
         {
+            StopSignals.SayWhy();
             _world.Quit();
             return false;
         }

@@ -52,6 +52,14 @@ internal sealed class WindowRecording : IWorldSystem
                 _recorder.WindowPressed(key);
             }
         }
+        if (_recorder.FedClick is not null && input.Click is null)
+        {
+            _recorder.WindowDid(InputCommandKind.TakeClick);
+        }
+        else if (_recorder.FedClick is null && input.Click is { } made)
+        {
+            _recorder.WindowClicked(made);
+        }
         var ads = _session.Renderer.Ads;
         var share = _session.Renderer.SharePanel;
         if (ads.IsModalShown && input.Click is { } adClick && world.GetService<AdService>() is { } service)

@@ -13,6 +13,8 @@ public enum InputCommandKind
     Look,
     LookAt,
     Quit,
+    PadButton,
+    PadStick,
 
     // What a recording adds (InputRecorder writes them; a script may too).
     Step,
@@ -28,4 +30,5 @@ public enum InputCommandKind
     AdClick,
     ShareClose,
     ShareClear,
+    TakeClick,
 }

@@ -102,6 +102,9 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
     /// <summary>Whether <paramref name="key"/> went down in this frame as the host fed it, before anything took it.</summary>
     public bool FedDown(Key key) => _rawDown[(int)key];
 
+    /// <summary>The frame's click as the host fed it, before anything took it.</summary>
+    public Vector2? FedClick { get; private set; }
+
     /// <summary>Whether <paramref name="key"/> was held in this frame as the host fed it, before anything took it.</summary>
     public bool FedHeld(Key key) => _rawHeld[(int)key];
 
@@ -114,6 +117,21 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
             {
                 Word("take");
                 Word(KeyNames[(int)key]);
+                Finish();
+            }
+        }
+    }
+
+    /// <summary>A window's own control clicked at <paramref name="point"/> for the scene this frame (a gamepad's press at the pointer).</summary>
+    public void WindowClicked(Vector2 point)
+    {
+        lock (_gate)
+        {
+            if (_session is { } session && Begin(session.RunTime))
+            {
+                Word("click");
+                Number(point.X);
+                Number(point.Y);
                 Finish();
             }
         }
@@ -135,8 +153,8 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
 
     /// <summary>
     /// What a window did this frame that a run without one must do again: <see cref="InputCommandKind.Modal"/>,
-    /// <see cref="InputCommandKind.AdClose"/>, <see cref="InputCommandKind.AdClick"/>, <see cref="InputCommandKind.ShareClose"/>
-    /// or <see cref="InputCommandKind.ShareClear"/>.
+    /// <see cref="InputCommandKind.AdClose"/>, <see cref="InputCommandKind.AdClick"/>, <see cref="InputCommandKind.ShareClose"/>,
+    /// <see cref="InputCommandKind.ShareClear"/> or <see cref="InputCommandKind.TakeClick"/>.
     /// </summary>
     public void WindowDid(InputCommandKind kind)
     {
@@ -333,6 +351,7 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
                 Number(input.ScrollDelta);
                 Finish();
             }
+            FedClick = input.Click;
             if (input.Click is { } click)
             {
                 // A script's click also puts its pointer there.
@@ -546,6 +565,7 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
         InputCommandKind.AdClick => "ad-click",
         InputCommandKind.ShareClose => "share-close",
         InputCommandKind.ShareClear => "share-clear",
+        InputCommandKind.TakeClick => "take-click",
         _ => null,
     };
 

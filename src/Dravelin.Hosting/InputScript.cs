@@ -140,6 +140,46 @@ public sealed class InputScript
             }
             case "look-at":
                 return c with { Kind = InputCommandKind.LookAt, Target = TargetArg(name, args) };
+            case "pad-button":
+            {
+                var words = Words(args);
+                if (words.Length is < 1 or > 2)
+                {
+                    throw new UsageException("pad-button takes a button (South, East, Start, DpadUp, ...) and down or up, or the button alone for a press");
+                }
+                var pad = PadArg(words[0]);
+                if (words.Length == 1)
+                {
+                    return c with { Kind = InputCommandKind.PadButton, Pad = pad, Tap = true, Down = true };
+                }
+                bool down = words[1] switch
+                {
+                    "down" => true,
+                    "up" => false,
+                    _ => throw new UsageException($"\"{words[1]}\" is not down or up"),
+                };
+                return c with { Kind = InputCommandKind.PadButton, Pad = pad, Down = down };
+            }
+            case "pad-stick":
+            {
+                var words = Words(args);
+                if (words.Length != 3)
+                {
+                    throw new UsageException("pad-stick takes left or right and two numbers from -1 to 1 (x right, y up)");
+                }
+                var stick = words[0] switch
+                {
+                    "left" => GamepadStick.Left,
+                    "right" => GamepadStick.Right,
+                    _ => throw new UsageException($"\"{words[0]}\" is not left or right"),
+                };
+                float x = Number(words[1]), y = Number(words[2]);
+                if (x is < -1f or > 1f || y is < -1f or > 1f)
+                {
+                    throw new UsageException("a stick goes from -1 to 1 on each axis");
+                }
+                return c with { Kind = InputCommandKind.PadStick, Stick = stick, X = x, Y = y };
+            }
             case "quit":
                 if (args.Length > 0)
                 {
@@ -195,6 +235,15 @@ public sealed class InputScript
             return key;
         }
         throw new UsageException($"\"{s}\" is not a key name (Escape, Space, Return, F12, LeftAlt, A, Alpha1, ...)");
+    }
+
+    private static GamepadButton PadArg(string s)
+    {
+        if (s.Length > 0 && char.IsLetter(s[0]) && Enum.TryParse<GamepadButton>(s, ignoreCase: true, out var b) && Enum.IsDefined(b))
+        {
+            return b;
+        }
+        throw new UsageException($"\"{s}\" is not a gamepad button ({string.Join(", ", Enum.GetNames<GamepadButton>())})");
     }
 
     // A path may hold spaces ("/Camera Rig/Main Camera"), so the target is the rest of the line.

@@ -18,6 +18,7 @@ public sealed class InputScriptPlayer
     private readonly World _world;
     private readonly List<Key> _keysToRelease = new();
     private readonly List<MouseButton> _buttonsToRelease = new();
+    private readonly List<GamepadButton> _padToRelease = new();
     private readonly List<InputCommand> _heldPresses = new();
     private readonly InputRecorder? _recorder;
     private readonly WindowStandIn? _standIn;
@@ -36,7 +37,7 @@ public sealed class InputScriptPlayer
         }
     }
 
-    public bool Finished => _next >= _script.Commands.Count && _keysToRelease.Count == 0 && _heldPresses.Count == 0;
+    public bool Finished => _next >= _script.Commands.Count && _keysToRelease.Count == 0 && _padToRelease.Count == 0 && _heldPresses.Count == 0;
 
     /// <summary>Apply what is due in the frame that will end at game time <paramref name="frameTime"/>.</summary>
     public void ApplyDue(double frameTime)
@@ -49,6 +50,11 @@ public sealed class InputScriptPlayer
             input.SetKey(_keysToRelease[i], false);
         }
         _keysToRelease.Clear();
+        for (int i = 0; i < _padToRelease.Count; i++)
+        {
+            input.SetGamepadButton(_padToRelease[i], false);
+        }
+        _padToRelease.Clear();
         // A press while a scene is still starting waits until it has started, in the order the presses came.
         bool starting = _world.SceneStarting;
         if (!starting)
@@ -131,6 +137,16 @@ public sealed class InputScriptPlayer
             case InputCommandKind.Quit:
                 _world.Quit();
                 break;
+            case InputCommandKind.PadButton:
+                input.SetGamepadButton(c.Pad, c.Down);
+                if (c.Tap)
+                {
+                    _padToRelease.Add(c.Pad);
+                }
+                break;
+            case InputCommandKind.PadStick:
+                input.SetStick(c.Stick, new Vector2(c.X, c.Y));
+                break;
             default:
                 ApplyRecorded(c);
                 break;
@@ -156,7 +172,7 @@ public sealed class InputScriptPlayer
                 _world.GetService<HeadTracker>()?.SetHead(c.X, c.Y);
                 break;
             case InputCommandKind.Hold or InputCommandKind.Take or InputCommandKind.Modal or InputCommandKind.AdClose
-                or InputCommandKind.AdClick or InputCommandKind.ShareClose or InputCommandKind.ShareClear:
+                or InputCommandKind.AdClick or InputCommandKind.ShareClose or InputCommandKind.ShareClear or InputCommandKind.TakeClick:
                 _standIn?.Take(_world, c);
                 break;
         }

@@ -20,6 +20,7 @@ namespace Dravelin.Hosting;
 ///   ad-click          the full-screen ad itself was clicked
 ///   share-close       the share panel's close button was clicked
 ///   share-clear       the share panel's clear-saved button was clicked
+///   take-click        the window's own control took the frame's click from the scene
 /// </code>
 /// </summary>
 internal static class RecordedCommands
@@ -85,6 +86,8 @@ internal static class RecordedCommands
                 return Bare(c, name, args, InputCommandKind.ShareClose);
             case "share-clear":
                 return Bare(c, name, args, InputCommandKind.ShareClear);
+            case "take-click":
+                return Bare(c, name, args, InputCommandKind.TakeClick);
             default:
                 return null;
         }

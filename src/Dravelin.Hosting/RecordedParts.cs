@@ -26,7 +26,7 @@ public sealed class RecordedParts
                     HoldsBackground |= c.Word == "background";
                     break;
                 case InputCommandKind.Take or InputCommandKind.Modal or InputCommandKind.AdClose or InputCommandKind.AdClick
-                    or InputCommandKind.ShareClose or InputCommandKind.ShareClear:
+                    or InputCommandKind.ShareClose or InputCommandKind.ShareClear or InputCommandKind.TakeClick:
                     WindowDoings = true;
                     break;
             }

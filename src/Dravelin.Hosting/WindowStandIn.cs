@@ -92,6 +92,9 @@ internal sealed class WindowStandIn : IWorldSystem, IModalOverlay, IClockHolder
                 case InputCommandKind.ShareClear:
                     world.GetService<ShareSheet>()?.ClearSavedPictures();
                     break;
+                case InputCommandKind.TakeClick:
+                    world.Input.TakeClick();
+                    break;
             }
         }
         _frame.Clear();

@@ -22,6 +22,7 @@ public class RecordedCommandsTests
             0.2 ad-click
             0.2 share-close
             0.2 share-clear
+            0.2 take-click
             """, "rec.input");
 
         var parts = script.Recorded;
@@ -31,6 +32,7 @@ public class RecordedCommandsTests
         var head = script.Commands.Single(c => c.Kind == InputCommandKind.Head);
         Assert.Equal((-179.5f, 89f), (head.X, head.Y));
         Assert.Equal(Key.Escape, script.Commands.Single(c => c.Kind == InputCommandKind.Take).Key);
+        Assert.Equal(InputCommandKind.TakeClick, script.Commands[^1].Kind);
         Assert.False(InputScript.Parse("1 key Escape\n2 quit", "plain").Recorded.WindowDoings);
     }
 
