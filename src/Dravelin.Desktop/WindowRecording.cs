@@ -42,7 +42,9 @@ internal sealed class WindowRecording : IWorldSystem
         var input = world.Input;
         foreach (var key in Keys)
         {
-            if ((_recorder.FedDown(key) && !input.GetKeyDown(key)) || (_recorder.FedHeld(key) && !input.GetKey(key)))
+            // The window's controls take a key as it goes down; one they let go of mid-frame (the pause panel's way back,
+            // once the scene has its press) is not taken, and its release comes in the next frame's input.
+            if (_recorder.FedDown(key) && !input.GetKeyDown(key))
             {
                 _recorder.WindowTook(key);
             }

@@ -39,7 +39,6 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
     private readonly HeadTracker? _head;
     private readonly bool[] _held = new bool[128];
     private readonly bool[] _rawDown = new bool[128];
-    private readonly bool[] _rawHeld = new bool[128];
     private readonly bool[] _buttons = new bool[3];
     private char[] _line = new char[128];
     private int _n;
@@ -104,9 +103,6 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
 
     /// <summary>The frame's click as the host fed it, before anything took it.</summary>
     public Vector2? FedClick { get; private set; }
-
-    /// <summary>Whether <paramref name="key"/> was held in this frame as the host fed it, before anything took it.</summary>
-    public bool FedHeld(Key key) => _rawHeld[(int)key];
 
     /// <summary>A window's own control took <paramref name="key"/> from the scene this frame.</summary>
     public void WindowTook(Key key)
@@ -322,7 +318,6 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
                 int k = (int)key;
                 bool held = input.GetKey(key), down = input.GetKeyDown(key), up = input.GetKeyUp(key);
                 _rawDown[k] = down;
-                _rawHeld[k] = held;
                 if (down || up || held != _held[k])
                 {
                     KeyChanges(t, key, down, up, held);

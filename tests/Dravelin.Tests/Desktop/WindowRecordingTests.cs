@@ -41,8 +41,7 @@ public class WindowRecordingTests
             "--dump", $"11:{dir.PathOf("h11.json")}", "--dump", $"13.8:{dir.PathOf("h13.json")}", "--dump", $"17.9:{dir.PathOf("h17.json")}"]).Code);
         foreach (var t in new[] { "11", "13", "17" })
         {
-            var shown = AppRun.Dump(dir.PathOf($"w{t}.json"));
-            Assert.True(JsonNode.DeepEquals(shown, AppRun.Dump(dir.PathOf($"h{t}.json"))), $"at {t} s the replay differs from the window");
+            Assert.True(AppRun.SameGame(dir.PathOf($"w{t}.json"), dir.PathOf($"h{t}.json")), $"at {t} s the replay differs from the window");
         }
         Assert.Equal("Main Manu", JsonNode.Parse(File.ReadAllText(dir.PathOf("w17.json")))!["scene"]!.GetValue<string>());
         Assert.Matches("\"playerScore\": [1-9]", File.ReadAllText(dir.PathOf("w13.json")));

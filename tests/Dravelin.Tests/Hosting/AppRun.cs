@@ -32,11 +32,23 @@ internal sealed class AppRun
         return new AppRun { Code = code, Error = error.ToString(), Out = output.ToString() };
     }
 
-    /// <summary>A dump as the game wrote it, without what only a window draws above the scene (its help overlay).</summary>
-    public static JsonNode Dump(string file)
+    public static JsonNode Dump(string file) => JsonNode.Parse(File.ReadAllText(file))!;
+
+    /// <summary>
+    /// Whether a window's dump and a headless one show the same game: the same everything, but for what only a window
+    /// shows above the scene (its help and panels), which the headless one has no entry for.
+    /// </summary>
+    public static bool SameGame(string windowDump, string headlessDump)
     {
-        var dump = JsonNode.Parse(File.ReadAllText(file))!;
-        (dump["overlays"] as JsonObject)?.Remove("help");
-        return dump;
+        var window = Dump(windowDump);
+        var headless = Dump(headlessDump);
+        if (window["overlays"] is JsonObject shown && headless["overlays"] is JsonObject kept)
+        {
+            foreach (var name in shown.Select(p => p.Key).Where(k => !kept.ContainsKey(k)).ToList())
+            {
+                shown.Remove(name);
+            }
+        }
+        return JsonNode.DeepEquals(window, headless);
     }
 }

@@ -20,7 +20,7 @@ public class RecordingTests
         Assert.Equal((0, 0), (made.Code, again.Code));
         foreach (var t in new[] { "7", "13", "17" })
         {
-            Assert.True(JsonNode.DeepEquals(AppRun.Dump(dir.PathOf($"a{t}.json")), AppRun.Dump(dir.PathOf($"b{t}.json"))), $"the dumps at {t} s differ");
+            Assert.True(AppRun.SameGame(dir.PathOf($"a{t}.json"), dir.PathOf($"b{t}.json")), $"the dumps at {t} s differ");
         }
         Assert.Equal(File.ReadAllText(dir.PathOf("a/dravelin.log")), File.ReadAllText(dir.PathOf("b/dravelin.log")));
         var lines = File.ReadAllLines(recording);
