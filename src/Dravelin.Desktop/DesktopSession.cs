@@ -148,6 +148,8 @@ public sealed class DesktopSession : IDisposable
             _ahead = ahead,
         };
         session.Panels = Ui.Panels.WindowPanels.Install(session, options);
+        WindowIdentity.Show(session);
+        WindowRecording.Attach(session);
         return session;
     }
 
@@ -176,6 +178,7 @@ public sealed class DesktopSession : IDisposable
         }
         if (Raylib.WindowShouldClose() || StopSignals.Requested)
         {
+            StopSignals.SayWhy();
             _world.Quit();
             return false;
         }
@@ -189,6 +192,8 @@ public sealed class DesktopSession : IDisposable
         {
             dt = 1f / 60f;
         }
+        // A recording's frames keep the steps they had when it was made.
+        dt = _host.ScriptStep ?? dt;
         _host.BeforeFrame(dt);
         _input.Feed(_world.Input);
         _world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -23,4 +23,10 @@ public sealed record InputCommand(double Time, int Line, InputCommandKind Kind)
 
     /// <summary>A pad button pressed this frame and let go the next, rather than set down or up.</summary>
     public bool Tap { get; init; }
+
+    /// <summary>A preference's key, or the clock's hold ("none", "overlay", "background").</summary>
+    public string? Word { get; init; }
+
+    /// <summary>A preference's value.</summary>
+    public int Value { get; init; }
 }

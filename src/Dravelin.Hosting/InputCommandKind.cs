@@ -15,4 +15,20 @@ public enum InputCommandKind
     Quit,
     PadButton,
     PadStick,
+
+    // What a recording adds (InputRecorder writes them; a script may too).
+    Step,
+    Screen,
+    Pointer,
+    MouseAxes,
+    Head,
+    Hold,
+    Pref,
+    Take,
+    Modal,
+    AdClose,
+    AdClick,
+    ShareClose,
+    ShareClear,
+    TakeClick,
 }

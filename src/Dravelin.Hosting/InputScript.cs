@@ -22,6 +22,11 @@ public sealed class InputScript
 
     public bool HasQuit => Commands.Any(c => c.Kind == InputCommandKind.Quit);
 
+    /// <summary>What a recording adds to a plain script: frame steps, the head's pose, the window's doings, stored values.</summary>
+    public RecordedParts Recorded => _recorded ??= new RecordedParts(Commands);
+
+    private RecordedParts? _recorded;
+
     /// <summary>Read a script file; throws <see cref="UsageException"/> when it cannot be read or a line is bad.</summary>
     public static InputScript Load(string path)
     {
@@ -184,7 +189,7 @@ public sealed class InputScript
             case "":
                 throw new UsageException("a command is missing after the time");
             default:
-                throw new UsageException($"unknown command \"{name}\"");
+                return RecordedCommands.Parse(c, name, args) ?? throw new UsageException($"unknown command \"{name}\"");
         }
     }
 
@@ -199,21 +204,21 @@ public sealed class InputScript
         return (s[..i], s[i..].Trim());
     }
 
-    private static string[] Words(string s) => s.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+    internal static string[] Words(string s) => s.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
 
-    private static string Single(string command, string args)
+    internal static string Single(string command, string args)
     {
         var w = Words(args);
         return w.Length == 1 ? w[0] : throw new UsageException($"{command} takes one argument");
     }
 
-    private static (float, float) Two(string command, string args)
+    internal static (float, float) Two(string command, string args)
     {
         var w = Words(args);
         return w.Length == 2 ? (Number(w[0]), Number(w[1])) : throw new UsageException($"{command} takes two numbers");
     }
 
-    private static float Number(string s)
+    internal static float Number(string s)
     {
         if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !CheckedNumbers.TryFloat(d, out var f))
         {
@@ -222,7 +227,7 @@ public sealed class InputScript
         return f;
     }
 
-    private static Key KeyArg(string s)
+    internal static Key KeyArg(string s)
     {
         // Enum parsing also takes numbers; a script names the key.
         if (s.Length > 0 && char.IsLetter(s[0]) && Enum.TryParse<Key>(s, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key))
