@@ -60,6 +60,13 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         AddScreenPass(_canvases);
         AddScreenPass(_ads);
         AddScreenPass(_sharePanel);
+        RendererName = GlRenderer.Name();
+        if (GlRenderer.IsSoftware(RendererName))
+        {
+            // Smoothing reads a dozen texels a pixel more, which a CPU rasteriser pays for a third of the frame.
+            AntiAliasing = false;
+            _log.Info($"renderer {RendererName}: a software renderer, so edges are drawn without smoothing");
+        }
         if (!_renderer.Lit.Valid)
         {
             _log.Warning("the lit shader did not compile; meshes are drawn with the default shader");
@@ -78,9 +85,16 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
 
     /// <summary>
     /// Smooth the edges of the 3D view: in one view a post-filter pass from a texture the view is drawn into, in
-    /// stereo inside the lens pass. Off, one view is drawn straight to the window.
+    /// stereo inside the lens pass. Off, one view is drawn straight to the window. On by default, except on a software
+    /// renderer (<see cref="RendererName"/>), which pays for its reads by the pixel.
     /// </summary>
     public bool AntiAliasing { get; set; } = true;
+
+    /// <summary>The GL driver that draws the window, as it names itself.</summary>
+    public string RendererName { get; }
+
+    /// <summary>The window cleared before the lens pass, as it was before the pass wrote its own black: for the benchmark.</summary>
+    internal bool SeparateClear { get; set; }
 
     /// <summary>Copies of one mesh with one texture are drawn together; off, every mesh is a draw of its own.</summary>
     public bool Instancing
@@ -233,8 +247,12 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
             {
                 Raylib.EndTextureMode();
             }
-            Raylib.ClearBackground(Color.Black);
-            // In stereo the lens pass, which reads every pixel anyway, smooths the edges as it goes.
+            if (SeparateClear)
+            {
+                Raylib.ClearBackground(Color.Black);
+            }
+            // In stereo the lens pass, which reads every pixel anyway, smooths the edges as it goes, and writes the
+            // black round the lenses: no clear of the window first.
             _stereo.Compose(lens, true, smooth);
         }
         else
