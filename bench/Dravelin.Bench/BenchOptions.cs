@@ -15,6 +15,7 @@ public sealed class BenchOptions
           --no-instancing  draw every mesh on its own (the plain path) in every window run
           --draw-what ships  in the drawing section, only the 300-ship stereo scene
           --draw-what passes  only the passes drawn the new way against the way before (the particles in runs), in turns: each combat scene and the 300 ships, in stereo
+          --draw-what floor  only the game's frame against the floor (and its lens pass), at 4 threads and at --renderer-threads in turns
           --draw-what startup  of the window runs, only the start-up's: the first drawn frame and each scene's entrance frame
           --play-ships M   only play the combat scene with its ships multiplied by M for 3,000 frames (to profile it)
           --dump FILE      with --play-ships, write the scene as it stands after those frames (to compare two builds)
@@ -35,7 +36,7 @@ public sealed class BenchOptions
 
     /// <summary>
     /// What the drawing section measures: "all", or "ships" for the 300-ship stereo scene alone; in a window child also
-    /// "stereo-p99", the stereo frames of the VR scenes alone, and "startup", the first drawn frame and the entrance frames.
+    /// "stereo-p99", the stereo frames of the VR scenes alone, "floor", the game's frame against the floor, and "startup", the first drawn frame and the entrance frames.
     /// </summary>
     public string DrawWhat { get; private set; } = "all";
 
@@ -92,7 +93,7 @@ public sealed class BenchOptions
                     break;
                 case "--draw-what":
                     var what = Value(args, ref i);
-                    o.DrawWhat = what is "all" or "ships" or "passes" or "stereo-p99" or "startup" ? what : throw new ArgumentException("--draw-what is all, ships, passes, stereo-p99 or startup");
+                    o.DrawWhat = what is "all" or "ships" or "passes" or "stereo-p99" or "startup" or "floor" ? what : throw new ArgumentException("--draw-what is all, ships, passes, stereo-p99, floor or startup");
                     break;
                 case "--dump":
                     o.DumpFile = Value(args, ref i);

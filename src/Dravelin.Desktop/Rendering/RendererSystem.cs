@@ -93,6 +93,9 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
     /// <summary>The GL driver that draws the window, as it names itself.</summary>
     public string RendererName { get; }
 
+    /// <summary>Off, stereo draws the eyes and leaves the window as it was: for the benchmark, to time the lens pass.</summary>
+    internal bool LensPass { get; set; } = true;
+
     /// <summary>The window cleared before the lens pass, as it was before the pass wrote its own black: for the benchmark.</summary>
     internal bool SeparateClear { get; set; }
 
@@ -253,7 +256,10 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
             }
             // In stereo the lens pass, which reads every pixel anyway, smooths the edges as it goes, and writes the
             // black round the lenses: no clear of the window first.
-            _stereo.Compose(lens, true, smooth);
+            if (LensPass)
+            {
+                _stereo.Compose(lens, true, smooth);
+            }
         }
         else
         {
