@@ -51,6 +51,10 @@ public static class BenchMain
         {
             root["drawing"] = DrawingBench.Run(options, report, root["machine"]!.AsObject());
         }
+        if (DrawingBench.Memory?["memory"] is { } memory)
+        {
+            root["memory"] = memory.DeepClone();
+        }
         if (DrawingBench.Latency is { } latency)
         {
             root["latency"] = latency.DeepClone();

@@ -15,6 +15,7 @@ public sealed class BenchOptions
           --no-instancing  draw every mesh on its own (the plain path) in every window run
           --draw-what ships  in the drawing section, only the 300-ship stereo scene
           --draw-what passes  only the passes drawn the new way against the way before (the particles in runs), in turns: each combat scene and the 300 ships, in stereo
+          --draw-what memory  only the resident memory in each scene, in a window, and a minimal window's
           --draw-what floor  only the game's frame against the floor (and its lens pass), at 4 threads and at --renderer-threads in turns
           --draw-what startup  of the window runs, only the start-up's: the first drawn frame and each scene's entrance frame
           --play-ships M   only play the combat scene with its ships multiplied by M for 3,000 frames (to profile it)
@@ -93,7 +94,7 @@ public sealed class BenchOptions
                     break;
                 case "--draw-what":
                     var what = Value(args, ref i);
-                    o.DrawWhat = what is "all" or "ships" or "passes" or "stereo-p99" or "startup" or "floor" ? what : throw new ArgumentException("--draw-what is all, ships, passes, stereo-p99, floor or startup");
+                    o.DrawWhat = what is "all" or "ships" or "passes" or "stereo-p99" or "startup" or "floor" or "memory" or "minimal-memory" ? what : throw new ArgumentException("--draw-what is all, ships, passes, stereo-p99, floor or startup");
                     break;
                 case "--dump":
                     o.DumpFile = Value(args, ref i);

@@ -42,6 +42,11 @@ public static class DrawingBench
             RunStartup(options, report);
             return new JsonObject();
         }
+        if (options.DrawWhat == "memory")
+        {
+            MemoryBench.Run(options, report, Memory = new JsonObject(), w => RunChild(options, threads, w, report));
+            return new JsonObject();
+        }
         if (options.DrawWhat == "floor")
         {
             var floorOnly = new JsonObject();
@@ -89,6 +94,7 @@ public static class DrawingBench
             }
         }
         FloorBench.Run(options, report, drawing, t => RunChild(options, t, "floor", report));
+        MemoryBench.Run(options, report, Memory = new JsonObject(), w => RunChild(options, threads, w, report));
         return drawing;
     }
 
@@ -107,6 +113,9 @@ public static class DrawingBench
             WindowStartup = (JsonObject)startup.DeepClone();
         }
     }
+
+    /// <summary>The resident memory the window children measured, for the memory section.</summary>
+    public static JsonObject? Memory { get; private set; }
 
     /// <summary>The head-turn delay the window child measured, for the latency section.</summary>
     public static JsonObject? Latency { get; private set; }
@@ -154,6 +163,14 @@ public static class DrawingBench
         if (options.DrawWhat == "floor")
         {
             return FloorBench.RunChild(options, output);
+        }
+        if (options.DrawWhat == "memory")
+        {
+            return MemoryBench.RunChild(options, output);
+        }
+        if (options.DrawWhat == "minimal-memory")
+        {
+            return MemoryBench.RunMinimal(options, output);
         }
         int cores = Environment.ProcessorCount;
         void Row(string section, string name, string figures, string goal = "")
