@@ -56,9 +56,10 @@ internal static class FloorBench
     private static void Combine(List<JsonObject> runs, int threads, Report report, JsonObject drawing)
     {
         string t = string.Create(CultureInfo.InvariantCulture, $"_{threads}_threads");
-        double Mean(string scene, string key)
+        double Mean(string scene, string key, string? inner = null)
         {
-            var values = runs.Select(r => r[scene]?[key]?.GetValue<double>()).Where(v => v is not null).Select(v => v!.Value).ToList();
+            var values = runs.Select(r => inner is null ? r[scene]?[key]?.GetValue<double>() : r[scene]?["changes"]?[key]?[inner]?.GetValue<double>())
+                .Where(v => v is not null).Select(v => v!.Value).ToList();
             return values.Count == 0 ? double.NaN : values.Average();
         }
         JsonObject Entry(string scene) => drawing[scene] as JsonObject ?? (JsonObject)(drawing[scene] = new JsonObject());
@@ -92,6 +93,19 @@ internal static class FloorBench
                 double monoRatio = mono / Mean(scene, "floor_mono_p50_ms");
                 e["mono_to_floor" + t] = SimulationBench.Round(monoRatio);
                 report.Row("drawing", $"{name} one view to floor", $"p50 {mono:0.00} ms against {Mean(scene, "floor_mono_p50_ms"):0.00}: {monoRatio:0.00} x the floor  [{threads} threads, load {load:0.0}]");
+            }
+            if (runs[0][scene]?["changes"] is JsonObject changes)
+            {
+                var parts = new List<string>();
+                var into = new JsonObject();
+                foreach (var (change, _) in changes)
+                {
+                    double now = Mean(scene, change, "p50_ms"), before = Mean(scene, change, "before_p50_ms");
+                    into[change] = new JsonObject { ["p50_ms"] = SimulationBench.Round(now), ["before_p50_ms"] = SimulationBench.Round(before) };
+                    parts.Add($"{change.Replace('_', ' ')}: {before:0.00} -> {now:0.00} ms");
+                }
+                e["changes" + t] = into;
+                report.Row("drawing", $"{name} stereo changes", string.Join("; ", parts) + $" (in turns)  [{threads} threads, load {load:0.0}]");
             }
             if (!double.IsNaN(lens))
             {
@@ -184,6 +198,23 @@ internal static class FloorBench
                 ["smoothing"] = r.AntiAliasing,
             };
             floorStereo.Add(stats[1].Median / 1000);
+            if (multiplier == 1)
+            {
+                // What each of this work's changes saves, the old way and the new in turns: the cockpit's light baked,
+                // the window's separate clear, the smoothing in the lens pass.
+                var changes = new JsonObject();
+                foreach (var (name, set) in new (string, Action<bool>)[]
+                {
+                    ("cockpit_light_baked", on => r.BakedLight = on),
+                    ("no_separate_clear", on => r.SeparateClear = !on),
+                    ("smoothing_off", on => r.AntiAliasing = !on),
+                })
+                {
+                    var (now, before) = FramePieces.Compare(session, frames / 2, play.Step, set);
+                    changes[name] = new JsonObject { ["p50_ms"] = SimulationBench.Round(now), ["before_p50_ms"] = SimulationBench.Round(before) };
+                }
+                e["changes"] = changes;
+            }
             if (ways == 5)
             {
                 e["mono_p50_ms"] = SimulationBench.Round(stats[3].Median / 1000);

@@ -113,6 +113,16 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         set => _renderer.LevelOfDetail = value;
     }
 
+    /// <summary>Meshes carried with the viewer are drawn unlit with their light baked in; off, lit like the rest.</summary>
+    public bool BakedLight
+    {
+        get => _renderer.Baked.Enabled;
+        set => _renderer.Baked.Enabled = value;
+    }
+
+    /// <summary>Meshes drawn with their light baked in, in the last view.</summary>
+    internal int BakedMeshes => _renderer.Baked.Drawn;
+
     /// <summary>Opaque meshes are drawn nearest first, so the nearest hide what is behind them before it is shaded.</summary>
     public bool NearFirst
     {
@@ -213,6 +223,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         int h = Raylib.GetScreenHeight();
         DrawTally.Count = 0;
         DrawTally.MeshVertices = 0;
+        _renderer.Baked.ForgetDestroyed();
         _scene.Collect(world);
         var camObj = world.MainCamera;
         var camera = camObj?.GetComponent<Camera>();
