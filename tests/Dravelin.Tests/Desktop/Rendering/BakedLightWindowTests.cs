@@ -48,24 +48,35 @@ public sealed class BakedLightWindowTests(ITestOutputHelper output)
     [WindowFact]
     public void TheBakedCockpitIsWithinAColourLevelOfTheLitOne()
     {
-        // Frame 8 lit (its light not yet steady long enough), 24 baked; then stereo: 44 baked, 60 lit (baking off).
+        // Frame 8 lit (its light not yet steady long enough), 24 baked; then stereo from 150: 170 baked, 190 lit (baking off).
         string[] names = ["mono-lit", "mono-baked", "stereo-baked", "stereo-lit"];
-        double[] at = [8, 24, 44, 60];
+        double[] at = [8, 24, 170, 190];
         var shots = names.Select((n, i) => new ScreenshotRequest(at[i] / 60.0, ShotFiles.PathOf($"baked-{n}.png"))).ToArray();
         var baked = new Dictionary<int, int>();
+        long allocated = 0, before = 0;
         using (var session = TestWindow.Open(Cockpit(), shots))
         {
             for (int frame = 1; session.RunFrame(); frame++)
             {
                 baked[frame] = session.Renderer.BakedMeshes;
-                session.Renderer.StereoOverride = frame >= 30;
-                session.Renderer.BakedLight = frame < 50;
+                // Steady baked frames make no garbage.
+                if (frame == 90)
+                {
+                    before = GC.GetAllocatedBytesForCurrentThread();
+                }
+                if (frame == 140)
+                {
+                    allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                session.Renderer.StereoOverride = frame >= 150;
+                session.Renderer.BakedLight = frame < 176;
             }
         }
         Assert.Equal(0, baked[8]);
         Assert.Equal(1, baked[24]);
-        Assert.Equal(1, baked[44]);
-        Assert.Equal(0, baked[60]);
+        Assert.Equal(1, baked[170]);
+        Assert.Equal(0, baked[190]);
+        Assert.Equal(0, allocated);
         var pictures = names.Zip(shots).ToDictionary(p => p.First, p => ImageFiles.Load(p.Second.Path)!);
         foreach (var view in new[] { "mono", "stereo" })
         {
