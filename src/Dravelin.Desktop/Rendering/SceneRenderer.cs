@@ -19,6 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitMaterial _lit;
     private readonly SkyRenderer _sky;
     private readonly BakedLight _baked;
+    private readonly LitMaterial _bakedMaterial;
     private Blended[] _blended = new Blended[64];
     // Made once: sorting through a comparer object makes a new delegate at every call.
     private static readonly Comparison<Blended> FarFirst = (a, b) => b.Depth.CompareTo(a.Depth);
@@ -32,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
         _instanced = new InstancedMaterial();
         _sky = new SkyRenderer();
         _baked = new BakedLight(cache);
+        _bakedMaterial = new LitMaterial(LitShaders.BakedFragment);
     }
 
     public LitMaterial Lit => _lit;
@@ -202,7 +204,7 @@ internal sealed class SceneRenderer : IDisposable
                     var r = c.Renderer;
                     if (c.Baked)
                     {
-                        _lit.Draw(group.Mesh, group.Texture, EngineColor.White, 0f, true, 0f, EngineColor.White, 0f, false, c.LocalToWorld);
+                        (_bakedMaterial.Valid ? _bakedMaterial : _lit).Draw(group.Mesh, group.Texture, EngineColor.White, 0f, true, 0f, EngineColor.White, 0f, false, c.LocalToWorld);
                     }
                     else
                     {
@@ -344,6 +346,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _baked.Dispose();
+        _bakedMaterial.Dispose();
         _sky.Dispose();
         _instanced.Dispose();
         _lit.Dispose();
