@@ -39,18 +39,24 @@ play crimson --input docs/inputs/crimson.input --seconds 12.6 \
 play frost --input docs/inputs/frost.input --seconds 12.6 \
   --screenshot "12.5:$out/frost-galaxy.png"
 # The round ends when the enemies have worn the ship down; a headless run of the same input finds when,
-# and the window run takes its picture just after, before the gaze on the panel presses a button.
+# and the window run takes its picture once the end's flash has faded, the gaze resting on the panel's middle.
 dotnet run --project src/Dravelin -c Release --no-build --no-launch-profile -- --headless \
   --data-dir "$work/find-crash" --seed 7 --fixed-dt 0.0166667 --width 854 --height 480 \
   --input docs/inputs/andara-idle.input --seconds 400 > "$work/find-crash.out" 2>&1
 crash=$(awk '$2 == "error" && $3 == "Your" && $4 == "SpaceShip" { print $1; exit }' "$work/find-crash/dravelin.log")
 [ -n "$crash" ] || { echo "make-screenshots: the round never ended in 400 s" >&2; exit 1; }
-shot=$(awk -v t="$crash" 'BEGIN { printf "%.2f", t + 0.4 }')
+shot=$(awk -v t="$crash" 'BEGIN { printf "%.2f", t + 1.6 }')
 end=$(awk -v t="$shot" 'BEGIN { printf "%.2f", t + 0.1 }')
 play gameover --input docs/inputs/andara-idle.input --seconds "$end" --screenshot "$shot:$out/game-over.png"
 play help --input docs/inputs/help.input --seconds 5.1 --screenshot "5.0:$out/help-over-menu.png"
+# A galaxy being chosen, in stereo: its name grown, its ring and the reticle's filling.
+play choosing --scene Selection --input docs/inputs/selection-choose.input --seconds 2.9 --screenshot "2.8:$out/selection-choosing.png"
+# One view, the head turned from the ships: a hit's chevron toward its shooter, arrows to the ships out of view, and a
+# shield segment lost to a cross (the fifth hit lands just before).
+play threats --scene "Andara Galaxy" --mono --input docs/inputs/andara-turned.input --seconds 33.1 --screenshot "33.0:$out/threats.png"
 
-for f in menu-entrance menu selection-stereo andara-galaxy crimson-galaxy frost-galaxy game-over interstitial-over-menu help-over-menu; do
+for f in menu-entrance menu selection-stereo andara-galaxy crimson-galaxy frost-galaxy game-over interstitial-over-menu help-over-menu \
+  selection-choosing threats; do
   [ -s "$out/$f.png" ] || { echo "make-screenshots: $out/$f.png was not written" >&2; exit 1; }
 done
 # The window's PNGs are written fast; the README's copies are packed tighter (no alpha, row filters, best zlib).

@@ -12,6 +12,7 @@ public static class DesktopHost
     /// <summary>The app's window runner: the settings file's window, with the command line's over it for this run.</summary>
     public static int Run(HostSession host)
     {
+        using var signals = StopSignals.Listen(host.World.Log);
         var settings = SettingsStore.Open(host.World.Settings.DataDir, host.World.Log, readOnly: host.World.Settings.DataFolderInUse);
         int code = Run(host, LaunchSettings.Options(host.Options, settings));
         settings.Flush();

@@ -159,7 +159,7 @@ public sealed class DesktopSession : IDisposable
         {
             return false;
         }
-        if (Raylib.WindowShouldClose())
+        if (Raylib.WindowShouldClose() || StopSignals.Requested)
         {
             _world.Quit();
             return false;
@@ -169,7 +169,7 @@ public sealed class DesktopSession : IDisposable
             return false;
         }
         double start = _clock.Elapsed.TotalMilliseconds;
-        float dt = _options.FixedDeltaTime ?? System.Math.Clamp(Raylib.GetFrameTime(), 1e-4f, _options.MaxDeltaTime);
+        float dt = _options.FixedDeltaTime ?? System.Math.Clamp(Raylib.GetFrameTime(), RunClock.ShortestRealStep, _options.MaxDeltaTime);
         if (_world.Frame == 0 && _options.FixedDeltaTime is null)
         {
             dt = 1f / 60f;

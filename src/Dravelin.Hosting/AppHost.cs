@@ -12,10 +12,32 @@ public static class AppHost
 
     public static int Run(IReadOnlyList<string> args, AppHostConfig config)
     {
+        // The one line a machine at its limits gets is ready (its code loaded) before anything else is opened.
+        StandardStreams.Prepare();
+        _ = MachineLimit.Describe(new InvalidOperationException());
+        Say(config.Error, null);
+        try
+        {
+            return RunGame(args, config);
+        }
+        catch (Exception e) when (MachineLimit.Describe(e) is { } limit)
+        {
+            // Whatever still held the world has let go of it (preferences written) on the way here.
+            Say(config.Error, $"dravelin: the run cannot go on: {LogText.Escape(limit)}");
+            return ExitCodes.Unavailable;
+        }
+    }
+
+    private static int RunGame(IReadOnlyList<string> args, AppHostConfig config)
+    {
         LaunchOptions options;
         InputScript? script = null;
         try
         {
+            if (PathBytes.Problem(args) is { } notAsGiven)
+            {
+                throw new UsageException(notAsGiven);
+            }
             options = LaunchOptions.Parse(args);
             if (options.Help)
             {
@@ -26,6 +48,7 @@ public static class AppHost
             {
                 script = InputScript.Load(options.InputFile);
             }
+            RunClock.CheckEnds(options, script);
             foreach (var (option, files) in new[] { ("--dump", options.Dumps), ("--screenshot", options.Screenshots) })
             {
                 foreach (var f in files)
@@ -91,14 +114,22 @@ public static class AppHost
         return ExitCodes.Usage;
     }
 
-    /// <summary>A line for the terminal; a closed or full one loses it and the run goes on.</summary>
-    private static void Say(TextWriter to, string line)
+    /// <summary>
+    /// A line for the terminal (none writes nothing, readying the write); a closed or full one, or one the machine cannot
+    /// set up, loses it and the run goes on.
+    /// </summary>
+    private static void Say(TextWriter to, string? line)
     {
         try
         {
+            if (line is null)
+            {
+                to.Write(string.Empty);
+                return;
+            }
             to.WriteLine(line);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
         }
     }

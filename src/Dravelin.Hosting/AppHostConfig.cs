@@ -33,9 +33,9 @@ public sealed record AppHostConfig
     /// <summary>Without --data-dir, keep preferences and files in memory instead of the system's data folder (tests).</summary>
     public bool DataInMemory { get; init; }
 
-    public TextWriter Out { get; init; } = Console.Out;
+    public TextWriter Out { get; init; } = new ConsoleWriter(error: false);
 
-    public TextWriter Error { get; init; } = Console.Error;
+    public TextWriter Error { get; init; } = new ConsoleWriter(error: true);
 
     public bool LogToStandardError { get; init; } = true;
 }

@@ -33,6 +33,10 @@ internal static class Icons
         yield return ("Emblem", Emblem());
         yield return ("TileFrame", TileFrame());
         yield return ("BarGlow", BarGlow());
+        foreach (var cue in CueIcons.All())
+        {
+            yield return cue;
+        }
     }
 
     private static Func<Vector2, bool> Speaker() => Union(

@@ -123,6 +123,9 @@ internal static class MenuLayout
 
         // 4: cross-promotion tiles, a 2 × 3 grid at the right.
         canvas.Add(Promotions());
+
+        // 5: the medals won, one a galaxy, at the top left.
+        canvas.Add(Medals());
         return canvas;
     }
 
@@ -222,6 +225,28 @@ internal static class MenuLayout
         }
         root.With("CustomAds", [.. fields]);
         root.Add(Label("MORE GAMES", 0, 196, 20, Cyan, 240, bold: true));
+        return root;
+    }
+
+    /// <summary>The galaxies' key stems and names, as the combat scenes store their records under them.</summary>
+    private static readonly string[] Galaxies = ["Andara", "Crimson", "Frost"];
+
+    private static Node Medals()
+    {
+        var root = new Node("Medals", 190, 632)
+            .With("MedalShelf", ("galaxies", Galaxies), ("slots", new ObjectRef("/Canvas/Medals/Slots")),
+                ("wonSprite", new ResourceRef("UI/Medal")), ("emptySprite", new ResourceRef("UI/MedalEmpty")));
+        root.Add(Label("MEDALS", 0, 58, 18, Cyan, 300, bold: true));
+        var slots = new Node("Slots");
+        for (int i = 0; i < Galaxies.Length; i++)
+        {
+            var slot = new Node(Galaxies[i], (i - 1) * 110, 0);
+            slot.Add(new Node("Medal", 0, 8).With("Image", ("sprite", new ResourceRef("UI/MedalEmpty")), ("size", new Vector2(64, 64)), ("raycastTarget", false)));
+            slot.Add(new Node("Name", 0, -36).With("Text", ("text", Galaxies[i].ToUpperInvariant()), ("fontSize", 16), ("color", White), ("bold", true), ("size", new Vector2(108, 24))));
+            slot.Add(new Node("Best", 0, -56).With("Text", ("text", "NO MEDAL"), ("fontSize", 13), ("color", Pale), ("size", new Vector2(108, 20))));
+            slots.Add(slot);
+        }
+        root.Add(slots);
         return root;
     }
 

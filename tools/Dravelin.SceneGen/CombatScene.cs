@@ -60,7 +60,26 @@ internal static class CombatScene
             ("hint", new ObjectRef(Hud.Path + "/Hint")),
             ("hud", new ObjectRef(Hud.Path)),
             ("finalScore", new ObjectRef(Hud.Body + "/Final Score")),
-            ("finalBest", new ObjectRef(Hud.Body + "/Final Best")));
+            ("finalBest", new ObjectRef(Hud.Body + "/Final Best")),
+            ("cues", new ObjectRef(Hud.Cues)));
+        rig.With("RoundRecord",
+            ("galaxy", g.Key),
+            ("title", g.Title),
+            ("bronze", g.Medals[0]),
+            ("silver", g.Medals[1]),
+            ("gold", g.Medals[2]),
+            ("kills", new ObjectRef(Hud.Body + "/Final Score")),
+            ("time", new ObjectRef(Hud.Body + "/Final Time")),
+            ("galaxyBest", new ObjectRef(Hud.Body + "/Final Galaxy Best")),
+            ("galaxyBestLabel", new ObjectRef(Hud.Body + "/Galaxy Best Label")),
+            ("medal", new ObjectRef(Hud.Body + "/Medal")),
+            ("medalText", new ObjectRef(Hud.Body + "/Medal Text")),
+            ("wonSprite", new ResourceRef("UI/Medal")),
+            ("emptySprite", new ResourceRef("UI/MedalEmpty")));
+        rig.With("ShipLost",
+            ("flash", new ObjectRef(Hud.Flash + "/Flash")),
+            ("holder", new ObjectRef(Hud.Holder)),
+            ("guard", new ObjectRef(Hud.Panel)));
         // The player's hull: enemy bolts strike this sphere round the head.
         rig.With("SphereCollider", ("radius", 2.5f));
 
@@ -74,12 +93,15 @@ internal static class CombatScene
             ("FirePoint", new ObjectRef(Camera + "/Weapon/Fire Point")),
             ("Prefabs", new[] { new ObjectRef("/Projectile") }));
         weapon.Child("Fire Point", new Vector3(0f, 0f, 1.2f));
+        // After the weapon, which the combat code finds as the camera's child 2.
+        camera.Add(Hud.ThreatCues(g));
+        camera.Add(Hud.ShipLostFlash());
 
         // The cockpit stays with the ship while the head turns inside it.
         rig.Child("Cockpit")
             .With("MeshRenderer", ("mesh", "cockpit"), ("texture", "cockpit-panels"), ("rim", 0.25f), ("rimColor", g.HudColor), ("specular", 0.35f));
         rig.Add(Hud.Canvas(g));
-        rig.Add(Hud.GameOverHolder());
+        rig.Add(Hud.GameOverHolder(g));
         // The shield's impact has a source of its own, so it cuts off none of the effects channel's sounds.
         rig.Child("Shield Impact")
             .With("AudioSource", ("clip", new ResourceRef("Sounds/Shield Impact")), ("volume", 0.9f));

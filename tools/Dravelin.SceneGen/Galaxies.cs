@@ -7,7 +7,10 @@ namespace Dravelin.SceneGen;
 /// The three galaxies. Each has its own sky, planets and ship mix; the number of lives is set so that a
 /// player who never fires lasts about two minutes against that galaxy's guns. Ships patrol lanes that leave
 /// the resting view's centre and the HUD above it clear: below the centre, sweeping side to side, or in loops
-/// well out to the left and right, so a player who does not look at one never fires at one.
+/// well out to the left and right, so a player who does not look at one never fires at one. The medals are a good
+/// player's rounds (the tests' GoodPlayer: a human reaction, a head's turning speed and tremor, lapses of attention
+/// that grow with the round), 60 seeds a galaxy: bronze at the 10th percentile of its scores, silver at the median,
+/// gold at the 90th, rounded down to fives.
 /// </summary>
 internal static class Galaxies
 {
@@ -54,7 +57,10 @@ internal static class Galaxies
                 new Vector3(0.15f, 0f, 0.35f), "hull-panels", Euler: new Vector3(20f, 60f, 0f)),
         ],
         FireStreamStart: new Vector3(-34f, -16f, -10f),
-        FireStreamColor: new Rgba(1f, 0.55f, 0.15f));
+        FireStreamColor: new Rgba(1f, 0.55f, 0.15f))
+    {
+        Medals = [195, 230, 280],
+    };
 
     public static readonly Galaxy Crimson = new(
         SceneName: "Crimson Galaxy",
@@ -102,7 +108,10 @@ internal static class Galaxies
                 new Vector3(0.2f, 0.3f, -0.1f), "hull-panels"),
         ],
         FireStreamStart: new Vector3(30f, -20f, -20f),
-        FireStreamColor: new Rgba(1f, 0.3f, 0.1f));
+        FireStreamColor: new Rgba(1f, 0.3f, 0.1f))
+    {
+        Medals = [200, 240, 310],
+    };
 
     public static readonly Galaxy Frost = new(
         SceneName: "Frost Galaxy",
@@ -149,7 +158,10 @@ internal static class Galaxies
                 new Vector3(0.3f, 0f, 0.3f), "hull-panels", Euler: new Vector3(0f, 30f, 70f)),
         ],
         FireStreamStart: new Vector3(-26f, 22f, -30f),
-        FireStreamColor: new Rgba(0.4f, 0.8f, 1f));
+        FireStreamColor: new Rgba(0.4f, 0.8f, 1f))
+    {
+        Medals = [200, 245, 305],
+    };
 
     public static readonly Galaxy[] All = [Andara, Crimson, Frost];
 }

@@ -24,7 +24,17 @@ internal sealed record Galaxy(
     Ship[] Ships,
     Prop[] Props,
     Vector3 FireStreamStart,
-    Rgba FireStreamColor);
+    Rgba FireStreamColor)
+{
+    /// <summary>The stem of the galaxy's stored best and medal ("Andara").</summary>
+    public string Key => SceneName.Split(' ')[0];
+
+    /// <summary>The galaxy's name as the HUD and panel show it.</summary>
+    public string Title => Key.ToUpperInvariant();
+
+    /// <summary>The scores that earn bronze, silver and gold, from measured rounds of a good player (see <see cref="Galaxies"/>).</summary>
+    public int[] Medals { get; init; } = [0, 0, 0];
+}
 
 /// <summary>
 /// A planet of the galaxy's scenery, turned by a looping rotation tween. A star shines by itself and wears its atmosphere

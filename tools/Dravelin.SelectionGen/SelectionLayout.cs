@@ -6,9 +6,11 @@ namespace Dravelin.SelectionGen;
 /// <summary>
 /// The selection scene: a rich sky, the camera rig at the origin, a title straight ahead where the resting view
 /// falls, and a carousel round the player, well below eye level, that carries one galaxy per combat scene. A head
-/// held level sees the galaxies pass under the title but never rests on one; the player looks down at a galaxy
-/// to choose it. The carousel's endless turn is a tween in the file, so
-/// the galaxies drift past, and each slot faces the player so the galaxy's stars and label do too.
+/// held level sees the galaxies pass under the title, their names beside them, but never rests on one; the hint on
+/// its plate and a cue pointing down show the way, and the player looks down at a galaxy to choose it. A galaxy under
+/// the gaze shows it is being chosen (its name grown, a ring round it, a line saying what holding does) while the
+/// reticle's ring fills. The carousel's endless turn is a tween in the file, so the galaxies drift past, and each
+/// slot faces the player so the galaxy's stars and label do too.
 /// </summary>
 internal static class SelectionLayout
 {
@@ -19,6 +21,9 @@ internal static class SelectionLayout
     private const float TurnSeconds = 60f;
     private const float GalaxyRadius = 8f;
     private const float GazeRadius = 5.5f;
+
+    /// <summary>How far above a galaxy's centre its name stands: in the resting view's lower part, in both lenses.</summary>
+    private const float LabelHeight = 6.4f;
 
     public static readonly Galaxy[] Galaxies =
     [
@@ -59,11 +64,26 @@ internal static class SelectionLayout
                 .With("Camera", ("fieldOfView", 70f), ("farClip", 5000f), ("background", Rgb(0.005f, 0.005f, 0.02f))));
 
     private static Node Title() =>
-        // The resting reticle falls between the heading and the hint.
+        // The resting reticle falls between the heading and the hint, which stands on a plate so that no star crosses it.
         new Node("Title", 0f, 1.4f, 36f).Scaled(0.04f)
             .With("Canvas", ("renderMode", "World"))
             .Add(Text("Heading", 0f, "CHOOSE YOUR GALAXY", 64, "#E8F0FF", 1100f, 90f, bold: true))
-            .Add(Text("Hint", -70f, "Look down at a galaxy and hold your gaze to fly there", 30, "#B8C8E8C0", 1100f, 50f));
+            .Add(new Node("Hint Plate", 0f, -78f)
+                .With("Image", ("sprite", new ResourceRef("UI/ButtonWideDark")), ("size", new Vector2(1120f, 70f)), ("color", "#FFFFFFE0")))
+            .Add(Text("Hint", -78f, "Look down at a galaxy and hold your gaze to fly there", 38, "#F0F4FF", 1080f, 56f, bold: true))
+            .Add(DownCue());
+
+    /// <summary>Chevrons under the hint that point down to the galaxies and bob a little, so the eye follows them.</summary>
+    private static Node DownCue()
+    {
+        const float at = -130f;
+        var cue = new Node("Down Cue", 0f, at)
+            .With("Image", ("sprite", new ResourceRef("UI/CueDown")), ("size", new Vector2(70f, 70f)), ("color", "#9CD8FFE8"), ("raycastTarget", false));
+        // The title's canvas stands at (0, 1.4, 36) and scales by 0.04: the cue's world place, and a little below it.
+        const float y = 1.4f + at * 0.04f;
+        cue.With("Tween", ("kind", "MoveTo"), ("end", new Vector3(0f, y - 0.6f, 36f)), ("duration", 0.9f), ("ease", "InOutSine"), ("loop", "PingPong"));
+        return cue;
+    }
 
     private static Node Slot(Galaxy g, float degrees)
     {
@@ -92,14 +112,28 @@ internal static class SelectionLayout
             ("emissionRate", 40f), ("shape", "Sphere"), ("shapeRadius", GalaxyRadius), ("maxParticles", 400),
             ("blendMode", "Additive"), ("texture", "soft"), ("simulationSpace", "Local")));
         entry.Add(Label(g));
+        // While the galaxy is being chosen: a ring where the gaze takes it, and under it what holding on does.
+        entry.Add(new Node("Focus").With("Canvas", ("renderMode", "World")).Scaled(0.05f)
+            .Add(new Node("Ring").With("Image", ("sprite", new ResourceRef("UI/CueRing")), ("size", new Vector2(GazeRadius * 40f, GazeRadius * 40f)),
+                ("color", g.LabelColor + "D0"), ("raycastTarget", false)))
+            .Add(Text("Prompt", -(GazeRadius + 1.3f) * 20f, "HOLD YOUR GAZE TO FLY THERE", 34, "#FFFFFF", 640f, 50f, bold: true)));
+        entry.With("GalaxyFocus",
+            ("galaxy", new ObjectRef(entryPath)),
+            ("label", new ObjectRef(entryPath + "/Label")),
+            ("ring", new ObjectRef(entryPath + "/Focus/Ring")),
+            ("prompt", new ObjectRef(entryPath + "/Focus/Prompt")));
         return slot.Add(entry);
     }
 
+    /// <summary>
+    /// The galaxy's name on its near side, toward the resting view, so it is read under the title's cue as the galaxy
+    /// passes, clear of the ring that shows where the gaze takes the galaxy.
+    /// </summary>
     private static Node Label(Galaxy g) =>
-        new Node("Label", 0f, -(GalaxyRadius * 1.15f)).Scaled(0.03f)
+        new Node("Label", 0f, LabelHeight).Scaled(0.03f)
             .With("Canvas", ("renderMode", "World"))
-            .Add(Text("Name", 0f, g.Name.ToUpperInvariant(), 56, g.LabelColor, 520f, 80f, bold: true))
-            .Add(Text("Kind", -52f, "GALAXY", 26, "#FFFFFFB0", 520f, 40f));
+            .Add(Text("Name", 0f, g.Name.ToUpperInvariant(), 64, g.LabelColor, 520f, 86f, bold: true))
+            .Add(Text("Kind", 54f, "GALAXY", 28, "#FFFFFFC8", 520f, 40f));
 
     /// <summary>An object <paramref name="y"/> above its parent with a text on it; "bold" is written only when set.</summary>
     private static Node Text(string name, float y, string text, int size, string color, float width, float height, bool bold = false)

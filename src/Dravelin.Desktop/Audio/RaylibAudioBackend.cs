@@ -24,11 +24,24 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         // The game's own warning says when there is no device; the libraries' lines would only repeat it.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         AlsaQuiet.Install();
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        // A sound server that takes the connection and never answers would hold the window's start for good.
+        if (!OutsideWait.Within(Open, DeviceLimit, out bool ready, "sound device"))
+        {
+            throw new TimeoutException(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the sound device did not answer within {DeviceLimit.TotalSeconds:0} s"));
+        }
+        if (!ready)
         {
             throw new InvalidOperationException("the audio device could not be opened");
         }
+    }
+
+    /// <summary>The longest the sound device is given to open, from the start of the wait.</summary>
+    public static readonly TimeSpan DeviceLimit = TimeSpan.FromSeconds(5);
+
+    private static bool Open()
+    {
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
     }
 
     public void Start(AudioSource source, AudioClip clip, bool loop, float volume)

@@ -17,10 +17,13 @@ public sealed class SettingsStore
     public const string FileName = "settings.json";
 
     private static readonly EntryFileLoader Loader = new("settings", FileLimits.Settings,
-        unreadable: "using the defaults and leaving it as it is", held: "changes stay for this run only");
+        unreadable: "using the defaults", held: "changes stay for this run only");
 
     private readonly Log _log;
     private readonly BackgroundFile? _file;
+
+    // Keys this version does not know (a newer one's), kept as they were and written back with the rest.
+    private readonly KeptEntries _extra = new();
     private volatile byte[] _bytes = [];
     private bool _writeFailedReported;
 
@@ -74,18 +77,18 @@ public sealed class SettingsStore
     {
         var s = new DesktopSettings();
         bool writable = Loader.Load(path, readOnly, _log,
-            take: entry => Apply(s, entry)
+            take: entry => Apply(s, entry, _extra)
                 ? null
                 : $"\"{entry.Shown}\" has an unusable value {JsonEntries.RawText(entry.Value)}; using its default {DefaultText(entry.Name!)}",
             kept: static () => "the values read before it are kept, the defaults stand for the rest",
-            contents: () => Serialize(s),
+            contents: () => Serialize(s, _extra),
             writeFailed: Written);
         Current = s;
         return writable;
     }
 
-    /// <summary>One entry into the settings; false when it cannot be used. Keys of a newer version are left alone.</summary>
-    private static bool Apply(DesktopSettings s, JsonEntry entry) => entry.Name switch
+    /// <summary>One entry into the settings; false when it cannot be used. Keys of a newer version are kept as they are.</summary>
+    private static bool Apply(DesktopSettings s, JsonEntry entry, KeptEntries extra) => entry.Name switch
     {
         null => false,
         "width" => TryInt(entry.Value, DesktopSettings.MinWidth, DesktopSettings.MaxSide, v => s.Width = v),
@@ -97,8 +100,14 @@ public sealed class SettingsStore
         "pauseOnFocusLoss" => TryBool(entry.Value, v => s.PauseOnFocusLoss = v),
         "renderScale" => TryFloat(entry.Value, DesktopSettings.MinRenderScale, DesktopSettings.MaxRenderScale, v => s.RenderScale = v),
         "adaptiveRenderScale" => TryBool(entry.Value, v => s.AdaptiveRenderScale = v),
-        _ => true,
+        _ => Keep(extra, entry),
     };
+
+    private static bool Keep(KeptEntries extra, JsonEntry entry)
+    {
+        extra.Keep(entry.Name!, entry.Value);
+        return true;
+    }
 
     /// <summary>An entry's default as the file would hold it, for the warning that falls back to it.</summary>
     private static string DefaultText(string name)
@@ -145,11 +154,11 @@ public sealed class SettingsStore
         {
             return;
         }
-        _bytes = Serialize(Current);
+        _bytes = Serialize(Current, _extra);
         _file.Request();
     }
 
-    private static byte[] Serialize(DesktopSettings s)
+    private static byte[] Serialize(DesktopSettings s, KeptEntries? extra = null)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -164,6 +173,7 @@ public sealed class SettingsStore
             json.WriteBoolean("pauseOnFocusLoss", s.PauseOnFocusLoss);
             json.WriteNumber("renderScale", System.Math.Round((double)s.RenderScale, 4));
             json.WriteBoolean("adaptiveRenderScale", s.AdaptiveRenderScale);
+            extra?.WriteTo(json);
             json.WriteEndObject();
         }
         return buffer.ToArray();

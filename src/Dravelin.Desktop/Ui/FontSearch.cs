@@ -34,7 +34,7 @@ internal static class FontSearch
 
     /// <summary>The font files of the running system, best first; empty when there are none.</summary>
     public static IReadOnlyList<string> Find(HostSystem system, bool bold) =>
-        Find(system, bold, Environment.GetEnvironmentVariable, File.Exists, Match);
+        Find(system, bold, Environment.GetEnvironmentVariable, File.Exists, pattern => Match(pattern));
 
     /// <summary>The candidates of <paramref name="system"/> that exist; the matcher's answer only when none does.</summary>
     public static IReadOnlyList<string> Find(HostSystem system, bool bold, Func<string, string?> environment, Func<string, bool> exists, Func<string, string?>? matcher)
@@ -77,26 +77,21 @@ internal static class FontSearch
     private static IEnumerable<string> InFolders(HostSystem system, List<string> folders, string[] faces) =>
         faces.SelectMany(face => folders.Select(folder => HostSystems.Join(system, folder, face)));
 
-    private static string? Match(string pattern)
+    /// <summary>The longest the font matcher is given, from its start to its answer.</summary>
+    internal static readonly TimeSpan MatcherLimit = TimeSpan.FromSeconds(3);
+
+    /// <summary>The matcher's file for <paramref name="pattern"/>; none when it has none, or no answer within its limit.</summary>
+    internal static string? Match(string pattern, string program = "fc-match", TimeSpan? limit = null)
     {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(pattern);
-            using var p = Process.Start(start);
-            if (p is null)
-            {
-                return null;
-            }
-            var output = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit(3000);
-            return output.Length > 0 && (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? output : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        var start = new ProcessStartInfo(program);
+        start.ArgumentList.Add("-f");
+        start.ArgumentList.Add("%{file}");
+        start.ArgumentList.Add(pattern);
+        if (OutsideWait.Run(start, limit ?? MatcherLimit, maxOutput: 4096) is not { TimedOut: false, ExitCode: 0 } answer)
         {
             return null;
         }
+        var output = answer.Output.Trim();
+        return output.Length > 0 && (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? output : null;
     }
 }

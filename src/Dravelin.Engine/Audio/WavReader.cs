@@ -21,21 +21,23 @@ public static class WavReader
         int rate = 0;
         int bits = 0;
         long dataBytes = -1;
-        int pos = 12;
+        // Positions in long: a chunk's size may claim up to 4 GB, past what an int can count to.
+        long pos = 12;
         while (pos + 8 <= file.Length)
         {
-            uint size = BinaryPrimitives.ReadUInt32LittleEndian(file[(pos + 4)..]);
-            int body = pos + 8;
+            uint size = BinaryPrimitives.ReadUInt32LittleEndian(file[(int)(pos + 4)..]);
+            long body = pos + 8;
             if (Tag(file, pos, "fmt "))
             {
                 if (size < 16 || body + 16 > file.Length)
                 {
                     throw new InvalidDataException("format chunk is cut short");
                 }
-                int format = BinaryPrimitives.ReadUInt16LittleEndian(file[body..]);
-                channels = BinaryPrimitives.ReadUInt16LittleEndian(file[(body + 2)..]);
-                rate = BinaryPrimitives.ReadInt32LittleEndian(file[(body + 4)..]);
-                bits = BinaryPrimitives.ReadUInt16LittleEndian(file[(body + 14)..]);
+                var fmt = file[(int)body..];
+                int format = BinaryPrimitives.ReadUInt16LittleEndian(fmt);
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(fmt[2..]);
+                rate = BinaryPrimitives.ReadInt32LittleEndian(fmt[4..]);
+                bits = BinaryPrimitives.ReadUInt16LittleEndian(fmt[14..]);
                 // 0xFFFE is the extensible header, which still carries plain PCM here.
                 if (format != 1 && format != 0xFFFE)
                 {
@@ -52,11 +54,8 @@ public static class WavReader
                     break;
                 }
             }
-            pos = body + (int)System.Math.Min(size + (size & 1), int.MaxValue - body);
-            if (pos < body)
-            {
-                break;
-            }
+            // A chunk is padded to an even size; one that runs past the end of what was read ends the walk.
+            pos = body + size + (size & 1);
         }
         if (channels <= 0 || rate <= 0)
         {
@@ -78,7 +77,7 @@ public static class WavReader
         return (channels, rate, (float)((double)frames / rate));
     }
 
-    private static bool Tag(ReadOnlySpan<byte> file, int at, string tag)
+    private static bool Tag(ReadOnlySpan<byte> file, long at, string tag)
     {
         if (at + 4 > file.Length)
         {
@@ -86,7 +85,7 @@ public static class WavReader
         }
         for (int i = 0; i < 4; i++)
         {
-            if (file[at + i] != tag[i])
+            if (file[(int)at + i] != tag[i])
             {
                 return false;
             }

@@ -172,7 +172,11 @@ public partial class World
     {
         foreach (var root in Roots)
         {
-            root.GetComponentsInChildren(into);
+            // A scene being unloaded lists its roots until the last is gone.
+            if (!root.IsDestroyed)
+            {
+                root.GetComponentsInChildren(into);
+            }
         }
     }
 

@@ -9,12 +9,15 @@ namespace Dravelin.Engine.Gaze;
 /// targets when the centre of view falls on them and when it leaves: one exit on the old target, then one
 /// enter on the new. It reads the camera as the head tracker left it, so it must come after that in BeginFrame.
 /// A target whose object was switched off meanwhile hears no exit (it can hear nothing while inactive).
+/// It also finds how far off the nearest thing under the centre of view is, a collider or a canvas's panel or plate, so the
+/// reticle can be drawn at that depth and fuse with it in a viewer.
 /// </summary>
 public sealed class GazePointer : IWorldSystem
 {
     public SystemSlot Slot => SystemSlot.Gaze;
 
     private readonly World _world;
+    private readonly CanvasRay _canvases = new();
     private GazeTarget? _target;
     private double _enteredAt;
 
@@ -27,6 +30,7 @@ public sealed class GazePointer : IWorldSystem
 
     /// <summary>Layers the gaze can rest on; by default all but "Ignore Raycast".</summary>
     public int LayerMask { get; set; }
+
 
     public float MaxDistance { get; set; } = 1000f;
 
@@ -51,6 +55,12 @@ public sealed class GazePointer : IWorldSystem
 
     public float HitDistance { get; private set; }
 
+    /// <summary>Whether the view ray is over anything this frame: what the gaze ray strikes or a world canvas's element.</summary>
+    public bool IsOver { get; private set; }
+
+    /// <summary>How far along the view ray the nearest thing it is over lies; <see cref="MaxDistance"/> when none.</summary>
+    public float OverDistance { get; private set; }
+
     /// <summary>Seconds of game time the gaze has rested on the current target.</summary>
     public float DwellTime => _target is null ? 0f : (float)(_world.Time - _enteredAt);
 
@@ -66,6 +76,8 @@ public sealed class GazePointer : IWorldSystem
         GazeTarget? next = null;
         HasHit = false;
         HitObject = null;
+        IsOver = false;
+        OverDistance = MaxDistance;
         var camera = Enabled ? world.MainCamera : null;
         var physics = camera is null ? null : world.GetSystem<PhysicsSystem>();
         if (camera is not null && physics is not null)
@@ -78,6 +90,11 @@ public sealed class GazePointer : IWorldSystem
                 HitPoint = hit.Point;
                 HitDistance = hit.Distance;
                 next = TargetOf(hit.Object);
+                Over(hit.Distance);
+            }
+            if (_canvases.Nearest(world, t.Position, t.Forward, OverDistance, out float onCanvas))
+            {
+                Over(onCanvas);
             }
         }
         if (next == _target)
@@ -95,6 +112,12 @@ public sealed class GazePointer : IWorldSystem
         {
             next.Raise(next.onEnter, "onEnter");
         }
+    }
+
+    private void Over(float distance)
+    {
+        IsOver = true;
+        OverDistance = System.Math.Min(OverDistance, distance);
     }
 
     void IWorldSystem.SceneUnloading(World world, Scene scene)

@@ -22,6 +22,7 @@ public sealed class Log
     private TextWriter? _file;
     private string? _filePath;
     private bool _standardErrorFailed;
+    private bool _consoleFailed;
 
     public Log(Func<double> clock)
     {
@@ -78,7 +79,7 @@ public sealed class Log
                 _filePath = path;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             Warning($"log file {path} cannot be written: {e.Message}");
         }
@@ -99,7 +100,7 @@ public sealed class Log
             {
                 file.Dispose();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
                 // The lines that did not fit are lost; the game's own data is not.
             }
@@ -204,11 +205,12 @@ public sealed class Log
         {
             try
             {
-                (StandardError ?? Console.Error).WriteLine(text);
+                Terminal(text);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
-                // Nobody reads a closed or full standard error; the log file still does.
+                // Nobody reads a closed or full standard error; the log file still does. Whatever the machine refuses
+                // (a terminal set up with no file descriptor left is a Win32Exception) is the same fault.
                 _standardErrorFailed = true;
                 WriteFile($"{_clock().ToString("0.000", CultureInfo.InvariantCulture)} warning standard error cannot be written ({LogText.Escape(e.Message)}); the log goes on in this file only");
             }
@@ -226,7 +228,7 @@ public sealed class Log
         {
             _file.WriteLine(text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A full disk must not stop the game: the file ends here, and the terminal is told once.
             var path = _filePath;
@@ -237,6 +239,46 @@ public sealed class Log
             }
         }
     }
+
+    /// <summary>
+    /// A line onto standard error: the console's, unless the console library itself cannot be set up (no file descriptor
+    /// left for its terminal set-up, or its code cannot be loaded), when the descriptor is written straight from then on.
+    /// </summary>
+    private void Terminal(ReadOnlySpan<char> text)
+    {
+        if (StandardError is { } given)
+        {
+            given.WriteLine(text);
+            return;
+        }
+        if (!_consoleFailed)
+        {
+            try
+            {
+                ConsoleLine(text);
+                return;
+            }
+            catch (Exception e) when (ConsoleCannotBeSetUp(e))
+            {
+                _consoleFailed = true;
+            }
+        }
+        StandardStreams.Error.WriteLine(text);
+    }
+
+    // A closed or full standard error is the stream's fault, which the caller says; anything else (no descriptor left
+    // for the terminal's set-up, console code that cannot be loaded) is the console library's, and the descriptor serves.
+    private static bool ConsoleCannotBeSetUp(Exception e) => e switch
+    {
+        FileNotFoundException or FileLoadException => true,
+        _ when !OperatingSystem.IsWindows() && e.HResult is 23 or 24 => true,
+        IOException or UnauthorizedAccessException or ObjectDisposedException or OutOfMemoryException => false,
+        _ => true,
+    };
+
+    // Apart, so that a console library the runtime cannot load fails inside the caller's guard.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void ConsoleLine(ReadOnlySpan<char> text) => Console.Error.WriteLine(text);
 
     /// <summary>A kept line: its parts, or the text as it was written (a stack).</summary>
     private readonly record struct Entry(double Time, LogLevel Level, string Text, bool Raw);

@@ -39,6 +39,59 @@ public static class LogText
         return sb.ToString();
     }
 
+    /// <summary>
+    /// Text from outside cut to <paramref name="max"/> characters for a message, saying how much was left out: a
+    /// line of a file can be megabytes long, and echoing it whole would bury the message it is part of.
+    /// </summary>
+    public static string Shorten(string text, int max = 80)
+    {
+        if (text.Length <= max)
+        {
+            return text;
+        }
+        int cut = char.IsHighSurrogate(text[max - 1]) ? max - 1 : max;
+        return string.Create(CultureInfo.InvariantCulture, $"{text.AsSpan(0, cut)}… ({text.Length - cut} more characters)");
+    }
+
+    /// <summary>
+    /// A message that quotes what it was given, with each echo cut to a readable length: a quoted part ("...") to
+    /// <paramref name="quoted"/> characters, any other run without a space (an option, a path) to <paramref name="word"/>.
+    /// </summary>
+    public static string CutEchoes(string message, int quoted = 80, int word = 1024)
+    {
+        if (message.Length <= quoted)
+        {
+            return message;
+        }
+        var sb = new StringBuilder(System.Math.Min(message.Length, 4096));
+        int i = 0;
+        while (i < message.Length)
+        {
+            int close;
+            if (message[i] == '"' && (close = message.IndexOf('"', i + 1)) > i)
+            {
+                var echo = message[(i + 1)..close];
+                // An echo cut already (a message quoted inside another) is left as it was cut.
+                sb.Append('"').Append(echo.Contains("… (", StringComparison.Ordinal) ? echo : Shorten(echo, quoted)).Append('"');
+                i = close + 1;
+                continue;
+            }
+            int end = i;
+            while (end < message.Length && message[end] != ' ' && message[end] != '"')
+            {
+                end++;
+            }
+            if (end == i)
+            {
+                sb.Append(message[i++]);
+                continue;
+            }
+            sb.Append(Shorten(message[i..end], word));
+            i = end;
+        }
+        return sb.ToString();
+    }
+
     /// <summary>UTF-8 bytes as text, each byte that is not part of valid UTF-8 shown as "\xNN", and then escaped.</summary>
     public static string FromUtf8(ReadOnlySpan<byte> bytes)
     {

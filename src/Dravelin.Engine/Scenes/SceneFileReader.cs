@@ -41,13 +41,78 @@ internal sealed class SceneFileReader : IFileContext
 
     public static JsonDocument Parse(string file, string text)
     {
+        JsonDocument doc;
         try
         {
-            return JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
         catch (JsonException e)
         {
             throw new SceneLoadException($"{file}: not valid JSON: {e.Message}");
+        }
+        if (LongText(doc.RootElement) is { } where)
+        {
+            doc.Dispose();
+            throw new SceneLoadException($"{file}: {where.Path}: a text of {where.Length} characters; a scene file's texts hold at most {Storage.FileLimits.SceneText}");
+        }
+        return doc;
+    }
+
+    /// <summary>
+    /// The first key or string value longer than a scene file's texts may be, and where it stands ("objects[2].name"); one
+    /// pass that names the place only once it has found one.
+    /// </summary>
+    private static (string Path, int Length)? LongText(JsonElement e)
+    {
+        var trail = new List<string>();
+        if (!FindLongText(e, trail, out int length))
+        {
+            return null;
+        }
+        trail.Reverse();
+        var path = string.Concat(trail).TrimStart('.');
+        return (path.Length > 0 ? path : "the file", length);
+    }
+
+    private static bool FindLongText(JsonElement e, List<string> trail, out int length)
+    {
+        length = 0;
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                // The raw bytes are at least as many as the characters: only a long one is decoded to count them.
+                return System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(e).Length > Storage.FileLimits.SceneText
+                    && (length = e.GetString()!.Length) > Storage.FileLimits.SceneText;
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    if (System.Runtime.InteropServices.JsonMarshal.GetRawUtf8PropertyName(p).Length > Storage.FileLimits.SceneText
+                        && (length = p.Name.Length) > Storage.FileLimits.SceneText)
+                    {
+                        trail.Add(" (a key)");
+                        return true;
+                    }
+                    if (FindLongText(p.Value, trail, out length))
+                    {
+                        trail.Add("." + p.Name);
+                        return true;
+                    }
+                }
+                return false;
+            case JsonValueKind.Array:
+                int i = 0;
+                foreach (var item in e.EnumerateArray())
+                {
+                    if (FindLongText(item, trail, out length))
+                    {
+                        trail.Add($"[{i}]");
+                        return true;
+                    }
+                    i++;
+                }
+                return false;
+            default:
+                return false;
         }
     }
 
@@ -372,7 +437,7 @@ internal sealed class SceneFileReader : IFileContext
         }
     }
 
-    private void Problem(string text) => _problems.Add($"{_file}: {text}");
+    private void Problem(string text) => _problems.Add(Logging.LogText.CutEchoes($"{_file}: {text}"));
 
     private void ThrowIfProblems()
     {

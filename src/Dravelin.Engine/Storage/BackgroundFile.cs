@@ -38,6 +38,7 @@ public sealed class BackgroundFile
     /// <summary>Ask for a write of the contents as they will be when the writer gets to it.</summary>
     public void Request()
     {
+        Exception? noWriter = null;
         lock (Gate)
         {
             _requested++;
@@ -48,10 +49,26 @@ public sealed class BackgroundFile
             }
             if (_worker is null)
             {
-                _worker = new Thread(Work) { IsBackground = true, Name = "file writer" };
-                _worker.Start();
+                var worker = new Thread(Work) { IsBackground = true, Name = "file writer" };
+                try
+                {
+                    worker.Start();
+                    _worker = worker;
+                }
+                catch (Exception e) when (e is OutOfMemoryException or ThreadStartException)
+                {
+                    // A machine at its limits (no descriptor for the thread's set-up): this write fails, the next one tries again.
+                    Pending.Remove(this);
+                    _queued = false;
+                    _completed = _requested;
+                    noWriter = new IOException($"no thread could be started to write it ({e.Message})", e);
+                }
             }
             Monitor.PulseAll(Gate);
+        }
+        if (noWriter is not null)
+        {
+            _written(noWriter);
         }
     }
 
@@ -178,7 +195,7 @@ public sealed class BackgroundFile
             {
                 Console.Error.WriteLine($"file writer: {e.GetType().Name}: {e.Message}");
             }
-            catch (Exception stderr) when (stderr is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            catch (Exception stderr) when (stderr is not OutOfMemoryException)
             {
             }
         }

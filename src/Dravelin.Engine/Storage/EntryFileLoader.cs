@@ -7,12 +7,14 @@ namespace Dravelin.Engine.Storage;
 /// preferences, the settings). A write of this process still on its way lands first and a stale temporary file is
 /// dropped; the file is read within its size limit; each entry is taken or dropped with a warning naming it; and when
 /// anything was lost the original is kept beside (<see cref="DamagedCopy"/>) and the file is written anew from what
-/// was taken. A file that cannot be read is left as it is.
+/// was taken. Whatever stops the file from being read, it is never written over unread: a file too large (or failing to
+/// read) is moved aside first, and what cannot be moved, or is no file at all, is left as it is and not written this run,
+/// while the store's values live on in memory.
 /// </summary>
 /// <param name="kind">What the warnings call the file: "preferences", "settings".</param>
 /// <param name="limit">The largest file read (<see cref="FileLimits"/>).</param>
-/// <param name="unreadable">What the store does when the file cannot be read, for the end of that warning.</param>
-/// <param name="held">What the store does when no copy of a damaged original can be kept, for the end of that warning.</param>
+/// <param name="unreadable">What the store starts with when the file cannot be read, for that warning.</param>
+/// <param name="held">What the store does when the file must not be written this run, for the end of that warning.</param>
 public sealed class EntryFileLoader(string kind, long limit, string unreadable, string held)
 {
     /// <summary>
@@ -41,8 +43,7 @@ public sealed class EntryFileLoader(string kind, long limit, string unreadable, 
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"{kind} file {path} cannot be read ({e.Message}); {unreadable}");
-            return !readOnly;
+            return Unreadable(path, readOnly, log, e.Message);
         }
         if (bytes is null)
         {
@@ -52,7 +53,9 @@ public sealed class EntryFileLoader(string kind, long limit, string unreadable, 
         int dropped = 0;
         foreach (var entry in entries)
         {
-            var why = entry.Name is null ? $"entry \"{entry.Shown}\" dropped: its key is not valid text" : take(entry);
+            var why = entry.Problem is { } problem ? $"entry \"{entry.Shown}\" dropped: {problem}"
+                : entry.Name is null ? $"entry \"{entry.Shown}\" dropped: its key is not valid text"
+                : take(entry);
             if (why is not null)
             {
                 log.Warning($"{kind} file {path}: {why}");
@@ -90,5 +93,33 @@ public sealed class EntryFileLoader(string kind, long limit, string unreadable, 
             writeFailed(e);
         }
         return true;
+    }
+
+    /// <summary>The file is there and cannot be read: moved aside when it can be, else held; whether the store may write.</summary>
+    private bool Unreadable(string path, bool readOnly, Log log, string why)
+    {
+        var start = $"{kind} file {path} cannot be read ({why}); {unreadable}";
+        if (readOnly)
+        {
+            log.Warning($"{start}; it is left as it is");
+            return false;
+        }
+        // Only a file can be moved aside; a folder, a FIFO or a device at the name is never written over anyway.
+        if (FileNode.Of(path).Kind == FileNodeKind.Regular)
+        {
+            try
+            {
+                var copy = DamagedCopy.MoveAside(path);
+                log.Warning($"{start}, and the original is kept as {copy}");
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"{start}; it cannot be moved aside ({e.Message}), so it is left as it is and {held}");
+                return false;
+            }
+        }
+        log.Warning($"{start}; it is left as it is and {held}");
+        return false;
     }
 }

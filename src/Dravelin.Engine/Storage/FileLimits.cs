@@ -12,6 +12,12 @@ public static class FileLimits
     public const long Sound = 256L << 20;
     public const long Picture = 64 << 20;
 
+    /// <summary>
+    /// The longest text in a scene or template file (a name, a path, a label), in characters: a text of megabytes in a
+    /// label would be laid out and drawn glyph by glyph every frame.
+    /// </summary>
+    public const int SceneText = 4096;
+
     /// <summary>Width or height of a picture: a small file can claim a huge picture that would take all memory.</summary>
     public const int PictureSide = 8192;
 }

@@ -19,7 +19,7 @@ public sealed class PreferenceStore : IDisposable
     public static readonly TimeSpan FlushLimit = TimeSpan.FromSeconds(10);
 
     private static readonly EntryFileLoader Loader = new("preferences", FileLimits.Preferences,
-        unreadable: "starting with defaults and leaving it as it is", held: "the preferences stay in memory for this run");
+        unreadable: "starting with defaults", held: "the preferences stay in memory for this run");
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly object _gate = new();

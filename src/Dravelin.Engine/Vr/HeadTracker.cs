@@ -43,10 +43,17 @@ public sealed class HeadTracker : IWorldSystem
     /// <summary>Face the rig's forward again, keeping the pitch.</summary>
     public void Recenter() => Yaw = 0f;
 
+    /// <summary>Turn the head to these angles; one that is not a finite number (an infinity, a NaN) leaves that angle as it is.</summary>
     public void SetHead(float yaw, float pitch)
     {
-        Yaw = WrapYaw(yaw);
-        Pitch = System.Math.Clamp(pitch, -PitchLimit, PitchLimit);
+        if (float.IsFinite(yaw))
+        {
+            Yaw = WrapYaw(yaw);
+        }
+        if (float.IsFinite(pitch))
+        {
+            Pitch = System.Math.Clamp(pitch, -PitchLimit, PitchLimit);
+        }
     }
 
     /// <summary>Yaw and pitch that make the camera's forward pass through <paramref name="worldPoint"/>.</summary>
@@ -91,7 +98,16 @@ public sealed class HeadTracker : IWorldSystem
             var d = world.Input.MouseDelta;
             if (d != Vector2.Zero)
             {
-                SetHead(Yaw + d.X * Sensitivity, Pitch + (InvertY ? d.Y : -d.Y) * Sensitivity);
+                float yaw = Yaw + d.X * Sensitivity, pitch = Pitch + (InvertY ? d.Y : -d.Y) * Sensitivity;
+                if (float.IsFinite(yaw) && float.IsFinite(pitch))
+                {
+                    SetHead(yaw, pitch);
+                }
+                else
+                {
+                    // A move too big for a float: summed in double, where any float move times the sensitivity is finite.
+                    Turn(Yaw + (double)d.X * Sensitivity, Pitch + (InvertY ? d.Y : -(double)d.Y) * Sensitivity);
+                }
             }
         }
         if (!requested && !_vr.RenderingEnabled)
@@ -114,6 +130,19 @@ public sealed class HeadTracker : IWorldSystem
     {
         Yaw = 0f;
         Pitch = 0f;
+    }
+
+    /// <summary>The head's angles from a move that is no finite float: what is still no finite number turns nothing.</summary>
+    private void Turn(double yaw, double pitch)
+    {
+        if (double.IsFinite(yaw))
+        {
+            Yaw = WrapYaw((float)(yaw % 360.0));
+        }
+        if (double.IsFinite(pitch))
+        {
+            Pitch = (float)System.Math.Clamp(pitch, -PitchLimit, PitchLimit);
+        }
     }
 
     private static float WrapYaw(float yaw)

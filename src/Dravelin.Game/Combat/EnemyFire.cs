@@ -18,6 +18,11 @@ public sealed class EnemyFire : Component
 
     public void Fire() => enemyFire_PS!.Play();
 
-    public override void OnParticleHit(SceneObject other) =>
-        World.MainCamera!.Transform.Parent!.Object.RequireComponent<GameManager>().PlayerHealth();
+    public override void OnParticleHit(SceneObject other)
+    {
+        var rig = World.MainCamera!.Transform.Parent!.Object;
+        // Told first where the shot came from, so the hit's cue can show the way to the shooter.
+        rig.GetComponent<CombatFeedback>()?.ShotFrom(Transform);
+        rig.RequireComponent<GameManager>().PlayerHealth();
+    }
 }

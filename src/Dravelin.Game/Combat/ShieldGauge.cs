@@ -8,7 +8,8 @@ namespace Dravelin.Game.Combat;
 /// <summary>
 /// Draws the life indicators as a shield gauge. The combat manager fades and removes the indicators; this reads
 /// what it did and shows it: each segment's length drains with its opacity, a segment flashes when a hit wears
-/// it down or takes it away, and the gauge's frame throbs red when the last segment is going.
+/// it down or takes it away, a segment that is gone leaves a cross in its slot, and the gauge's frame throbs red when
+/// the last segment is going. The flash and the cross are shapes and shades, so they read without telling red from green.
 /// </summary>
 public sealed class ShieldGauge : Component
 {
@@ -18,6 +19,9 @@ public sealed class ShieldGauge : Component
     /// <summary>One flash image per segment, in the same order, drawn above them.</summary>
     public Transform? flashes;
 
+    /// <summary>One cross per segment, in the same order, shown in the slot of a segment once it is gone.</summary>
+    public Transform? crosses;
+
     /// <summary>The gauge's frame, which warns when the shield is almost gone.</summary>
     public Image? frame;
 
@@ -25,12 +29,18 @@ public sealed class ShieldGauge : Component
     public Color warningColor = new(1f, 0.25f, 0.2f, 1f);
     public float flashSeconds = 0.4f;
 
+    /// <summary>How long a cross takes to show.</summary>
+    public float crossSeconds = 0.25f;
+
     /// <summary>How quickly a segment's length follows its opacity (per second).</summary>
     public float drainRate = 10f;
 
     [RuntimeOnly] private Transform[] _segments = [];
     [RuntimeOnly] private Image[] _images = [];
     [RuntimeOnly] private Image?[] _flashImages = [];
+    [RuntimeOnly] private Image?[] _crossImages = [];
+    [RuntimeOnly] private float[] _crossAlphas = [];
+    [RuntimeOnly] private double[] _goneAt = [];
     [RuntimeOnly] private Vector3[] _places = [];
     [RuntimeOnly] private Vector2[] _sizes = [];
     [RuntimeOnly] private float[] _levels = [];
@@ -45,6 +55,9 @@ public sealed class ShieldGauge : Component
         _segments = new Transform[n];
         _images = new Image[n];
         _flashImages = new Image?[n];
+        _crossImages = new Image?[n];
+        _crossAlphas = new float[n];
+        _goneAt = new double[n];
         _places = new Vector3[n];
         _sizes = new Vector2[n];
         _levels = new float[n];
@@ -63,6 +76,13 @@ public sealed class ShieldGauge : Component
             {
                 _flashImages[i] = flashes.GetChild(i).Object.GetComponent<Image>();
             }
+            _goneAt[i] = double.PositiveInfinity;
+            if (crosses is not null && i < crosses.ChildCount && crosses.GetChild(i).Object.GetComponent<Image>() is { } cross)
+            {
+                _crossImages[i] = cross;
+                _crossAlphas[i] = cross.color.A;
+                cross.color = cross.color.WithAlpha(0f);
+            }
         }
         if (frame is not null)
         {
@@ -75,6 +95,9 @@ public sealed class ShieldGauge : Component
 
     /// <summary>How bright segment <paramref name="index"/>'s flash is now.</summary>
     public float FlashLevel(int index) => _flashImages[index]?.color.A ?? 0f;
+
+    /// <summary>How far segment <paramref name="index"/>'s cross shows now: 0 while the segment is there.</summary>
+    public float CrossLevel(int index) => _crossImages[index] is { } c && _crossAlphas[index] > 0f ? c.color.A / _crossAlphas[index] : 0f;
 
     public override void OnLateFrame()
     {
@@ -98,6 +121,15 @@ public sealed class ShieldGauge : Component
                 image.size = new Vector2(_sizes[i].X * shown, _sizes[i].Y);
                 // Drains toward its left end, as a gauge does.
                 _segments[i].LocalPosition = _places[i] - new Vector3(_sizes[i].X * (1f - shown) * 0.5f, 0f, 0f);
+            }
+            if (level <= 0f && double.IsPositiveInfinity(_goneAt[i]))
+            {
+                _goneAt[i] = now;
+            }
+            if (_crossImages[i] is { } cross)
+            {
+                float shown = crossSeconds > 0f ? (float)System.Math.Clamp((now - _goneAt[i]) / crossSeconds, 0.0, 1.0) : 1f;
+                cross.color = cross.color.WithAlpha(_crossAlphas[i] * shown);
             }
             if (_flashImages[i] is { } flash)
             {

@@ -112,6 +112,26 @@ public class FaultTests
         Assert.Equal(9, ReadPrefs(Path.Combine(disk.Dir, PreferenceStore.FileName))["PlayerScore"]);
     }
 
+    [RootFact("mounts a tiny tmpfs to fill it")]
+    public void ACopyOfADamagedFileThatDoesNotFitIsNotLeftBehindAsIfItWereOne()
+    {
+        using var disk = TinyDisk.TryMount(256, out var why) ?? throw new InvalidOperationException(why);
+        var path = Path.Combine(disk.Dir, PreferenceStore.FileName);
+        var damaged = System.Text.Encoding.ASCII.GetBytes("{\"PlayerScore\": 9, \"Sound\": x" + new string(' ', 64 << 10) + "}");
+        File.WriteAllBytes(path, damaged);
+        disk.Fill();
+        var lines = new List<string>();
+
+        var prefs = new PreferenceStore(disk.Dir, QuietLog(lines));
+        prefs.SetInt("PlayerScore", 10);
+        prefs.Flush();
+
+        Assert.Equal(10, prefs.GetInt("PlayerScore"));
+        Assert.Equal(damaged, File.ReadAllBytes(path));
+        Assert.Equal(["filler", PreferenceStore.FileName], Directory.GetFileSystemEntries(disk.Dir).Select(Path.GetFileName).Order());
+        Assert.Contains(lines, l => l.Contains("no copy of the damaged original can be kept", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AMissingResourceIsOneWarningHoweverOftenItIsAskedFor()
     {

@@ -39,6 +39,9 @@ public sealed class FileFuzzTests : IDisposable
         _data.Dispose();
     }
 
+    /// <summary>What the runtime says of its own faults; a refusal in these words says nothing of what is wrong with the file.</summary>
+    private static readonly string[] RuntimeWords = ["Specified argument was out of the range", "Index was outside the bounds", "Exception of type", "Object reference not set", "Arithmetic operation resulted in an overflow"];
+
     private static int Rounds => int.TryParse(Environment.GetEnvironmentVariable("DRAVELIN_FUZZ"), CultureInfo.InvariantCulture, out var n) && n > 0 ? n : NormalRounds;
 
     public static TheoryData<string> Kinds => new() { "prefs", "settings", "scene", "template", "build list", "wav sound", "ogg sound", "picture", "input script" };
@@ -69,6 +72,10 @@ public sealed class FileFuzzTests : IDisposable
             else if (outcome is not null && outcome.StartsWith("problem: ", StringComparison.Ordinal))
             {
                 problems.Add($"{what}: {outcome}");
+            }
+            else if (outcome is not null && RuntimeWords.FirstOrDefault(w => outcome.Contains(w, StringComparison.Ordinal)) is { } words)
+            {
+                problems.Add($"{what}: the refusal is in the runtime's words (\"{words}\"), not the game's: {outcome}");
             }
             else if (bytes is not null && bytes.LongLength > limit && allocated > 4 << 20)
             {
@@ -192,6 +199,14 @@ public sealed class FileFuzzTests : IDisposable
         yield return ("all NULs", new byte[original.Length], null);
         yield return ("empty", [], null);
         yield return ("huge numbers", HugeNumbers(original), null);
+        yield return ("literals JSON does not take", Encoding.Latin1.GetBytes(System.Text.RegularExpressions.Regex.Replace(Encoding.Latin1.GetString(original), "(?<=: ?)-?[0-9]+(\\.[0-9]+)?", m => m.Index % 3 == 0 ? "NaN" : m.Index % 3 == 1 ? "-Infinity" : "Infinity", System.Text.RegularExpressions.RegexOptions.None, TimeSpan.FromSeconds(5))), null);
+        if (original.Length >= 24)
+        {
+            // A size field near 2^31 at a header's size place: a position past it overflows 32 bits.
+            var sized = original.ToArray();
+            BitConverter.GetBytes(0x7FFFFFF0).CopyTo(sized, 16);
+            yield return ("a size field near 2^31", sized, null);
+        }
         yield return ("deep nesting", [.. Encoding.ASCII.GetBytes(new string('[', 100_000)), .. original], null);
         yield return ("one byte over the size limit", null, "over:" + (limit + 1));
         yield return ("a folder", null, "folder");

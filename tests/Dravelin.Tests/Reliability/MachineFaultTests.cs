@@ -145,9 +145,29 @@ public sealed class MachineFaultTests : IDisposable
         }
     }
 
-    [Fact]
-    public void ASecondCopyOnOneDataFolderKeepsItsPreferencesInMemoryAndTheLockGoesWithTheFirst()
+    public static TheoryData<string> AtTheLocksName => new() { "nothing", "a folder", "a FIFO", "a link to a device", "a dangling link" };
+
+    [Theory]
+    [MemberData(nameof(AtTheLocksName))]
+    public void ASecondCopyOnOneDataFolderKeepsItsPreferencesInMemoryAndTheLockGoesWithTheFirst(string atName)
     {
+        Directory.CreateDirectory(Data);
+        var lockName = Path.Combine(Data, DataFolderLock.FileName);
+        switch (atName)
+        {
+            case "a folder":
+                Directory.CreateDirectory(lockName);
+                break;
+            case "a FIFO":
+                Mkfifo(lockName);
+                break;
+            case "a link to a device":
+                Link(lockName, "/dev/null");
+                break;
+            case "a dangling link":
+                Link(lockName, Path.Combine(_dir.Dir, "nowhere"));
+                break;
+        }
         var first = Process.Start(AppProcess.StartInfo(["--headless", "--seconds", "100000", "--data-dir", Data]))!;
         first.BeginErrorReadLine();
         first.BeginOutputReadLine();

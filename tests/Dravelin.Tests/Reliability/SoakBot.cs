@@ -27,6 +27,7 @@ internal sealed class SoakBot
     private bool _pressedPlay;
     private bool _dying;
     private bool _leaving;
+    private double _overAt = double.NaN;
 
     public SoakBot(World world, int seed)
     {
@@ -67,6 +68,7 @@ internal sealed class SoakBot
             _pressedPlay = false;
             _dying = false;
             _leaving = false;
+            _overAt = double.NaN;
             SceneJustStarted = true;
         }
         if (world.GetService<AdService>()?.ShownFullScreen is not null)
@@ -186,6 +188,16 @@ internal sealed class SoakBot
         {
             Deaths++;
             _dying = false;
+        }
+        if (double.IsNaN(_overAt))
+        {
+            _overAt = _world.Time;
+        }
+        // The panel's buttons take no gaze for a beat, and then only a gaze that comes onto them.
+        if (_world.Time - _overAt < 1.5)
+        {
+            _world.Input.RequestLook(0f, -85f);
+            return;
         }
         // Game over: the in-world buttons, restart (plan 1) or back to the selection (plan 2).
         var buttons = _types.All(_world, "UIGameplayButtons");

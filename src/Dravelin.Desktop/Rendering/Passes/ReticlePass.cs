@@ -9,7 +9,8 @@ using EngineColor = Dravelin.Engine.Math.Color;
 namespace Dravelin.Desktop.Rendering;
 
 /// <summary>
-/// The gaze reticle at the centre of view, at the depth of what the gaze strikes (3 m when nothing): a ring of
+/// The gaze reticle at the centre of view, at the depth of what the view ray is over (a target, a hull, a panel, the
+/// HUD's plates; the far sky when nothing), so in a viewer it fuses with what it is used on: a ring of
 /// 1.5° with a dot that opens wider on a gaze target; on a target with a dwell trigger a thick ring fills over the
 /// dwell time and empties when the gaze leaves. Every dwell trigger that asks to be marked (an enemy's target
 /// point) gets corner brackets round it wherever it is in view, closing in while the gaze dwells on it.
@@ -17,7 +18,8 @@ namespace Dravelin.Desktop.Rendering;
 /// </summary>
 internal sealed class ReticlePass : IViewPass, IDrawCollector
 {
-    public const float DefaultDepth = 3f;
+    /// <summary>Where the reticle stands over empty sky: far enough that the eyes see it as at infinity.</summary>
+    public const float SkyDepth = 500f;
     private const float GrowSeconds = 0.15f;
     private const int Segments = 48;
     private const float Deg = MathF.PI / 180f;
@@ -45,7 +47,7 @@ internal sealed class ReticlePass : IViewPass, IDrawCollector
     private float _grow;
     private float _fill;
     private bool _dwell;
-    private float _depth = DefaultDepth;
+    private float _depth = SkyDepth;
     private bool _visible;
     private SceneObject? _gazed;
 
@@ -86,7 +88,8 @@ internal sealed class ReticlePass : IViewPass, IDrawCollector
         _gazed = gaze?.CurrentTarget;
         float step = world.DeltaTime / GrowSeconds;
         _grow = System.Math.Clamp(_grow + (_gazed is not null ? step : -step), 0f, 1f);
-        _depth = gaze is { HasHit: true } ? System.Math.Max(0.05f, gaze.HitDistance) : DefaultDepth;
+        float sky = world.MainCamera?.GetComponent<Engine.Rendering.Camera>() is { } camera ? System.Math.Min(SkyDepth, camera.farClip * 0.5f) : SkyDepth;
+        _depth = gaze is { IsOver: true } ? System.Math.Clamp(gaze.OverDistance, 0.05f, sky) : sky;
         _fill = 0f;
         _dwell = false;
         if (_gazed is not null && gaze!.DwellTrigger is { } trigger && trigger.DwellSeconds > 0f)

@@ -5,6 +5,7 @@ public sealed class Scene
 {
     // Room for the copies and loose objects play adds at the top level: growing mid-play would allocate in a frame.
     private readonly List<SceneObject> _roots = new(64);
+    private bool _unloading;
 
     internal Scene(World world, string name, int buildIndex)
     {
@@ -32,7 +33,26 @@ public sealed class Scene
         }
     }
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    /// <summary>A root just read from the scene's file, which cannot be here yet: no search, so a big scene loads in linear time.</summary>
+    internal void AddLoadedRoot(SceneObject obj) => _roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj)
+    {
+        // The whole scene goes at once: each root's own removal would shift the rest, for time that grows as the square.
+        if (!_unloading)
+        {
+            _roots.Remove(obj);
+        }
+    }
+
+    /// <summary>The roots are destroyed one by one from here on (finds skip them once destroyed) and let go of at <see cref="EndUnload"/>.</summary>
+    internal void BeginUnload() => _unloading = true;
+
+    internal void EndUnload()
+    {
+        _roots.Clear();
+        _unloading = false;
+    }
 
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
 

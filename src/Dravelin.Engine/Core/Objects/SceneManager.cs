@@ -110,7 +110,7 @@ public sealed class SceneManager
         foreach (var r in roots)
         {
             r.MoveToScene(scene);
-            scene.AddRoot(r);
+            scene.AddLoadedRoot(r);
         }
         _world.Lifecycle.Materialize(roots);
         return true;
@@ -124,10 +124,12 @@ public sealed class SceneManager
         }
         _world.NotifySceneUnloading(scene);
         var roots = scene.Roots.ToArray();
+        scene.BeginUnload();
         foreach (var r in roots)
         {
             _world.DestroyImmediate(r);
         }
+        scene.EndUnload();
         scene.IsUnloaded = true;
     }
 }

@@ -80,7 +80,7 @@ public sealed class ReticleTests
         world.Input.RequestLook(90, 0);
         Frames(world, reticle, 2);
         Assert.Equal(0f, reticle.Fill);
-        Assert.Equal(ReticlePass.DefaultDepth, reticle.Depth);
+        Assert.Equal(ReticlePass.SkyDepth, reticle.Depth);
         Assert.True(reticle.Grow < 1f);
         Frames(world, reticle, 12);
         Assert.Equal(0f, reticle.Grow);

@@ -141,15 +141,39 @@ public class CombatFeedbackTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(4, false)]
-    public void TheFirstRoundHintShowsUntilTheFirstKillEver(int storedBest, bool shown)
+    [InlineData("{\"PlayerScore\":0}", true)]
+    [InlineData("{\"PlayerScore\":4}", true)] // scored elsewhere, never here
+    [InlineData("{\"PlayerScore\":4,\"CrimsonBest\":3}", false)]
+    public void TheGuideShowsInAGalaxyNeverScoredInAndEachStepGoesAsThePlayerDoesIt(string prefs, bool shown)
     {
-        using var w = WithBest("Crimson Galaxy", storedBest);
+        using var w = new CombatWorld("Crimson Galaxy", prepareDataDir: dir => File.WriteAllText(Path.Combine(dir, "prefs.json"), prefs));
         w.Settle();
         var hint = w.World.FindByPath(Hud + "/Hint")!;
         Assert.Equal(shown, hint.ActiveSelf);
-        Assert.Equal("Look at an enemy ship to lock on and fire", hint.Transform.Find("Text")!.Object.RequireComponent<Text>().text);
+        if (!shown)
+        {
+            return;
+        }
+        var guide = hint.RequireComponent<FirstRoundGuide>();
+        string Line() => hint.Transform.Find("Text")!.Object.RequireComponent<Text>().text;
+        Assert.Equal((0, "LOOK AT A SHIP"), (guide.Step, Line()));
+
+        // The gaze comes onto a ship: the next step; the ring fills and the shot goes: the last.
+        var target = w.Target(2);
+        w.Frames(2, () => w.LookAt(target.Object));
+        Assert.Equal((1, "HOLD UNTIL THE RING FILLS"), (guide.Step, Line()));
+        Assert.True(w.Until(() => guide.Step == 2, 1.5f, () => w.LookAt(target.Object)), "the dwell never moved the guide on");
+        Assert.Equal("IT FIRES!", Line());
+        Assert.True(w.Until(() => !hint.ActiveSelf, 4f, w.LookAway), "the guide stayed up");
+    }
+
+    [Fact]
+    public void AKillPutsTheGuideAwayAtOnce()
+    {
+        using var w = new CombatWorld("Andara Galaxy");
+        w.Settle();
+        var hint = w.World.FindByPath(Hud + "/Hint")!;
+        Assert.True(hint.ActiveSelf);
         w.Manager.ExplosionEffect(w.Target(1).Transform.Parent!);
         Assert.False(hint.ActiveSelf);
     }
@@ -164,11 +188,9 @@ public class CombatFeedbackTests
         w.Settle();
         w.Manager.ScoreCounter();
         w.Manager.ScoreCounter();
-        int hits = GameManager.HitsPerIndicator * w.Manager.playerLife!.ChildCount + 1;
-        for (int hit = 0; hit < hits; hit++)
-        {
-            w.Manager.PlayerHealth();
-        }
+        // The end comes while the player rests: the panel stands where the resting head looks.
+        w.Frames(1, () => w.World.Input.RequestLook(0f, 0f));
+        w.GameOver();
         var gaze = w.World.GetSystem<GazePointer>()!;
         bool pointed = false;
         w.Seconds(3f, () =>
@@ -222,11 +244,8 @@ public class CombatFeedbackTests
     {
         using var w = new CombatWorld("Andara Galaxy");
         w.Settle();
-        for (int hit = GameManager.HitsPerIndicator * w.Manager.playerLife!.ChildCount + 1; hit > 0; hit--)
-        {
-            w.Manager.PlayerHealth();
-        }
-        w.Settle(1);
+        w.GameOver();
+        w.Seconds(CombatWorld.Beat, () => w.World.Input.RequestLook(0f, 0f));
         var button = w.World.FindByPath("/Game Over Holder/Game Over Panel/Panel Body/Selection Button")!;
         var rest = button.Transform.LocalScale;
         w.Seconds(0.4f, () => w.LookAt(button));

@@ -143,12 +143,8 @@ public class CombatManagerTests
         w.Seconds(1f, () => w.LookAt(restart));
         Assert.Equal(loads, w.World.Scenes.LoadCount);
 
-        int hits = 5 * gm.playerLife!.ChildCount + 1;
-        for (int hit = 0; hit < hits; hit++)
-        {
-            gm.PlayerHealth();
-        }
-        w.Settle(1);
+        w.GameOver();
+        w.Seconds(CombatWorld.Beat, w.LookAway);
         restart = w.World.FindByPath("/Game Over Holder/Game Over Panel/Panel Body/Restart Button")!;
         w.Frames(CombatWorld.FramesFor(0.8f) + 2, () => w.LookAt(restart));
 

@@ -93,6 +93,19 @@ internal sealed class CombatWorld : IDisposable
 
     public int Count(string message) => Lines.CountOf(message);
 
+    /// <summary>How long the game-over panel's buttons take no gaze, and a frame more.</summary>
+    public const float Beat = 1.25f;
+
+    /// <summary>As many hits as the shield takes and one more: the ship is lost, in this frame.</summary>
+    public void GameOver()
+    {
+        int hits = GameManager.HitsPerIndicator * Manager.playerLife!.ChildCount + 1;
+        for (int hit = 0; hit < hits; hit++)
+        {
+            Manager.PlayerHealth();
+        }
+    }
+
     public void Dispose() => _data.Dispose();
 
     public static Vector3 Flat(Vector3 v) => new(v.X, v.Y, 0f);

@@ -16,12 +16,16 @@ public class HudLayoutTests
 {
     private const float Degrees = 180f / MathF.PI;
 
-    /// <summary>The HUD's elements as one rectangle (min and max corners) in its own plane; the HUD faces the rig unturned.</summary>
+    /// <summary>
+    /// The HUD's elements as one rectangle (min and max corners) in their plane, and the plane's depth; the HUD stands
+    /// at the head with its elements ahead of it, and faces the rig unturned at rest.
+    /// </summary>
     private static (Vector2 Min, Vector2 Max, float Depth) HudRect(World world)
     {
         var hud = world.FindByPath("/Camera Rig/HUD Canvas")!.Transform;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
+        float depth = 0f;
         var graphics = new List<Graphic>();
         world.FindAll(graphics);
         foreach (var g in graphics.Where(g => g.Transform.IsChildOf(hud)))
@@ -30,8 +34,9 @@ public class HudLayoutTests
             var half = g.RectSize * new Vector2(g.Transform.LossyScale.X, g.Transform.LossyScale.Y) * 0.5f;
             min = Vector2.Min(min, new Vector2(p.X, p.Y) - half);
             max = Vector2.Max(max, new Vector2(p.X, p.Y) + half);
+            depth = p.Z;
         }
-        return (min, max, hud.Position.Z);
+        return (min, max, depth);
     }
 
     [Theory]
