@@ -81,8 +81,9 @@ internal static class FloorBench
             double ratio = stereo / Mean(scene, "floor_stereo_p50_ms");
             e["stereo_to_floor" + t] = SimulationBench.Round(ratio);
             e["stereo_p50_ms_against_floor" + t] = SimulationBench.Round(stereo);
-            e["threads" + t] = threads;
-            e["load" + t] = SimulationBench.Round(load);
+            // Beside the scene's other figures of this thread count, which carry loads of their own.
+            e["threads_floor" + t] = threads;
+            e["load_floor" + t] = SimulationBench.Round(load);
             bool ships = scene == "ships_300";
             double goal = ships ? ShipsGoal : CombatGoal;
             string name = ships ? "300 ships" : scene;
