@@ -54,9 +54,13 @@ play choosing --scene Selection --input docs/inputs/selection-choose.input --sec
 # One view, the head turned from the ships: a hit's chevron toward its shooter, arrows to the ships out of view, and a
 # shield segment lost to a cross (the fifth hit lands just before).
 play threats --scene "Andara Galaxy" --mono --input docs/inputs/andara-turned.input --seconds 33.1 --screenshot "33.0:$out/threats.png"
+# The pause panel in each eye, then in one view with its options screen, a row chosen by the keys.
+play pause --input docs/inputs/pause.input --seconds 16.6 \
+  --screenshot "12.5:$out/pause-stereo.png" \
+  --screenshot "16.5:$out/options.png"
 
 for f in menu-entrance menu selection-stereo andara-galaxy crimson-galaxy frost-galaxy game-over interstitial-over-menu help-over-menu \
-  selection-choosing threats; do
+  selection-choosing threats pause-stereo options; do
   [ -s "$out/$f.png" ] || { echo "make-screenshots: $out/$f.png was not written" >&2; exit 1; }
 done
 # The window's PNGs are written fast; the README's copies are packed tighter (no alpha, row filters, best zlib).

@@ -46,7 +46,10 @@ public sealed class DesktopPlatform : IPlatform
     /// </summary>
     internal bool ShowsWindow { get; set; }
 
-    public bool HasFocus => !ShowsWindow || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+    public bool HasFocus => !ShowsWindow || (FocusOverride ?? (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized()));
+
+    /// <summary>The focus as a window test sets it (a virtual screen has no one to take it away); none reads the window.</summary>
+    internal bool? FocusOverride { get; set; }
 
     public string DataFolder(string appName) => DataFolderRule.OfThisUser(System, appName);
 

@@ -21,7 +21,7 @@ public sealed class DesktopSession : IDisposable
     private readonly ScreenshotWriter _screenshots;
     private readonly InputFeeder _input = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly RenderScalePolicy? _scale;
+    private RenderScalePolicy? _scale;
     private WindowControls _controls = null!;
     private AheadPlan? _ahead;
     private bool _closed;
@@ -142,11 +142,28 @@ public sealed class DesktopSession : IDisposable
         world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.ClockHolders.PauseOnFocusLoss = options.PauseOnFocusLoss;
         platform.ShowsWindow = true;
-        return new DesktopSession(host, options, renderer, screenshots)
+        var session = new DesktopSession(host, options, renderer, screenshots)
         {
             _controls = WindowControls.Install(world, new RaylibWindow(), options, renderer),
             _ahead = ahead,
         };
+        session.Panels = Ui.Panels.WindowPanels.Install(session, options);
+        WindowIdentity.Show(session);
+        WindowRecording.Attach(session);
+        return session;
+    }
+
+    /// <summary>The pause panel, the options screen and the veil that says the game waits.</summary>
+    internal Ui.Panels.WindowPanels Panels { get; private set; } = null!;
+
+    /// <summary>What moves the window's devices into the world's input (a test swaps the devices).</summary>
+    internal InputFeeder Input => _input;
+
+    /// <summary>The player's render scale, and whether it follows the frame time, from now on.</summary>
+    internal void UseRenderScale(float scale, bool adaptive)
+    {
+        _renderer.RenderScale = scale;
+        _scale = adaptive ? new RenderScalePolicy(_renderer.RenderScale) : null;
     }
 
     /// <summary>
@@ -161,6 +178,7 @@ public sealed class DesktopSession : IDisposable
         }
         if (Raylib.WindowShouldClose() || StopSignals.Requested)
         {
+            StopSignals.SayWhy();
             _world.Quit();
             return false;
         }
@@ -174,6 +192,8 @@ public sealed class DesktopSession : IDisposable
         {
             dt = 1f / 60f;
         }
+        // A recording's frames keep the steps they had when it was made.
+        dt = _host.ScriptStep ?? dt;
         _host.BeforeFrame(dt);
         _input.Feed(_world.Input);
         _world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

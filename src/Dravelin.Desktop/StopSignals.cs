@@ -14,6 +14,7 @@ public sealed class StopSignals : IDisposable
     private readonly List<PosixSignalRegistration> _registrations = new();
     private readonly Log _log;
     private volatile bool _asked;
+    private PosixSignal _signal;
 
     private StopSignals(Log log)
     {
@@ -71,8 +72,20 @@ public sealed class StopSignals : IDisposable
             // The player asked twice: the system's own handling, which ends the process now.
             return;
         }
+        _signal = context.Signal;
         _asked = true;
         context.Cancel = true;
-        _log.Info($"{context.Signal}: the run ends as the window's close does (a second one ends it at once)");
+    }
+
+    /// <summary>
+    /// On the frame loop's thread, once it has seen <see cref="Requested"/>: the line saying why the run ends. The log
+    /// is written from that thread only, and this way the line comes before the shutdown's own.
+    /// </summary>
+    public static void SayWhy()
+    {
+        if (_current is { _asked: true } s)
+        {
+            s._log.Info($"{s._signal}: the run ends as the window's close does (a second one ends it at once)");
+        }
     }
 }

@@ -44,6 +44,11 @@ public static class AppHost
                 Say(config.Out, LaunchOptions.Usage);
                 return ExitCodes.Ok;
             }
+            if (options.Version)
+            {
+                Say(config.Out, $"{config.AppName} {AppVersion.Text}");
+                return ExitCodes.Ok;
+            }
             if (options.InputFile is not null)
             {
                 script = InputScript.Load(options.InputFile);
@@ -60,6 +65,14 @@ public static class AppHost
                         throw new UsageException($"{option}: {f.File} is {node.Describe()}; only a file is written");
                     }
                 }
+            }
+            if (options.Record is { } record && options.InputFile is { } input && Path.GetFullPath(input) == record)
+            {
+                throw new UsageException($"--record: {record} is the --input script; a recording is written to a file of its own");
+            }
+            if (options.Record is { } recordFile && Engine.Storage.FileNode.Of(recordFile, followLinks: false) is { Exists: true, Kind: not Engine.Storage.FileNodeKind.Regular } there)
+            {
+                throw new UsageException($"--record: {recordFile} is {there.Describe()}; only a file is written");
             }
             if (options.Headless && options.Seconds is null && script?.HasQuit != true)
             {
@@ -94,16 +107,27 @@ public static class AppHost
             return e.ExitCode;
         }
         using var world = session.World;
-        if (options.Headless)
-        {
-            return HeadlessRunner.Run(session);
-        }
-        if (config.WindowRunner is null)
+        using var recorder = session.Recorder;
+        if (!options.Headless && config.WindowRunner is null)
         {
             Say(config.Error, "window mode is not available yet; use --headless");
             return ExitCodes.Unavailable;
         }
-        return config.WindowRunner(session);
+        CrashGuard.Watch(session, config.AppName, config.Error);
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(session) : config.WindowRunner!(session);
+        }
+        catch (Exception e) when (MachineLimit.Describe(e) is null)
+        {
+            // Nothing in the frame caught it: the run ends here with its report, its recording and its preferences kept.
+            // The machine's own limits are not the game's fault, and get their one line above instead.
+            return CrashGuard.Report(e, "main thread");
+        }
+        finally
+        {
+            CrashGuard.Unwatch(session);
+        }
     }
 
     private static int UsageError(AppHostConfig config, string message)

@@ -38,4 +38,10 @@ public sealed record AppHostConfig
     public TextWriter Error { get; init; } = new ConsoleWriter(error: true);
 
     public bool LogToStandardError { get; init; } = true;
+
+    /// <summary>A test's switch that makes the run fail on purpose (<see cref="Hosting.DeliberateCrash"/>); the app reads it from its variable.</summary>
+    public DeliberateCrash? DeliberateCrash { get; init; }
+
+    /// <summary>A window run records its input into the data folder unless --record names another file (tests turn it off).</summary>
+    public bool RecordWindowRuns { get; init; } = true;
 }

@@ -13,4 +13,7 @@ public static class ExitCodes
 
     /// <summary>The first scene (or what it needs) cannot be loaded.</summary>
     public const int SceneInvalid = 3;
+
+    /// <summary>The game failed on a fault nothing caught; its report is crash-TIME.txt in the data folder.</summary>
+    public const int Crash = 70;
 }

@@ -31,7 +31,13 @@ public static class GameBuilder
         {
             throw new UsageException($"--scene: \"{firstScene}\" is not a scene (scenes: {string.Join(", ", catalog.BuildList.Select(s => $"\"{s}\""))})");
         }
-        var world = BuildWorld(options, config, catalog);
+        var world = BuildWorld(options, config, catalog, script);
+        // A recording's stored values stand before anything reads them, as they stood when it was made.
+        foreach (var pref in script?.Recorded.Prefs ?? [])
+        {
+            world.Prefs.SetInt(pref.Word!, pref.Value);
+        }
+        var recorder = OpenRecorder(world, options, config, firstScene);
         try
         {
             Boot(world, "BeforeFirstScene", () => config.Boot?.BeforeFirstScene(world, firstScene));
@@ -40,23 +46,62 @@ public static class GameBuilder
         catch (SceneLoadException e)
         {
             world.Log.Error(e.Message);
+            recorder?.Dispose();
             world.Dispose();
             throw new StartFailure(ExitCodes.SceneInvalid, e, logged: true);
         }
-        return new HostSession(world, options, script);
+        return new HostSession(world, options, script, recorder) { DeliberateCrash = config.DeliberateCrash };
     }
 
     /// <summary>The platform a run gets: headless with --headless or without a window layer, the app's window platform otherwise.</summary>
-    public static IPlatform PlatformFor(LaunchOptions options, AppHostConfig config) =>
-        !options.Headless && config.WindowPlatform is { } window ? window() : HeadlessPlatform.Instance;
+    public static IPlatform PlatformFor(LaunchOptions options, AppHostConfig config, InputScript? script = null)
+    {
+        if (!options.Headless && config.WindowPlatform is { } window)
+        {
+            return window();
+        }
+        return script?.Recorded.HoldsBackground == true ? new ReplayPlatform(HeadlessPlatform.Instance) : HeadlessPlatform.Instance;
+    }
+
+    /// <summary>
+    /// The run's recording: the file --record names, else, for a window run on a data folder of its own, a new one in its
+    /// recordings; none otherwise, or (said in the log) when it cannot be written.
+    /// </summary>
+    private static InputRecorder? OpenRecorder(World world, LaunchOptions options, AppHostConfig config, string firstScene)
+    {
+        var now = DateTime.Now;
+        string? problem = null;
+        var path = options.Record;
+        if (path is null && !options.Headless && config.WindowRunner is not null && config.RecordWindowRuns &&
+            world.Settings.DataDir is { } dataDir && !world.Settings.DataFolderInUse && world.Prefs.FilePath is not null)
+        {
+            path = RunRecordings.NewFile(dataDir, now, out problem);
+        }
+        InputRecorder? recorder = null;
+        if (path is not null)
+        {
+            var scene = options.Scene is null ? "" : $", --scene \"{options.Scene}\"";
+            recorder = InputRecorder.Open(world, path,
+            [
+                $"{config.AppName} {AppVersion.Text}: the input of a run started {now.ToString("yyyy-MM-dd HH:mm:ss zzz", System.Globalization.CultureInfo.InvariantCulture)} in \"{firstScene}\"",
+                $"seed {options.Seed}{scene}, {(options.Headless ? "headless" : "in a window")}; it plays again alike with the same seed:",
+                $"{config.AppName} --headless --seed {options.Seed}{(options.Scene is null ? "" : $" --scene \"{options.Scene}\"")} --data-dir NEW-FOLDER --input THIS-FILE",
+            ], out problem);
+        }
+        if (problem is not null)
+        {
+            world.Log.Warning(problem);
+        }
+        return recorder;
+    }
 
     /// <summary>
     /// The first half of <see cref="Build"/>: the world on its platform, data folder and log file, the catalog and the
     /// game's configuration, with no scene yet (tests that build their scene in code).
     /// </summary>
-    public static World BuildWorld(LaunchOptions options, AppHostConfig config, ISceneCatalog? catalog = null)
+    public static World BuildWorld(LaunchOptions options, AppHostConfig config, ISceneCatalog? catalog = null, InputScript? script = null)
     {
-        var platform = PlatformFor(options, config);
+        var platform = PlatformFor(options, config, script);
         var dataDir = options.DataDir ?? (config.DataInMemory ? null : platform.DataFolder(config.AppName));
         var folderProblem = dataDir is null ? null : MakeDataFolder(dataDir, withParents: options.DataDir is null);
         DataFolderLock? folderLock = null;
@@ -65,6 +110,9 @@ public static class GameBuilder
         {
             folderLock = DataFolderLock.TryTake(dataDir, out inUse);
         }
+        // A second copy would start the first one's log anew under its feet.
+        var logFile = dataDir is not null && folderProblem is null && !inUse ? Path.Combine(dataDir, LogFileName) : null;
+        var keptProblem = logFile is null ? null : KeptLogs.MakeRoom(logFile);
         var world = EngineSetup.CreateWorld(new WorldSettings
         {
             Platform = platform,
@@ -74,10 +122,25 @@ public static class GameBuilder
             ResourcesDir = Path.Combine(config.AssetsDir, "Resources"),
             Trace = options.Trace,
             LogToStandardError = config.LogToStandardError,
-            // A second copy would start the first one's log anew under its feet.
-            LogFile = dataDir is not null && folderProblem is null && !inUse ? Path.Combine(dataDir, LogFileName) : null,
-            LogOpened = config.LogOpened,
+            LogOpened = w =>
+            {
+                // The first line says which build ran, on what: before anything else is logged, a damaged file included.
+                if (logFile is not null)
+                {
+                    w.Log.OpenFile(logFile);
+                }
+                w.Log.Info(RunHeading.For(config.AppName, options.Headless || config.WindowPlatform is null));
+                if (keptProblem is not null)
+                {
+                    w.Log.Warning(keptProblem);
+                }
+                config.LogOpened?.Invoke(w);
+            },
         });
+        if (world.GetService<ShareSheet>() is { } share)
+        {
+            share.AppVersion = AppVersion.Text;
+        }
         if (folderLock is not null)
         {
             world.SetService(folderLock);

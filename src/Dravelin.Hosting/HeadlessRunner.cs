@@ -9,13 +9,15 @@ public static class HeadlessRunner
     public static int Run(HostSession session)
     {
         var world = session.World;
-        float dt = session.Options.FixedDt ?? HostSession.DefaultHeadlessStep;
+        float fixedDt = session.Options.FixedDt ?? HostSession.DefaultHeadlessStep;
         if (session.Options.Screenshots.Count > 0)
         {
             world.Log.Warning("screenshots need a window; --screenshot is ignored with --headless");
         }
         while (!session.Finished)
         {
+            // A recording's frames keep the steps they had; other runs step evenly.
+            float dt = session.ScriptStep ?? fixedDt;
             session.BeforeFrame(dt);
             world.Step(dt);
             session.AfterFrame();

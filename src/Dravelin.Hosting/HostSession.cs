@@ -16,16 +16,22 @@ public sealed class HostSession
     private const double Tolerance = 1e-6;
 
     private readonly InputScriptPlayer? _player;
+    private readonly IReadOnlyList<InputCommand> _steps;
     private readonly List<TimedFile> _dumps;
     private readonly List<TimedFile> _screenshots;
+    private int _step;
 
-    public HostSession(World world, LaunchOptions options, InputScript? script = null)
+    public HostSession(World world, LaunchOptions options, InputScript? script = null, InputRecorder? recorder = null)
     {
         World = world;
         Options = options;
-        _player = script is null ? null : new InputScriptPlayer(script, world);
+        Recorder = recorder;
+        _player = script is null ? null : new InputScriptPlayer(script, world, recorder);
+        _steps = script?.Recorded.Steps ?? [];
         _dumps = options.Dumps.OrderBy(d => d.Time).ToList();
         _screenshots = options.Screenshots.OrderBy(d => d.Time).ToList();
+        Renderer = options.Headless ? RunHeading.NoRenderer : RunHeading.WindowRenderer;
+        recorder?.Attach(this);
     }
 
     /// <summary>A session for a world built by hand (tools, tests), with the run options of a command line.</summary>
@@ -38,12 +44,41 @@ public sealed class HostSession
     /// <summary>Seconds of the run so far: the steps of its frames.</summary>
     public double RunTime { get; private set; }
 
+    /// <summary>The run's time when the frame now running began.</summary>
+    public double FrameStart { get; private set; }
+
+    /// <summary>The recording of this run's input, or none.</summary>
+    public InputRecorder? Recorder { get; }
+
+    /// <summary>What draws the run, for its log and a crash report: none headless; a window names its driver once it is open.</summary>
+    public string Renderer { get; set; }
+
+    /// <summary>A test's switch: the run fails on purpose at a frame (<see cref="DeliberateCrash"/>).</summary>
+    public DeliberateCrash? DeliberateCrash { get; init; }
+
+    /// <summary>
+    /// The step the script gives the next frame (a recording's real frame times), or none when it gives none; a host
+    /// takes it over its own.
+    /// </summary>
+    public float? ScriptStep
+    {
+        get
+        {
+            while (_step + 1 < _steps.Count && _steps[_step + 1].Time <= RunTime + Tolerance)
+            {
+                _step++;
+            }
+            return _step < _steps.Count && _steps[_step].Time <= RunTime + Tolerance ? _steps[_step].X : null;
+        }
+    }
+
     /// <summary>The run is over: quit was asked for, or the time of --seconds is reached.</summary>
     public bool Finished => World.QuitRequested || (Options.Seconds is { } s && RunTime + Tolerance >= s);
 
     /// <summary>A frame with step <paramref name="deltaTime"/> is about to run: feed the script commands due in it.</summary>
     public void BeforeFrame(float deltaTime)
     {
+        FrameStart = RunTime;
         RunTime += deltaTime;
         _player?.ApplyDue(RunTime);
     }
@@ -57,6 +92,8 @@ public sealed class HostSession
             _dumps.RemoveAt(0);
             SceneDump.Write(World, d.File);
         }
+        Recorder?.EndFrame();
+        DeliberateCrash?.At(World.Frame);
     }
 
     /// <summary>
@@ -82,6 +119,7 @@ public sealed class HostSession
     public void End()
     {
         World.Quit();
+        Recorder?.End(RunTime);
         foreach (var d in _dumps)
         {
             World.Log.Warning(string.Create(CultureInfo.InvariantCulture, $"dump {d.File} at {d.Time:0.###} s not written: the run ended at {RunTime:0.###} s"));

@@ -16,4 +16,17 @@ public sealed record InputCommand(double Time, int Line, InputCommandKind Kind)
     public float Y { get; init; }
 
     public ObjectTarget? Target { get; init; }
+
+    public GamepadButton Pad { get; init; }
+
+    public GamepadStick Stick { get; init; }
+
+    /// <summary>A pad button pressed this frame and let go the next, rather than set down or up.</summary>
+    public bool Tap { get; init; }
+
+    /// <summary>A preference's key, or the clock's hold ("none", "overlay", "background").</summary>
+    public string? Word { get; init; }
+
+    /// <summary>A preference's value.</summary>
+    public int Value { get; init; }
 }

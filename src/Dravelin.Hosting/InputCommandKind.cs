@@ -13,4 +13,22 @@ public enum InputCommandKind
     Look,
     LookAt,
     Quit,
+    PadButton,
+    PadStick,
+
+    // What a recording adds (InputRecorder writes them; a script may too).
+    Step,
+    Screen,
+    Pointer,
+    MouseAxes,
+    Head,
+    Hold,
+    Pref,
+    Take,
+    Modal,
+    AdClose,
+    AdClick,
+    ShareClose,
+    ShareClear,
+    TakeClick,
 }

@@ -22,6 +22,11 @@ public sealed class InputScript
 
     public bool HasQuit => Commands.Any(c => c.Kind == InputCommandKind.Quit);
 
+    /// <summary>What a recording adds to a plain script: frame steps, the head's pose, the window's doings, stored values.</summary>
+    public RecordedParts Recorded => _recorded ??= new RecordedParts(Commands);
+
+    private RecordedParts? _recorded;
+
     /// <summary>Read a script file; throws <see cref="UsageException"/> when it cannot be read or a line is bad.</summary>
     public static InputScript Load(string path)
     {
@@ -135,6 +140,46 @@ public sealed class InputScript
             }
             case "look-at":
                 return c with { Kind = InputCommandKind.LookAt, Target = TargetArg(name, args) };
+            case "pad-button":
+            {
+                var words = Words(args);
+                if (words.Length is < 1 or > 2)
+                {
+                    throw new UsageException("pad-button takes a button (South, East, Start, DpadUp, ...) and down or up, or the button alone for a press");
+                }
+                var pad = PadArg(words[0]);
+                if (words.Length == 1)
+                {
+                    return c with { Kind = InputCommandKind.PadButton, Pad = pad, Tap = true, Down = true };
+                }
+                bool down = words[1] switch
+                {
+                    "down" => true,
+                    "up" => false,
+                    _ => throw new UsageException($"\"{words[1]}\" is not down or up"),
+                };
+                return c with { Kind = InputCommandKind.PadButton, Pad = pad, Down = down };
+            }
+            case "pad-stick":
+            {
+                var words = Words(args);
+                if (words.Length != 3)
+                {
+                    throw new UsageException("pad-stick takes left or right and two numbers from -1 to 1 (x right, y up)");
+                }
+                var stick = words[0] switch
+                {
+                    "left" => GamepadStick.Left,
+                    "right" => GamepadStick.Right,
+                    _ => throw new UsageException($"\"{words[0]}\" is not left or right"),
+                };
+                float x = Number(words[1]), y = Number(words[2]);
+                if (x is < -1f or > 1f || y is < -1f or > 1f)
+                {
+                    throw new UsageException("a stick goes from -1 to 1 on each axis");
+                }
+                return c with { Kind = InputCommandKind.PadStick, Stick = stick, X = x, Y = y };
+            }
             case "quit":
                 if (args.Length > 0)
                 {
@@ -144,7 +189,7 @@ public sealed class InputScript
             case "":
                 throw new UsageException("a command is missing after the time");
             default:
-                throw new UsageException($"unknown command \"{name}\"");
+                return RecordedCommands.Parse(c, name, args) ?? throw new UsageException($"unknown command \"{name}\"");
         }
     }
 
@@ -159,21 +204,21 @@ public sealed class InputScript
         return (s[..i], s[i..].Trim());
     }
 
-    private static string[] Words(string s) => s.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+    internal static string[] Words(string s) => s.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
 
-    private static string Single(string command, string args)
+    internal static string Single(string command, string args)
     {
         var w = Words(args);
         return w.Length == 1 ? w[0] : throw new UsageException($"{command} takes one argument");
     }
 
-    private static (float, float) Two(string command, string args)
+    internal static (float, float) Two(string command, string args)
     {
         var w = Words(args);
         return w.Length == 2 ? (Number(w[0]), Number(w[1])) : throw new UsageException($"{command} takes two numbers");
     }
 
-    private static float Number(string s)
+    internal static float Number(string s)
     {
         if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !CheckedNumbers.TryFloat(d, out var f))
         {
@@ -182,7 +227,7 @@ public sealed class InputScript
         return f;
     }
 
-    private static Key KeyArg(string s)
+    internal static Key KeyArg(string s)
     {
         // Enum parsing also takes numbers; a script names the key.
         if (s.Length > 0 && char.IsLetter(s[0]) && Enum.TryParse<Key>(s, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key))
@@ -190,6 +235,15 @@ public sealed class InputScript
             return key;
         }
         throw new UsageException($"\"{s}\" is not a key name (Escape, Space, Return, F12, LeftAlt, A, Alpha1, ...)");
+    }
+
+    private static GamepadButton PadArg(string s)
+    {
+        if (s.Length > 0 && char.IsLetter(s[0]) && Enum.TryParse<GamepadButton>(s, ignoreCase: true, out var b) && Enum.IsDefined(b))
+        {
+            return b;
+        }
+        throw new UsageException($"\"{s}\" is not a gamepad button ({string.Join(", ", Enum.GetNames<GamepadButton>())})");
     }
 
     // A path may hold spaces ("/Camera Rig/Main Camera"), so the target is the rest of the line.

@@ -15,12 +15,15 @@ public sealed class LaunchOptions
           --scene NAME          start in that scene instead of the first one of the build list
           --data-dir DIR        the app's data folder (default: where the system keeps an app's data)
           --input FILE          play an input script
+          --record FILE         write this run's input as a script that plays it again (a window run records
+                                into the data folder's recordings/ by default)
           --dump T:FILE         at game time T, write the scene tree as JSON to FILE (repeatable)
           --screenshot T:FILE   in a window, at game time T, write the drawn frame as PNG (repeatable)
           --mono                draw VR scenes as one view
           --width W --height H  window size
           --fullscreen          full-screen window
           --trace               also write trace lines
+          --version             print the version and exit
           --help                show this text
         """;
 
@@ -60,6 +63,12 @@ public sealed class LaunchOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>Print the version and stop.</summary>
+    public bool Version { get; private set; }
+
+    /// <summary>Where this run's input is recorded (made absolute); none leaves it to the run (a window records by default).</summary>
+    public string? Record { get; private set; }
+
     private readonly List<TimedFile> _dumps = new();
     private readonly List<TimedFile> _screenshots = new();
 
@@ -92,6 +101,12 @@ public sealed class LaunchOptions
                     break;
                 case "--help" or "-h":
                     o.Help = true;
+                    break;
+                case "--version":
+                    o.Version = true;
+                    break;
+                case "--record":
+                    o.Record = FullPath(a, NonEmpty(a, Value(args, ref i)));
                     break;
                 case "--seconds":
                     o.Seconds = PositiveNumber(a, Value(args, ref i), double.MaxValue);
@@ -140,6 +155,18 @@ public sealed class LaunchOptions
         }
         i++;
         return args[i];
+    }
+
+    private static string FullPath(string option, string value)
+    {
+        try
+        {
+            return Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"{option}: \"{value}\" is not a path ({e.Message})");
+        }
     }
 
     private static string NonEmpty(string option, string value) =>

@@ -10,7 +10,13 @@ public static class AssetWriter
     /// <summary>The game's own face, used where the system has no sans face the text drawer can load.</summary>
     public const string FaceName = "Dravelin Sans";
 
-    /// <summary>Write every group, or only the one named ("sounds", "promos", "ads", "fonts").</summary>
+    /// <summary>The window's icon among the game's pictures.</summary>
+    public const string WindowIcon = "UI/AppIcon.png";
+
+    /// <summary>The size of the window's icon: what a title bar and a task switcher show, sharp on a dense screen.</summary>
+    public const int WindowIconSize = 128;
+
+    /// <summary>Write every group, or only the one named ("sounds", "promos", "ads", "fonts", "icon").</summary>
     public static void WriteAll(string resourcesDir, string? only, TextWriter report)
     {
         if (only is null or "sounds")
@@ -27,6 +33,10 @@ public static class AssetWriter
             WriteImage(resourcesDir, "Ads/interstitial.png", HouseAds.Interstitial(), report);
             WriteImage(resourcesDir, "Ads/video.png", HouseAds.Video(), report);
         }
+        if (only is null or "icon")
+        {
+            WriteImage(resourcesDir, WindowIcon, AppIcon.Render(WindowIconSize), report);
+        }
         if (only is null or "fonts")
         {
             foreach (var (name, bold) in new[] { (FaceName, false), (FaceName + " Bold", true) })
@@ -36,6 +46,26 @@ public static class AssetWriter
                 Write(resourcesDir, $"Fonts/{name}.json", metrics);
             }
         }
+    }
+
+    /// <summary>
+    /// The icon files the release archives carry, into <paramref name="folder"/>: a PNG of each size for the Linux
+    /// icon theme, the Windows icon file and the macOS one.
+    /// </summary>
+    public static void WriteIcons(string folder, TextWriter report)
+    {
+        var pngs = AppIcon.Sizes.ToDictionary(size => size, size => AppIcon.Render(size).ToPng());
+        foreach (var size in AppIcon.Sizes.Where(s => s <= 512))
+        {
+            Write(folder, $"dravelin-{size}.png", pngs[size]);
+            report.WriteLine($"dravelin-{size}.png: {pngs[size].Length} bytes");
+        }
+        var ico = Packaging.IcoFile.Encode(AppIcon.Sizes.Where(s => s <= 256).Select(s => (s, pngs[s])).ToList());
+        Write(folder, "dravelin.ico", ico);
+        report.WriteLine($"dravelin.ico: {ico.Length} bytes");
+        var icns = Packaging.IcnsFile.Encode(size => pngs[size]);
+        Write(folder, "dravelin.icns", icns);
+        report.WriteLine($"dravelin.icns: {icns.Length} bytes");
     }
 
     private static void WriteSounds(string resourcesDir, TextWriter report)

@@ -13,6 +13,9 @@ internal interface IDesktopWindow
 
     void SetCursorCaptured(bool captured);
 
+    /// <summary>Put the pointer at a window pixel (a gamepad moving it).</summary>
+    void SetPointer(System.Numerics.Vector2 position);
+
     /// <summary>Full screen on the window's monitor, or back to a window of the given size.</summary>
     void SetFullscreen(bool on, int windowedWidth, int windowedHeight);
 }

@@ -5,15 +5,25 @@ using Raylib_cs;
 namespace Dravelin.Desktop.Input;
 
 /// <summary>
-/// Moves what the window saw since the last frame into the world's input: keys, buttons, pointer,
-/// movement (in axis units, y up), wheel and clicks. A press and release inside one frame still counts.
-/// Only changes of the device are passed on, so an input script's keys are not undone by idle hardware.
+/// Moves what the window saw since the last frame into the world's input: keys (on the keyboard, and as the player's
+/// bindings make them for the game), buttons, pointer, movement (in axis units, y up), wheel, clicks and the gamepad. A
+/// press and release inside one frame still counts. Only changes of the device are passed on, so an input script's
+/// keys are not undone by idle hardware.
 /// </summary>
 internal sealed class InputFeeder
 {
     private readonly bool[] _keys = new bool[KeyMap.Keys.Length];
+    private readonly bool[] _gameHeld = new bool[128];
+    private readonly bool[] _gameNow = new bool[128];
     private readonly bool[] _buttons = new bool[KeyMap.Buttons.Length];
+    private readonly GamepadFeeder _pad = new();
     private int _skipMovement = 3; // the first frames report the jump to wherever the pointer already was
+
+    /// <summary>The player's keys as they stand now.</summary>
+    public Func<KeyBindings> Bindings { get; set; } = static () => KeyBindings.Defaults;
+
+    /// <summary>Where the input comes from: the window's devices, or a test's hands.</summary>
+    public IInputDevice Device { get; set; } = new RaylibInputDevice();
 
     /// <summary>The pointer was captured or released: the jump that makes is not the player's movement.</summary>
     public void PointerModeChanged() => _skipMovement = 2;
@@ -26,33 +36,61 @@ internal sealed class InputFeeder
 
     public void Feed(InputState input)
     {
+        var device = Device;
+        var bindings = Bindings();
+        Array.Clear(_gameNow);
         for (int i = 0; i < KeyMap.Keys.Length; i++)
         {
-            var (key, device) = KeyMap.Keys[i];
-            bool down = Raylib.IsKeyDown(device);
+            var (key, deviceKey) = KeyMap.Keys[i];
+            bool down = device.IsKeyDown(deviceKey);
             if (down != _keys[i])
             {
-                input.SetKey(key, down);
+                input.SetKeyboardKey(key, down);
                 _keys[i] = down;
+            }
+            if (down)
+            {
+                foreach (var gameKey in bindings.GameKeys(key))
+                {
+                    _gameNow[(int)gameKey] = true;
+                }
+            }
+        }
+        for (int k = 0; k < _gameNow.Length; k++)
+        {
+            if (_gameNow[k] != _gameHeld[k])
+            {
+                input.SetBoundKey((Key)k, _gameNow[k]);
+                _gameHeld[k] = _gameNow[k];
             }
         }
         // A key pressed and let go between two polls of the window is only in its queue of presses: still a press.
-        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        for (var k = device.NextKeyPressed(); k != KeyboardKey.Null; k = device.NextKeyPressed())
         {
             for (int i = 0; i < KeyMap.Keys.Length; i++)
             {
-                if (KeyMap.Keys[i].Device == k && !_keys[i])
+                if (KeyMap.Keys[i].Device != k || _keys[i])
                 {
-                    input.SetKey(KeyMap.Keys[i].Key, true);
-                    input.SetKey(KeyMap.Keys[i].Key, false);
+                    continue;
+                }
+                var key = KeyMap.Keys[i].Key;
+                input.SetKeyboardKey(key, true);
+                input.SetKeyboardKey(key, false);
+                foreach (var gameKey in bindings.GameKeys(key))
+                {
+                    if (!_gameHeld[(int)gameKey])
+                    {
+                        input.SetBoundKey(gameKey, true);
+                        input.SetBoundKey(gameKey, false);
+                    }
                 }
             }
         }
         for (int i = 0; i < KeyMap.Buttons.Length; i++)
         {
-            var (button, device) = KeyMap.Buttons[i];
-            bool down = Raylib.IsMouseButtonDown(device);
-            bool pressed = Raylib.IsMouseButtonPressed(device);
+            var (button, deviceButton) = KeyMap.Buttons[i];
+            bool down = device.IsMouseButtonDown(deviceButton);
+            bool pressed = device.IsMouseButtonPressed(deviceButton);
             if (down != _buttons[i] || (pressed && !down))
             {
                 if (pressed && !down)
@@ -63,7 +101,7 @@ internal sealed class InputFeeder
                 _buttons[i] = down;
             }
         }
-        var delta = Raylib.GetMouseDelta();
+        var delta = device.MouseDelta;
         if (_skipMovement > 0)
         {
             _skipMovement--;
@@ -72,15 +110,16 @@ internal sealed class InputFeeder
         {
             input.AddMouseDelta(new Vector2(delta.X, -delta.Y) / InputState.PixelsPerAxisUnit);
         }
-        float wheel = Raylib.GetMouseWheelMove();
+        float wheel = device.MouseWheel;
         if (wheel != 0f)
         {
             input.AddScroll(wheel * ScrollPerNotch);
         }
-        input.MousePosition = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left))
+        input.MousePosition = device.MousePosition;
+        if (device.IsMouseButtonPressed(Raylib_cs.MouseButton.Left))
         {
             input.AddClick(input.MousePosition);
         }
+        _pad.Feed(device, input);
     }
 }

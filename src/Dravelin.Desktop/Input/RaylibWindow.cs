@@ -25,6 +25,8 @@ internal sealed class RaylibWindow : IDesktopWindow
         }
     }
 
+    public void SetPointer(System.Numerics.Vector2 position) => Raylib.SetMousePosition((int)position.X, (int)position.Y);
+
     public void SetFullscreen(bool on, int windowedWidth, int windowedHeight)
     {
         if (on == Raylib.IsWindowFullscreen())

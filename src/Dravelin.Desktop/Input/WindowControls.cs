@@ -57,6 +57,34 @@ internal sealed class WindowControls : IWorldSystem
 
     public bool Mono => _mono;
 
+    /// <summary>Full screen as the player last asked for it (the window follows after the frame).</summary>
+    public bool FullscreenWanted => _fullscreen;
+
+    /// <summary>One view or two, as the M key sets it, and remembered alike.</summary>
+    public void SetMono(bool mono)
+    {
+        if (mono == _mono)
+        {
+            return;
+        }
+        _mono = mono;
+        if (_renderer is not null)
+        {
+            _renderer.Mono = _mono;
+        }
+        _settings?.Change(s => s.Mono = mono);
+    }
+
+    /// <summary>Full screen on or off, as F11 sets it, after this frame.</summary>
+    public void SetFullscreen(bool on)
+    {
+        if (on != _fullscreen)
+        {
+            _fullscreen = on;
+            _fullscreenChanged = true;
+        }
+    }
+
     /// <summary>The game wants the pointer held but the window does not hold it (no focus, or no click since).</summary>
     public bool PointerWaiting { get; private set; }
 
@@ -105,12 +133,7 @@ internal sealed class WindowControls : IWorldSystem
         }
         if (input.GetKeyDown(Key.M))
         {
-            _mono = !_mono;
-            if (_renderer is not null)
-            {
-                _renderer.Mono = _mono;
-            }
-            _settings?.Change(s => s.Mono = _mono);
+            SetMono(!_mono);
         }
         if (head is not null && world.GetService<VrLayer>()?.RenderingEnabled == true)
         {
@@ -155,7 +178,9 @@ internal sealed class WindowControls : IWorldSystem
             NoteWindowSize();
         }
         bool wanted = stereoWanted && _overlays?.AnyShown != true;
-        bool changed = Pointer.Follow(wanted, _window.Focused, _world.Input.GetMouseButtonDown(EngineMouse.Left));
+        // A click takes the pointer again, and so does the gamepad's lower button.
+        bool clicked = _world.Input.GetMouseButtonDown(EngineMouse.Left) || _world.Input.GetGamepadButtonDown(GamepadButton.South);
+        bool changed = Pointer.Follow(wanted, _window.Focused, clicked);
         if (changed)
         {
             _window.SetCursorCaptured(Pointer.Captured);

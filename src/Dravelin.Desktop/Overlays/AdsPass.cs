@@ -122,6 +122,11 @@ internal sealed class AdsPass : IWorldSystem, IScreenPass, IModalOverlay, IDispo
             DrawPicture(world, _banner, r);
             Draw2D.Rect(r.X + 3 * dp, r.Y + 3 * dp, 14 * dp, 9 * dp, new EngineColor(1f, 0.8f, 0.2f), _cache.White);
             Draw2D.Text(_fonts, true, "Ad", 7f * dp, r.X + 3 * dp, r.Y + 3 * dp, 14 * dp, 9 * dp, TextAnchor.MiddleCenter, new EngineColor(0.1f, 0.1f, 0.1f));
+            // A prompt that holds the clicks holds the banner's too: it dims with the rest of the menu.
+            if (Ui.CanvasPass.HolderShade(world) is { } shade)
+            {
+                Draw2D.Rect(r.X, r.Y, r.Z, r.W, shade, _cache.White);
+            }
         }
     }
 

@@ -1,3 +1,5 @@
+using Dravelin.Desktop.Input;
+
 namespace Dravelin.Desktop.Settings;
 
 /// <summary>What the desktop player chose and the window remembers between runs (settings.json).</summary>
@@ -10,6 +12,10 @@ public sealed class DesktopSettings
     public const float MaxSensitivity = 100f;
     public const float MinRenderScale = Rendering.RendererSystem.MinRenderScale;
     public const float MaxRenderScale = 1f;
+    public const float MinVolume = 0f;
+    public const float MaxVolume = 1f;
+    public const float MinTextScale = 0.8f;
+    public const float MaxTextScale = 1.5f;
 
     public int Width { get; set; } = 1280;
 
@@ -37,13 +43,27 @@ public sealed class DesktopSettings
     /// </summary>
     public bool AdaptiveRenderScale { get; set; }
 
+    /// <summary>The music's volume, 0 to 1; the menu's sound switch still turns all sound off and on.</summary>
+    public float MusicVolume { get; set; } = 1f;
+
+    /// <summary>Every sound but the music, 0 to 1.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
+    /// <summary>Text on the HUD and the window's panels against the size it was laid out at.</summary>
+    public float TextScale { get; set; } = 1f;
+
+    /// <summary>The keys of the controls the player can rebind.</summary>
+    public KeyBindings Keys { get; set; } = KeyBindings.Defaults;
+
     public DesktopSettings Copy() => (DesktopSettings)MemberwiseClone();
 
     public override bool Equals(object? obj) =>
         obj is DesktopSettings o && o.Width == Width && o.Height == Height && o.Fullscreen == Fullscreen
         && o.MouseSensitivity.Equals(MouseSensitivity) && o.InvertY == InvertY && o.Mono == Mono
-        && o.PauseOnFocusLoss == PauseOnFocusLoss && o.RenderScale.Equals(RenderScale) && o.AdaptiveRenderScale == AdaptiveRenderScale;
+        && o.PauseOnFocusLoss == PauseOnFocusLoss && o.RenderScale.Equals(RenderScale) && o.AdaptiveRenderScale == AdaptiveRenderScale
+        && o.MusicVolume.Equals(MusicVolume) && o.EffectsVolume.Equals(EffectsVolume) && o.TextScale.Equals(TextScale) && o.Keys.Equals(Keys);
 
     public override int GetHashCode() =>
-        HashCode.Combine(Width, Height, Fullscreen, MouseSensitivity, InvertY, Mono, PauseOnFocusLoss, HashCode.Combine(RenderScale, AdaptiveRenderScale));
+        HashCode.Combine(Width, Height, Fullscreen, MouseSensitivity, InvertY, Mono, PauseOnFocusLoss,
+            HashCode.Combine(RenderScale, AdaptiveRenderScale, MusicVolume, EffectsVolume, TextScale, Keys));
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Dravelin.Desktop.Input;
+using Dravelin.Engine.Input;
 using Dravelin.Engine.Logging;
 using Dravelin.Engine.Storage;
 
@@ -9,8 +11,8 @@ namespace Dravelin.Desktop.Settings;
 /// settings.json in the data folder: read once at start, rewritten whole (temporary file, flush, rename) off the main
 /// thread when the player changes something. An entry that cannot be used falls back to its default with a warning
 /// naming it, and the rest is kept; when anything was dropped the original is kept beside ("settings.json.bad", then
-/// numbered) and the file is written anew. Without a data folder, or when another copy of the game owns it, the
-/// settings live in memory only.
+/// numbered) and the file is written anew. A first run writes the file with the defaults, so the player has it to
+/// edit. Without a data folder, or when another copy of the game owns it, the settings live in memory only.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -33,10 +35,15 @@ public sealed class SettingsStore
         _log = log;
         if (path is not null)
         {
+            bool firstRun = !readOnly && !FileNode.Of(path, followLinks: false).Exists;
             bool writable = Load(path, readOnly);
             if (writable)
             {
                 _file = new BackgroundFile(path, path + ".tmp", () => _bytes, Written);
+                if (firstRun)
+                {
+                    Save();
+                }
             }
         }
     }
@@ -90,6 +97,10 @@ public sealed class SettingsStore
     /// <summary>One entry into the settings; false when it cannot be used. Keys of a newer version are kept as they are.</summary>
     private static bool Apply(DesktopSettings s, JsonEntry entry, KeptEntries extra) => entry.Name switch
     {
+        "musicVolume" => TryFloat(entry.Value, DesktopSettings.MinVolume, DesktopSettings.MaxVolume, v => s.MusicVolume = v, zeroAllowed: true),
+        "effectsVolume" => TryFloat(entry.Value, DesktopSettings.MinVolume, DesktopSettings.MaxVolume, v => s.EffectsVolume = v, zeroAllowed: true),
+        "textScale" => TryFloat(entry.Value, DesktopSettings.MinTextScale, DesktopSettings.MaxTextScale, v => s.TextScale = v),
+        { } name when KeyControl(name) is { } action => TryKeys(entry.Value, action, s),
         null => false,
         "width" => TryInt(entry.Value, DesktopSettings.MinWidth, DesktopSettings.MaxSide, v => s.Width = v),
         "height" => TryInt(entry.Value, DesktopSettings.MinHeight, DesktopSettings.MaxSide, v => s.Height = v),
@@ -114,7 +125,14 @@ public sealed class SettingsStore
     {
         using var buffer = new MemoryStream(Serialize(new DesktopSettings()));
         using var json = JsonDocument.Parse(buffer);
-        return json.RootElement.TryGetProperty(name, out var value) ? value.GetRawText() : "";
+        if (!json.RootElement.TryGetProperty(name, out var value))
+        {
+            return "";
+        }
+        // On one line: a list of keys as the file's own lines would break up the warning.
+        return value.ValueKind == JsonValueKind.Array
+            ? "[" + string.Join(", ", value.EnumerateArray().Select(v => v.GetRawText())) + "]"
+            : value.GetRawText();
     }
 
     private static bool TryInt(JsonElement e, int min, int max, Action<int> set)
@@ -127,14 +145,47 @@ public sealed class SettingsStore
         return true;
     }
 
-    private static bool TryFloat(JsonElement e, float min, float max, Action<float> set)
+    private static bool TryFloat(JsonElement e, float min, float max, Action<float> set, bool zeroAllowed = false)
     {
         // Checked as the game uses it: after the conversion to its own type.
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || (float)d is var v && (!float.IsNormal(v) || v < min || v > max))
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d)
+            || (float)d is var v && (!(float.IsNormal(v) || (zeroAllowed && v == 0f && d == 0)) || v < min || v > max))
         {
             return false;
         }
         set(v);
+        return true;
+    }
+
+    private static BoundAction? KeyControl(string name)
+    {
+        foreach (var control in KeyBindings.Controls)
+        {
+            if (control.SettingsKey == name)
+            {
+                return control.Action;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A control's keys: a list of key names, each one the player may bind (not Escape, not F1).</summary>
+    private static bool TryKeys(JsonElement e, BoundAction action, DesktopSettings s)
+    {
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() > KeyBindings.MaxKeysPerControl)
+        {
+            return false;
+        }
+        var keys = new List<Key>();
+        foreach (var item in e.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.String || KeyNames.Parse(item.GetString()) is not { } key || !KeyBindings.Bindable(key))
+            {
+                return false;
+            }
+            keys.Add(key);
+        }
+        s.Keys = s.Keys.With(action, keys);
         return true;
     }
 
@@ -173,6 +224,18 @@ public sealed class SettingsStore
             json.WriteBoolean("pauseOnFocusLoss", s.PauseOnFocusLoss);
             json.WriteNumber("renderScale", System.Math.Round((double)s.RenderScale, 4));
             json.WriteBoolean("adaptiveRenderScale", s.AdaptiveRenderScale);
+            json.WriteNumber("musicVolume", System.Math.Round((double)s.MusicVolume, 4));
+            json.WriteNumber("effectsVolume", System.Math.Round((double)s.EffectsVolume, 4));
+            json.WriteNumber("textScale", System.Math.Round((double)s.TextScale, 4));
+            foreach (var control in KeyBindings.Controls)
+            {
+                json.WriteStartArray(control.SettingsKey);
+                foreach (var key in s.Keys.Of(control.Action))
+                {
+                    json.WriteStringValue(key.ToString());
+                }
+                json.WriteEndArray();
+            }
             extra?.WriteTo(json);
             json.WriteEndObject();
         }

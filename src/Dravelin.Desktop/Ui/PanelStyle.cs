@@ -34,6 +34,9 @@ internal sealed class PanelStyle : IDisposable
 
     public FontSet Fonts { get; }
 
+    /// <summary>A plain white texture, for shapes drawn in one colour.</summary>
+    public Texture2D White => _cache.White;
+
     /// <summary>The game's look, read at the first panel drawn; its sprites looked up then, once (a missing one is a warning from the resource store).</summary>
     public PanelLook Look
     {
@@ -76,8 +79,16 @@ internal sealed class PanelStyle : IDisposable
     /// </summary>
     public bool Button(Vector4 r, string label, float scale, bool primary, bool enabled, Vector2 pointer)
     {
-        var look = Look;
         bool hover = enabled && Draw2D.Inside(pointer, r.X, r.Y, r.Z, r.W);
+        Button(r, label, MathF.Min(r.W * 0.36f, 17f * scale), scale, primary, enabled, hover);
+        return hover;
+    }
+
+    /// <summary>A pill button with its label at <paramref name="fontSize"/> pixels, glowing when <paramref name="lit"/> (pointed at, or chosen by the keys).</summary>
+    public void Button(Vector4 r, string label, float fontSize, float scale, bool primary, bool enabled, bool lit)
+    {
+        var look = Look;
+        bool hover = enabled && lit;
         var sprite = primary && enabled ? _button : _darkButton;
         if (hover)
         {
@@ -95,18 +106,49 @@ internal sealed class PanelStyle : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
         }
         var ink = enabled ? look.Text : new EngineColor(look.Muted.R, look.Muted.G, look.Muted.B, 0.45f);
-        Draw2D.Text(Fonts, true, label, MathF.Min(r.W * 0.36f, 17f * scale), r.X, r.Y, r.Z, r.W, TextAnchor.MiddleCenter, ink);
-        return hover;
+        Draw2D.Text(Fonts, true, label, fontSize, r.X, r.Y, r.Z, r.W, TextAnchor.MiddleCenter, ink);
     }
 
+    /// <summary>A round dot in one colour, <paramref name="radius"/> pixels about <paramref name="centre"/>.</summary>
+    public void Disc(Vector2 centre, float radius, EngineColor color)
+    {
+        const int Segments = 28;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_cache.White.Id);
+        Rlgl.Begin(0x0004);
+        Rlgl.Color4ub(Billboards.B(color.R), Billboards.B(color.G), Billboards.B(color.B), Billboards.B(color.A));
+        for (int i = 0; i < Segments; i++)
+        {
+            float a0 = MathF.Tau * i / Segments, a1 = MathF.Tau * (i + 1) / Segments;
+            Rlgl.TexCoord2f(0.5f, 0.5f);
+            Rlgl.Vertex2f(centre.X, centre.Y);
+            Rlgl.Vertex2f(centre.X + MathF.Cos(a1) * radius, centre.Y + MathF.Sin(a1) * radius);
+            Rlgl.Vertex2f(centre.X + MathF.Cos(a0) * radius, centre.Y + MathF.Sin(a0) * radius);
+        }
+        Rlgl.End();
+        DrawTally.Count++;
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A plain rectangle in one colour.</summary>
+    public void Fill(Vector4 r, EngineColor color) => Draw2D.Rect(r.X, r.Y, r.Z, r.W, color, _cache.White);
+
     /// <summary>A small dark pill with a line on it (the notes, the menu's F1 hint), faded by <paramref name="alpha"/>.</summary>
-    public void Chip(Vector4 r, string text, float fontSize, EngineColor ink, float alpha)
+    public void Chip(Vector4 r, string text, float fontSize, EngineColor ink, float alpha, bool lit = false)
     {
         if (alpha <= 0f)
         {
             return;
         }
-        _ = Look;
+        var look = Look;
+        if (lit)
+        {
+            float g = MathF.Max(2f, r.W * 0.08f);
+            Pill(_darkButton, r.X - g, r.Y - g, r.Z + 2 * g, r.W + 2 * g, new EngineColor(look.Accent.R, look.Accent.G, look.Accent.B, 0.45f * alpha));
+        }
         Pill(_darkButton, r.X, r.Y, r.Z, r.W, new EngineColor(1f, 1f, 1f, 0.92f * alpha));
         Draw2D.Text(Fonts, true, text, fontSize, r.X, r.Y, r.Z, r.W, TextAnchor.MiddleCenter, new EngineColor(ink.R, ink.G, ink.B, ink.A * alpha));
     }

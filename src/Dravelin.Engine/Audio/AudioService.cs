@@ -6,7 +6,8 @@ namespace Dravelin.Engine.Audio;
 /// The world's sound output: the platform's sound device (headless when there is none) and the trace lines
 /// of every start and stop, written here so that all backends report alike. While the game's clock stands the
 /// scene's sounds pause where they are; the music plays on under an overlay, and pauses too when the window is
-/// in the background.
+/// in the background. The player's music and effects volumes scale what every source asks for: the music channel by the
+/// one, everything else by the other.
 /// </summary>
 public sealed class AudioService : IWorldSystem, IDisposable
 {
@@ -21,6 +22,11 @@ public sealed class AudioService : IWorldSystem, IDisposable
     private readonly World _world;
     private IAudioBackend _backend = new HeadlessAudioBackend();
     private ClockHold _hold;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
+
+    // The sources started so far, so a change of volume reaches the ones still playing.
+    private readonly List<AudioSource> _started = new();
 
     public AudioService(World world)
     {
@@ -28,6 +34,69 @@ public sealed class AudioService : IWorldSystem, IDisposable
     }
 
     public IAudioBackend Backend => _backend;
+
+    /// <summary>The player's music volume, 0 to 1; it applies at once to what plays.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = Level(value);
+            Reapply();
+        }
+    }
+
+    /// <summary>The player's volume for every sound but the music, 0 to 1; it applies at once to what plays.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set
+        {
+            _effectsVolume = Level(value);
+            Reapply();
+        }
+    }
+
+    private static float Level(float v) => float.IsFinite(v) ? System.Math.Clamp(v, 0f, 1f) : 1f;
+
+    private float Gain(AudioSource source) => source.channel == MusicChannel ? _musicVolume : _effectsVolume;
+
+    /// <summary>A source's own volume, as the player's volumes make it.</summary>
+    internal void SetVolume(AudioSource source, float volume) => _backend.SetVolume(source, volume * Gain(source));
+
+    private void Reapply()
+    {
+        for (int i = _started.Count - 1; i >= 0; i--)
+        {
+            var source = _started[i];
+            if (source.IsDestroyed || !_backend.IsPlaying(source))
+            {
+                _started.RemoveAt(i);
+                continue;
+            }
+            _backend.SetVolume(source, source.volume * Gain(source));
+        }
+    }
+
+    private void Remember(AudioSource source)
+    {
+        if (_started.Contains(source))
+        {
+            return;
+        }
+        if (_started.Count >= 64)
+        {
+            // Most of what was started has ended by now; keep the list to what may still play.
+            for (int i = _started.Count - 1; i >= 0; i--)
+            {
+                if (_started[i].IsDestroyed || !_backend.IsPlaying(_started[i]))
+                {
+                    _started.RemoveAt(i);
+                }
+            }
+        }
+        _started.Add(source);
+    }
 
     /// <summary>
     /// Switch to a device backend made by <paramref name="create"/>; when it throws (no sound device) the
@@ -73,7 +142,8 @@ public sealed class AudioService : IWorldSystem, IDisposable
 
     internal void Start(AudioSource source, AudioClip clip)
     {
-        _backend.Start(source, clip, source.loop, source.volume);
+        _backend.Start(source, clip, source.loop, source.volume * Gain(source));
+        Remember(source);
         // The line is only made when it is written: a start in play allocates nothing.
         if (_world.Log.TraceEnabled)
         {

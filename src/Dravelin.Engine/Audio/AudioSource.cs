@@ -27,7 +27,7 @@ public sealed class AudioSource : Component
         set
         {
             volume = value;
-            Service?.Backend.SetVolume(this, value);
+            Service?.SetVolume(this, value);
         }
     }
 

@@ -27,6 +27,7 @@ public partial class World
         Time += DeltaTime;
         Frame++;
         Input.BeginFrame();
+        InputFrozen?.Invoke(this);
         RunPhase(FramePhase.BeginFrame);
     }
 

@@ -89,6 +89,9 @@ public sealed partial class World : IDisposable
 
     public InputState Input { get; }
 
+    /// <summary>Each frame, once its input is frozen and before any system takes from it: where a run's recorder reads it.</summary>
+    public event Action<World>? InputFrozen;
+
     /// <summary>Layer names and the collision matrix.</summary>
     public Layers Layers { get; } = new();
 

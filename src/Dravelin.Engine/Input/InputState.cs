@@ -3,8 +3,11 @@ using System.Numerics;
 namespace Dravelin.Engine.Input;
 
 /// <summary>
-/// Keys, mouse buttons and the per-frame axes "Mouse X", "Mouse Y" and "Mouse ScrollWheel", fed by a device
-/// or an input script between frames and frozen for the frame at its start.
+/// Keys, mouse buttons, a gamepad and the per-frame axes "Mouse X", "Mouse Y" and "Mouse ScrollWheel", fed by a device
+/// or an input script between frames and frozen for the frame at its start. Keys come in two layers: the keys as the game
+/// sees them, after the player's bindings (<see cref="GetKey"/>), and the keys as the keyboard has them
+/// (<see cref="GetKeyboardKey"/>), which a window's own panels read so that a rebound key never takes their navigation
+/// away. A script's keys are the same in both.
 /// </summary>
 public sealed class InputState
 {
@@ -17,9 +20,19 @@ public sealed class InputState
     private readonly bool[] _releasedPending = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];
+    private readonly bool[] _keyboardHeld = new bool[KeyCount];
+    private readonly bool[] _keyboardPressedPending = new bool[KeyCount];
+    private readonly bool[] _keyboardDown = new bool[KeyCount];
     private readonly bool[] _buttons = new bool[3];
     private readonly bool[] _buttonPressedPending = new bool[3];
     private readonly bool[] _buttonDown = new bool[3];
+    private static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private readonly bool[] _padHeld = new bool[PadButtonCount];
+    private readonly bool[] _padPressedPending = new bool[PadButtonCount];
+    private readonly bool[] _padDown = new bool[PadButtonCount];
+    private readonly bool[] _padConsumed = new bool[PadButtonCount];
+    private readonly Vector2[] _sticksPending = new Vector2[2];
+    private readonly Vector2[] _sticks = new Vector2[2];
     private Vector2 _pendingMouse;
     private float _pendingScroll;
 
@@ -46,6 +59,20 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => _up[(int)key];
 
+    /// <summary>The key is held on the keyboard, whatever the player's bindings make of it.</summary>
+    public bool GetKeyboardKey(Key key) => _keyboardHeld[(int)key] && !_consumed[(int)key];
+
+    /// <summary>The key went down on the keyboard in this frame, whatever the player's bindings make of it.</summary>
+    public bool GetKeyboardKeyDown(Key key) => _keyboardDown[(int)key] && !_consumed[(int)key];
+
+    public bool GetGamepadButton(GamepadButton b) => _padHeld[(int)b] && !_padConsumed[(int)b];
+
+    /// <summary>The gamepad button went down in this frame.</summary>
+    public bool GetGamepadButtonDown(GamepadButton b) => _padDown[(int)b] && !_padConsumed[(int)b];
+
+    /// <summary>Where a stick stands this frame: x right, y up, each -1 to 1, the dead zone already taken off.</summary>
+    public Vector2 GetStick(GamepadStick stick) => _sticks[(int)stick];
+
     public bool GetMouseButton(MouseButton b) => _buttons[(int)b];
 
     public bool GetMouseButtonDown(MouseButton b) => _buttonDown[(int)b];
@@ -62,7 +89,18 @@ public sealed class InputState
     /// <summary>Take a key press of this frame away from the scene.</summary>
     public void Consume(Key key) => _consumed[(int)key] = true;
 
+    /// <summary>Take a gamepad press of this frame away from what comes after.</summary>
+    public void Consume(GamepadButton b) => _padConsumed[(int)b] = true;
+
+    /// <summary>A key in both layers: a script's key, or one the player's bindings leave as it is.</summary>
     public void SetKey(Key key, bool down)
+    {
+        SetBoundKey(key, down);
+        SetKeyboardKey(key, down);
+    }
+
+    /// <summary>A key as the game sees it, after the player's bindings.</summary>
+    public void SetBoundKey(Key key, bool down)
     {
         int k = (int)key;
         if (down && !_held[k])
@@ -74,6 +112,45 @@ public sealed class InputState
             _releasedPending[k] = true;
         }
         _held[k] = down;
+    }
+
+    /// <summary>A key as the keyboard has it.</summary>
+    public void SetKeyboardKey(Key key, bool down)
+    {
+        int k = (int)key;
+        if (down && !_keyboardHeld[k])
+        {
+            _keyboardPressedPending[k] = true;
+        }
+        _keyboardHeld[k] = down;
+    }
+
+    /// <summary>
+    /// A press that stands for a key in this frame already (a gamepad's back button standing for Escape): it reaches
+    /// everything after the caller in the frame, in both layers, unless taken.
+    /// </summary>
+    public void PressThisFrame(Key key)
+    {
+        _down[(int)key] = true;
+        _keyboardDown[(int)key] = true;
+    }
+
+    public void SetGamepadButton(GamepadButton b, bool down)
+    {
+        int i = (int)b;
+        if (down && !_padHeld[i])
+        {
+            _padPressedPending[i] = true;
+        }
+        _padHeld[i] = down;
+    }
+
+    /// <summary>Where a stick stands from the next frame on; held until changed, clamped to the unit square.</summary>
+    public void SetStick(GamepadStick stick, Vector2 value)
+    {
+        float x = float.IsFinite(value.X) ? System.Math.Clamp(value.X, -1f, 1f) : 0f;
+        float y = float.IsFinite(value.Y) ? System.Math.Clamp(value.Y, -1f, 1f) : 0f;
+        _sticksPending[(int)stick] = new Vector2(x, y);
     }
 
     public void SetMouseButton(MouseButton b, bool down)
@@ -91,6 +168,12 @@ public sealed class InputState
     public void AddScroll(float delta) => _pendingScroll += delta;
 
     public void AddClick(Vector2 screenPoint) => _pendingClick = screenPoint;
+
+    /// <summary>A click in this frame already (a gamepad's press at the pointer), for everything after the caller; one there stays.</summary>
+    public void ClickThisFrame(Vector2 screenPoint) => Click ??= screenPoint;
+
+    /// <summary>The frame's click was taken (by a window's own control); nothing after the caller sees it.</summary>
+    public void TakeClick() => Click = null;
 
     private LookRequest? _look;
 
@@ -123,7 +206,17 @@ public sealed class InputState
             _pressedPending[k] = false;
             _releasedPending[k] = false;
             _consumed[k] = false;
+            _keyboardDown[k] = _keyboardPressedPending[k];
+            _keyboardPressedPending[k] = false;
         }
+        for (int b = 0; b < PadButtonCount; b++)
+        {
+            _padDown[b] = _padPressedPending[b];
+            _padPressedPending[b] = false;
+            _padConsumed[b] = false;
+        }
+        _sticks[0] = _sticksPending[0];
+        _sticks[1] = _sticksPending[1];
         for (int b = 0; b < 3; b++)
         {
             _buttonDown[b] = _buttonPressedPending[b];

@@ -25,6 +25,9 @@ public sealed class ShareSheet : IWorldSystem, IModalOverlay, IClockHolder
         _world = world;
     }
 
+    /// <summary>The game's version, written into each record so a shared picture says which build made it; none leaves it out.</summary>
+    public string? AppVersion { get; set; }
+
     /// <summary>The request opened last, for the desktop panel and tests.</summary>
     public ShareRequest? Last { get; private set; }
 
@@ -120,6 +123,10 @@ public sealed class ShareSheet : IWorldSystem, IModalOverlay, IClockHolder
                 json.WriteString("text", request.Text);
                 json.WriteNumber("time", System.Math.Round(_world.Time, 3));
                 json.WriteString("utc", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
+                if (AppVersion is not null)
+                {
+                    json.WriteString("version", AppVersion);
+                }
                 json.WriteEndObject();
             }
             DataFolder.WriteAtomically(path, buffer.ToArray());

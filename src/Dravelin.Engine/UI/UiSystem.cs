@@ -6,13 +6,16 @@ namespace Dravelin.Engine.UI;
 /// <summary>
 /// Turns the frame's click into a press: the topmost element under it on a screen-space canvas takes it
 /// (later in the tree is above, a higher canvas order above that), and the first button on that element or
-/// above it in the tree is pressed. Nothing is pressed while a full-screen overlay is up.
+/// above it in the tree is pressed. Nothing is pressed while a full-screen overlay is up; while a panel that holds
+/// the clicks is up (a prompt that wants an answer) only its own buttons can be pressed, and a click anywhere else is
+/// dropped. With <see cref="TrackPointer"/> on it also follows what the pointer is over (<see cref="Pointer"/>).
 /// </summary>
 public sealed class UiSystem : IWorldSystem
 {
     public SystemSlot Slot => SystemSlot.Ui;
 
     private readonly List<Canvas> _canvases = new();
+    private readonly List<SceneObject> _holders = new();
 
     public ModalOverlays? Overlays { get; set; }
 
@@ -28,10 +31,66 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>The button pressed by the last click, for tests and tools.</summary>
     public Button? LastPressed { get; private set; }
 
+    /// <summary>Follow what the pointer is over each frame (a window, where there is a pointer to follow).</summary>
+    public bool TrackPointer { get; set; }
+
+    public UiPointer Pointer { get; } = new();
+
     private System.Numerics.Vector2? _heldClick;
+
+    /// <summary>
+    /// While <paramref name="panel"/> is up (active and scaled past a sliver) it holds every click: only its own buttons
+    /// can be pressed, the banners and everything else behind it included. It is let go with its scene.
+    /// </summary>
+    public void HoldClicks(SceneObject panel)
+    {
+        if (!_holders.Contains(panel))
+        {
+            _holders.Add(panel);
+        }
+    }
+
+    /// <summary>The children of <paramref name="row"/> light up to the one the pointer is over (a rating's stars).</summary>
+    public void LightToPointer(Transform row) => Pointer.AddRow(row);
+
+    /// <summary>The panel that holds the clicks now, or none.</summary>
+    public SceneObject? ClickHolder
+    {
+        get
+        {
+            for (int i = _holders.Count - 1; i >= 0; i--)
+            {
+                var panel = _holders[i];
+                if (panel.IsDestroyed || !panel.ActiveInHierarchy)
+                {
+                    continue;
+                }
+                var scale = panel.Transform.LossyScale;
+                if (System.Math.Abs(scale.X) > UpScale && System.Math.Abs(scale.Y) > UpScale)
+                {
+                    return panel;
+                }
+            }
+            return null;
+        }
+    }
+
+    // Below this a panel that opens by growing from nothing is not yet there for the player.
+    private const float UpScale = 0.02f;
 
     void IWorldSystem.BeginFrame(World world)
     {
+        if (TrackPointer)
+        {
+            if (Overlays?.AnyShown == true || world.SceneStarting)
+            {
+                Pointer.Clear();
+            }
+            else
+            {
+                Pointer.Follow(world, this, world.Input.MousePosition, ClickHolder);
+            }
+        }
         if ((world.Input.Click ?? _heldClick) is not { } click)
         {
             return;
@@ -47,11 +106,12 @@ public sealed class UiSystem : IWorldSystem
         {
             return;
         }
-        if (ClickAbove?.Invoke(click) == true)
+        var holder = ClickHolder;
+        if (holder is null && ClickAbove?.Invoke(click) == true)
         {
             return;
         }
-        var target = HitTest(world, click);
+        var target = holder is null ? HitTest(world, click) : HitTestWithin(world, holder, click);
         var button = target?.GetComponentInParent<Button>();
         if (button is not null && button.IsActiveAndEnabled)
         {
@@ -63,8 +123,19 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>The topmost element under a screen point (pixels, top-left origin), or none.</summary>
     public SceneObject? HitTest(World world, System.Numerics.Vector2 click)
     {
+        // Root by root, not through World.FindAll, whose joined list of roots is made anew at each call: the pointer is
+        // followed every frame.
         _canvases.Clear();
-        world.FindAll(_canvases);
+        var scene = world.Scenes.Active.Roots;
+        for (int i = 0; i < scene.Count; i++)
+        {
+            scene[i].GetComponentsInChildren(_canvases);
+        }
+        var kept = world.Persistent.Roots;
+        for (int i = 0; i < kept.Count; i++)
+        {
+            kept[i].GetComponentsInChildren(_canvases);
+        }
         SceneObject? best = null;
         int bestOrder = int.MinValue;
         for (int i = 0; i < _canvases.Count; i++)
@@ -83,6 +154,22 @@ public sealed class UiSystem : IWorldSystem
             }
         }
         return best;
+    }
+
+    /// <summary>The topmost element of <paramref name="panel"/>'s own tree under a screen point, or none.</summary>
+    public static SceneObject? HitTestWithin(World world, SceneObject panel, System.Numerics.Vector2 click)
+    {
+        if (panel.GetComponentInParent<Canvas>() is not { renderMode: CanvasMode.ScreenSpace } canvas || !canvas.IsActiveAndEnabled)
+        {
+            return null;
+        }
+        return TopmostIn(panel, canvas.ScreenToLayout(click, world.ScreenSize), isRoot: true);
+    }
+
+    void IWorldSystem.SceneUnloading(World world, Scene scene)
+    {
+        _holders.RemoveAll(p => p.Scene == scene || p.IsDestroyed);
+        Pointer.Forget(scene);
     }
 
     private static SceneObject? TopmostIn(SceneObject obj, System.Numerics.Vector2 point, bool isRoot)

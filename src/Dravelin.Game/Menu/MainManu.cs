@@ -4,6 +4,7 @@ using Dravelin.Engine.Core;
 using Dravelin.Engine.Input;
 using Dravelin.Engine.Platform;
 using Dravelin.Engine.Tweening;
+using Dravelin.Engine.UI;
 using Dravelin.Engine.Vr;
 using Dravelin.Game.Ads;
 using Dravelin.Game.Core;
@@ -50,6 +51,13 @@ public sealed class MainManu : Component
         OpanRatingPanel();
         Sounds();
         CallLater(nameof(ShowBanner), 0.3f);
+        // The rating prompt wants an answer: while it is up it holds every click, and its stars light to the pointer.
+        if (World.GetService<UiSystem>() is { } ui)
+        {
+            var prompt = Canvas.GetChild(3);
+            ui.HoldClicks(prompt.Object);
+            ui.LightToPointer(prompt.GetChild(0));
+        }
     }
 
     public override void OnFrame()

@@ -55,6 +55,12 @@ public class InputScriptTests
     [InlineData("1 press @Button#x", "line 1: \"@Button#x\": the number after '#' is not a whole number from 0")]
     [InlineData("1 look-at", "line 1: look-at needs a target")]
     [InlineData("1 quit now", "line 1: quit takes no arguments")]
+    [InlineData("1 pad-button Triangle", "line 1: \"Triangle\" is not a gamepad button (South, East")]
+    [InlineData("1 pad-button South sideways", "line 1: \"sideways\" is not down or up")]
+    [InlineData("1 pad-button", "line 1: pad-button takes a button")]
+    [InlineData("1 pad-stick middle 0 0", "line 1: \"middle\" is not left or right")]
+    [InlineData("1 pad-stick left 0", "line 1: pad-stick takes left or right and two numbers")]
+    [InlineData("1 pad-stick left 1.5 0", "line 1: a stick goes from -1 to 1 on each axis")]
     public void UnreadableLineIsAnErrorNamingItsNumber(string text, string expected)
     {
         var e = Assert.Throws<UsageException>(() => InputScript.Parse(text, "in.txt"));
@@ -74,6 +80,42 @@ public class InputScriptTests
         Assert.Equal([30L], button.escapeFrames);
         Assert.Equal(60, world.Frame);
         Assert.True(world.QuitRequested);
+    }
+
+    [Fact]
+    public void APadButtonAloneIsDownForOneFrameAndAStickStaysWhereTheScriptPutsIt()
+    {
+        using var host = new HostFixture();
+        var (world, session) = Start(host, """
+            0.1 pad-button south
+            0.1 pad-button Start down
+            0.1 pad-stick right 0.5 -1
+            0.2 pad-button start up
+            0.2 pad-stick right 0 0
+            """, "--seconds", "1");
+        var input = world.Input;
+        bool Frame()
+        {
+            session.BeforeFrame(1f / 60f);
+            world.Step(1f / 60f);
+            return input.GetGamepadButtonDown(GamepadButton.South);
+        }
+        for (int i = 1; i < 6; i++)
+        {
+            Assert.False(Frame());
+        }
+        Assert.True(Frame()); // the frame that ends at 0.1 s
+        Assert.True(input.GetGamepadButton(GamepadButton.Start));
+        Assert.Equal(new Vector2(0.5f, -1f), input.GetStick(GamepadStick.Right));
+        Assert.False(Frame()); // down in one frame only
+        Assert.False(input.GetGamepadButton(GamepadButton.South));
+        Assert.Equal(new Vector2(0.5f, -1f), input.GetStick(GamepadStick.Right));
+        for (int i = 8; i <= 12; i++)
+        {
+            Frame();
+        }
+        Assert.False(input.GetGamepadButton(GamepadButton.Start));
+        Assert.Equal(Vector2.Zero, input.GetStick(GamepadStick.Right));
     }
 
     [Fact]

@@ -109,6 +109,8 @@ public sealed class MachineFaultTests : IDisposable
     {
         using var run = GameRun.Start(dataDir: Data, ownData: false);
         run.Run(2);
+        // A write still on its way would land in the folder while it is being deleted.
+        BackgroundFile.FlushAll(TimeSpan.FromSeconds(10));
         Directory.Delete(Data, recursive: true);
 
         run.World.Prefs.SetInt("PlayerScore", 5);

@@ -4,8 +4,8 @@ namespace Dravelin.Engine.Core;
 /// The one declaration of the frame's order. A frame runs, top to bottom:
 /// <code>
 ///  World.BeginFrame   1. time advances, input is frozen for the frame
-///                        BeginFrame systems: Ads, ShareSheet, Help, WindowControls, ModalOverlays,
-///                                            Audio, Ui, HeadTracking, Physics, Gaze
+///                        BeginFrame systems: Gamepad, Ads, ShareSheet, Help, Panels, WindowControls,
+///                                            ModalOverlays, Audio, Ui, HeadTracking, Physics, Gaze
 ///  World.Update       2. a scene load asked for last frame takes effect (creation, then activation)
 ///                     3. start, for every component not started yet
 ///                     4. fixed physics steps (accumulated, capped): components' physics-step callbacks,
@@ -21,7 +21,7 @@ namespace Dravelin.Engine.Core;
 /// </code>
 /// While the game's clock stands (an overlay that holds it is up, or the window is in the background; see
 /// <see cref="ClockHolders"/>) game time stays and steps 2 to 8 and the end-of-frame routines do not run; in BeginFrame
-/// only the overlays, the window's keys, sound and the head go on, and drawing and capture run as ever.
+/// only the gamepad, the overlays and panels, the window's keys, sound and the head go on, and drawing and capture run as ever.
 /// A window host calls BeginFrame, Update, begins drawing, Draw, EndFrame and ends drawing; without a window,
 /// <see cref="World.Step"/> runs the same four. <see cref="SystemSlot.Extra"/> systems (tools, tests) come last
 /// in every phase. Every system hears a scene unload, in slot order.
@@ -30,10 +30,11 @@ public static class FrameOrder
 {
     private static readonly SystemSlot[][] Phases =
     [
-        // BeginFrame: the overlays above the scene take their keys first, then the scene's own input.
+        // BeginFrame: the gamepad's presses become what they stand for, the overlays above the scene take their keys,
+        // then the scene's own input.
         [
-            SystemSlot.Ads, SystemSlot.ShareSheet, SystemSlot.Help, SystemSlot.WindowControls, SystemSlot.ModalOverlays,
-            SystemSlot.Audio, SystemSlot.Ui, SystemSlot.HeadTracking, SystemSlot.Physics, SystemSlot.Gaze, SystemSlot.Extra,
+            SystemSlot.Gamepad, SystemSlot.Ads, SystemSlot.ShareSheet, SystemSlot.Help, SystemSlot.Panels, SystemSlot.WindowControls,
+            SystemSlot.ModalOverlays, SystemSlot.Audio, SystemSlot.Ui, SystemSlot.HeadTracking, SystemSlot.Physics, SystemSlot.Gaze, SystemSlot.Extra,
         ],
         // PhysicsStep
         [SystemSlot.Physics, SystemSlot.Particles, SystemSlot.Extra],
@@ -49,11 +50,11 @@ public static class FrameOrder
 
     private static readonly SystemSlot[][] PhasesWhileClockStands =
     [
-        // BeginFrame: the overlays, the window's keys, sound (it pauses what the scene played) and the head go on;
+        // BeginFrame: the gamepad, the overlays and panels, the window's keys, sound (it pauses what the scene played) and the head go on;
         // no clicks reach the scene's buttons and the gaze tells no target anything until the clock runs again.
         [
-            SystemSlot.Ads, SystemSlot.ShareSheet, SystemSlot.Help, SystemSlot.WindowControls, SystemSlot.ModalOverlays,
-            SystemSlot.Audio, SystemSlot.HeadTracking, SystemSlot.Extra,
+            SystemSlot.Gamepad, SystemSlot.Ads, SystemSlot.ShareSheet, SystemSlot.Help, SystemSlot.Panels, SystemSlot.WindowControls,
+            SystemSlot.ModalOverlays, SystemSlot.Audio, SystemSlot.HeadTracking, SystemSlot.Extra,
         ],
         // PhysicsStep, Frame, LateFrame: the simulation stands.
         [],

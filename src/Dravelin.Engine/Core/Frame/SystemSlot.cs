@@ -6,6 +6,9 @@ namespace Dravelin.Engine.Core;
 /// </summary>
 public enum SystemSlot
 {
+    /// <summary>A window's gamepad: its presses stand for the click and the keys they mean, so it comes before everything that takes them.</summary>
+    Gamepad,
+
     /// <summary>The advertising SDK: delivers its events; a shown full-screen ad takes Escape and clicks.</summary>
     Ads,
 
@@ -14,6 +17,9 @@ public enum SystemSlot
 
     /// <summary>A window's help overlay: takes F1 and Escape while it is up.</summary>
     Help,
+
+    /// <summary>A window's pause panel and options screen: they open on an Escape no overlay above them took.</summary>
+    Panels,
 
     /// <summary>A window's own keys (full screen, recenter, one view or two, arrows).</summary>
     WindowControls,

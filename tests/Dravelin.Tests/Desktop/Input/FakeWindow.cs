@@ -17,6 +17,10 @@ internal sealed class FakeWindow : IDesktopWindow
 
     public void SetCursorCaptured(bool captured) => CursorCaptured = captured;
 
+    public System.Numerics.Vector2 Pointer { get; private set; }
+
+    public void SetPointer(System.Numerics.Vector2 position) => Pointer = position;
+
     public void SetFullscreen(bool on, int windowedWidth, int windowedHeight)
     {
         Fullscreen = on;

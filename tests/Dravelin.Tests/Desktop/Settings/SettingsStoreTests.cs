@@ -1,4 +1,6 @@
+using Dravelin.Desktop.Input;
 using Dravelin.Desktop.Settings;
+using Dravelin.Engine.Input;
 using Dravelin.Engine.Logging;
 using Dravelin.Hosting;
 using Dravelin.Tests.Support;
@@ -30,7 +32,10 @@ public sealed class SettingsStoreTests : IDisposable
     {
         var first = SettingsStore.Open(_dir, _log);
         Assert.Equal(new DesktopSettings(), first.Current);
-        Assert.False(File.Exists(FilePath)); // nothing changed, nothing written
+        first.Flush();
+        // A first run writes the defaults, so the player has a file to edit.
+        Assert.Equal(new DesktopSettings(), SettingsStore.Open(_dir, _log).Current);
+        Assert.Contains("\"keyScreenshot\"", File.ReadAllText(FilePath));
 
         first.Change(s =>
         {
@@ -102,6 +107,37 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(original, File.ReadAllText(FilePath + ".bad"));
         _warnings.Clear();
         Assert.True(SettingsStore.Open(_dir, _log).Current.Mono);
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void TheOptionsEntriesKeepTheirRangesAndAControlsKeysAreAListOfKeysItMayTake()
+    {
+        var original = """
+            { "musicVolume": 0, "effectsVolume": 1.5, "textScale": 1.25, "keyScreenshot": ["p"], "keyRecenter": ["H", "Home"],
+              "keyView": ["Escape"], "keyFullScreen": "F10", "keyLookUp": ["Upp"], "keyLookDown": [] }
+            """;
+        File.WriteAllText(FilePath, original);
+
+        var s = SettingsStore.Open(_dir, _log).Current;
+
+        var defaults = new DesktopSettings();
+        Assert.Equal((0f, 1f, 1.25f), (s.MusicVolume, s.EffectsVolume, s.TextScale)); // silence is a volume
+        Assert.Equal([Key.P], s.Keys.Of(BoundAction.Screenshot));
+        Assert.Equal([Key.H, Key.Home], s.Keys.Of(BoundAction.Recenter));
+        Assert.Empty(s.Keys.Of(BoundAction.LookDown)); // the player may leave a control without a key
+        foreach (var (action, name) in new[] { (BoundAction.View, "keyView"), (BoundAction.FullScreen, "keyFullScreen"), (BoundAction.LookUp, "keyLookUp") })
+        {
+            Assert.Equal(defaults.Keys.Of(action), s.Keys.Of(action));
+            Assert.Contains(_warnings, w => w.Contains($"\"{name}\"", StringComparison.Ordinal) && w.Contains("using its default [", StringComparison.Ordinal));
+        }
+        Assert.Contains(_warnings, w => w.Contains("\"effectsVolume\"", StringComparison.Ordinal) && w.Contains("using its default 1", StringComparison.Ordinal));
+        Assert.Equal(4, _warnings.Count(w => w.Contains("unusable value", StringComparison.Ordinal)));
+        Assert.Equal(original, File.ReadAllText(FilePath + ".bad"));
+
+        _warnings.Clear();
+        var again = SettingsStore.Open(_dir, _log).Current;
+        Assert.Equal(s, again);
         Assert.Empty(_warnings);
     }
 

@@ -11,8 +11,11 @@ public class UiTests
     private sealed class Menu : Component
     {
         public int Sounds;
+        public int Yeses;
 
         public void SoundOnOff() => Sounds++;
+
+        public void Yes() => Yeses++;
     }
 
     /// <summary>A 1280 × 720 canvas with a bar (scaled 2×, turned about z) holding a 100 × 40 button with an icon child.</summary>
@@ -108,5 +111,97 @@ public class UiTests
         f.World.Input.SetKey(Key.Escape, true);
         f.Frames(1);
         Assert.False(ads.IsModalShown);
+    }
+
+    /// <summary>A prompt that opens by growing from nothing, over the layout, with a button of its own and a row of three stars.</summary>
+    private static (Button Yes, SceneObject Prompt, Transform Stars, Menu Menu) Prompt(ServiceFixture f, Menu menu)
+    {
+        var canvas = f.World.FindByPath("/Canvas")!;
+        var prompt = f.World.CreateObject("Prompt", canvas.Transform);
+        prompt.Transform.LocalPosition = new Vector3(640, 400, 0);
+        prompt.Transform.LocalScale = Vector3.Zero;
+        prompt.AddComponent<Image>().size = new Vector2(400, 200);
+        var yes = f.World.CreateObject("Yes", prompt.Transform);
+        yes.Transform.LocalPosition = new Vector3(0, -60, 0);
+        yes.AddComponent<Image>().size = new Vector2(100, 40);
+        var button = yes.AddComponent<Button>();
+        button.onClick.Add(new CallBinding(menu.Object, "Yes"));
+        var stars = f.World.CreateObject("Stars", prompt.Transform);
+        for (int i = 0; i < 3; i++)
+        {
+            var star = f.World.CreateObject("Star " + i, stars.Transform);
+            star.Transform.LocalPosition = new Vector3((i - 1) * 60, 40, 0);
+            var image = star.AddComponent<Image>();
+            image.size = new Vector2(50, 50);
+            image.raycastTarget = false;
+        }
+        var ui = f.World.RequireService<UiSystem>();
+        ui.HoldClicks(prompt);
+        ui.LightToPointer(stars.Transform);
+        return (button, prompt, stars.Transform, menu);
+    }
+
+    [Fact]
+    public void APromptThatHoldsTheClicksTakesEveryOneWhileItIsUpAndNoneOnceClosed()
+    {
+        var (f, _, menu) = Layout();
+        using var _ = f;
+        var (yes, prompt, _, _) = Prompt(f, menu);
+        var ui = f.World.RequireService<UiSystem>();
+        var sound = new Vector2(640, 720 - 100); // the layout's button, outside the prompt
+
+        Click(f, sound.X, sound.Y); // closed (scale 0): the layout's button takes its click
+        Assert.Equal(1, menu.Sounds);
+
+        prompt.Transform.LocalScale = Vector3.One;
+        f.Frames(1);
+        Assert.Same(prompt, ui.ClickHolder);
+        Click(f, sound.X, sound.Y); // up: a click outside it is dropped...
+        Click(f, 640, 720 - 400); // ...and one on its panel presses nothing
+        Assert.Equal((1, 0), (menu.Sounds, menu.Yeses));
+        Click(f, 640, 720 - 340); // its own button is pressed
+        Assert.Equal((1, 1), (menu.Sounds, menu.Yeses));
+        Assert.Same(yes, ui.LastPressed);
+
+        prompt.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f); // all but closed
+        f.Frames(1);
+        Assert.Null(ui.ClickHolder);
+        Click(f, sound.X, sound.Y);
+        Assert.Equal(2, menu.Sounds);
+    }
+
+    [Fact]
+    public void WithThePointerFollowedTheButtonUnderItIsKnownAndAStarRowLightsUpToTheStarPointedAt()
+    {
+        var (f, button, menu) = Layout();
+        using var _ = f;
+        var (yes, prompt, stars, _) = Prompt(f, menu);
+        var ui = f.World.RequireService<UiSystem>();
+        ui.TrackPointer = true;
+
+        Point(f, 640, 720 - 100);
+        Assert.Same(button, ui.Pointer.Button);
+        Point(f, 10, 10);
+        Assert.Null(ui.Pointer.Button);
+
+        prompt.Transform.LocalScale = Vector3.One;
+        Point(f, 640, 720 - 100); // behind the prompt: nothing answers
+        Assert.Null(ui.Pointer.Button);
+        Point(f, 640, 720 - 340);
+        Assert.Same(yes, ui.Pointer.Button);
+        Point(f, 640 + 60, 720 - 440); // the third star
+        Assert.Equal(3, ui.Pointer.LitCount(stars));
+        Point(f, 640, 720 - 440); // the second
+        Assert.Equal(2, ui.Pointer.LitCount(stars));
+        Assert.True(ui.Pointer.IsLit(stars.GetChild(1).Object));
+        Assert.False(ui.Pointer.IsLit(stars.GetChild(2).Object));
+        Point(f, 640, 720 - 300);
+        Assert.Equal(0, ui.Pointer.LitCount(stars));
+    }
+
+    private static void Point(ServiceFixture f, float x, float yFromTop)
+    {
+        f.World.Input.MousePosition = new Vector2(x, yFromTop);
+        f.Frames(1);
     }
 }

@@ -1,0 +1,7 @@
+namespace Dravelin.Engine.Input;
+
+public enum GamepadStick
+{
+    Left,
+    Right,
+}
