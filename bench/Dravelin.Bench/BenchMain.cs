@@ -23,6 +23,11 @@ public static class BenchMain
             Console.Error.WriteLine(BenchOptions.Usage);
             return 2;
         }
+        if (options.MinimalWindow)
+        {
+            return MinimalWindow();
+        }
+        ChildProcess.AppOverride = options.App;
         if (options.DrawChildOutput is { } childOut)
         {
             return DrawingBench.RunChild(options, childOut);
@@ -50,6 +55,10 @@ public static class BenchMain
         if (options.Runs("drawing"))
         {
             root["drawing"] = DrawingBench.Run(options, report, root["machine"]!.AsObject());
+        }
+        if (DrawingBench.Memory?["memory"] is { } memory)
+        {
+            root["memory"] = memory.DeepClone();
         }
         if (DrawingBench.Latency is { } latency)
         {
@@ -99,6 +108,22 @@ public static class BenchMain
             }
         }
         Thread.Sleep(200);
+    }
+
+    /// <summary>A window of the drawing library, one frame cleared and shown, closed: the floor under the app's start-up.</summary>
+    private static int MinimalWindow()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        Raylib_cs.Raylib.InitWindow(DrawingBench.Width, DrawingBench.Height, "minimal");
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            return 1;
+        }
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib_cs.Raylib.EndDrawing();
+        Raylib_cs.Raylib.CloseWindow();
+        return 0;
     }
 
     private static JsonObject Machine() => new()

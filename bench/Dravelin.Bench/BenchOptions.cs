@@ -15,7 +15,10 @@ public sealed class BenchOptions
           --no-instancing  draw every mesh on its own (the plain path) in every window run
           --draw-what ships  in the drawing section, only the 300-ship stereo scene
           --draw-what passes  only the passes drawn the new way against the way before (the particles in runs), in turns: each combat scene and the 300 ships, in stereo
+          --draw-what memory  only the resident memory in each scene, in a window, and a minimal window's
+          --draw-what floor  only the game's frame against the floor (and its lens pass), at 4 threads and at --renderer-threads in turns
           --draw-what startup  of the window runs, only the start-up's: the first drawn frame and each scene's entrance frame
+          --app FILE       the app whose start-up is timed (default: the one built beside the benchmark), e.g. a published build
           --play-ships M   only play the combat scene with its ships multiplied by M for 3,000 frames (to profile it)
           --dump FILE      with --play-ships, write the scene as it stands after those frames (to compare two builds)
         """;
@@ -35,7 +38,7 @@ public sealed class BenchOptions
 
     /// <summary>
     /// What the drawing section measures: "all", or "ships" for the 300-ship stereo scene alone; in a window child also
-    /// "stereo-p99", the stereo frames of the VR scenes alone, and "startup", the first drawn frame and the entrance frames.
+    /// "stereo-p99", the stereo frames of the VR scenes alone, "floor", the game's frame against the floor, and "startup", the first drawn frame and the entrance frames.
     /// </summary>
     public string DrawWhat { get; private set; } = "all";
 
@@ -47,6 +50,12 @@ public sealed class BenchOptions
 
     /// <summary>Set by --dump: where --play-ships writes the scene after its frames.</summary>
     public string? DumpFile { get; private set; }
+
+    /// <summary>Set by --app: the app whose start-up is timed, instead of the one built beside the benchmark.</summary>
+    public string? App { get; private set; }
+
+    /// <summary>Set by --minimal-window: this process only opens a window, draws one frame and ends, to be timed.</summary>
+    public bool MinimalWindow { get; private set; }
 
     /// <summary>Set when this process is the windowed child the main run started: the file it writes its figures to.</summary>
     public string? DrawChildOutput { get; private set; }
@@ -92,10 +101,20 @@ public sealed class BenchOptions
                     break;
                 case "--draw-what":
                     var what = Value(args, ref i);
-                    o.DrawWhat = what is "all" or "ships" or "passes" or "stereo-p99" or "startup" ? what : throw new ArgumentException("--draw-what is all, ships, passes, stereo-p99 or startup");
+                    o.DrawWhat = what is "all" or "ships" or "passes" or "stereo-p99" or "startup" or "floor" or "memory" or "minimal-memory" ? what : throw new ArgumentException("--draw-what is all, ships, passes, stereo-p99, floor, memory or startup");
                     break;
                 case "--dump":
                     o.DumpFile = Value(args, ref i);
+                    break;
+                case "--app":
+                    o.App = Path.GetFullPath(Value(args, ref i));
+                    if (!File.Exists(o.App))
+                    {
+                        throw new ArgumentException($"--app: no file at {o.App}");
+                    }
+                    break;
+                case "--minimal-window":
+                    o.MinimalWindow = true;
                     break;
                 case "--draw-child":
                     o.DrawChildOutput = Value(args, ref i);

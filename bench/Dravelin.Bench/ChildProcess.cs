@@ -17,9 +17,16 @@ internal static class ChildProcess
         return (process, args);
     }
 
-    /// <summary>The app, as built beside this program.</summary>
+    /// <summary>The app whose start-up is timed instead of the one built beside this program (--app).</summary>
+    public static string? AppOverride { get; set; }
+
+    /// <summary>The app, as built beside this program, or the one --app names.</summary>
     public static (string File, List<string> Args) App()
     {
+        if (AppOverride is { } chosen)
+        {
+            return chosen.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? (DotnetHost(), new List<string> { chosen }) : (chosen, new List<string>());
+        }
         var dir = AppContext.BaseDirectory;
         var launcher = Path.Combine(dir, OperatingSystem.IsWindows() ? "Dravelin.exe" : "Dravelin");
         if (File.Exists(launcher))

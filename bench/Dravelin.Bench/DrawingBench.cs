@@ -42,6 +42,17 @@ public static class DrawingBench
             RunStartup(options, report);
             return new JsonObject();
         }
+        if (options.DrawWhat == "memory")
+        {
+            MemoryBench.Run(options, report, Memory = new JsonObject(), w => RunChild(options, threads, w, report));
+            return new JsonObject();
+        }
+        if (options.DrawWhat == "floor")
+        {
+            var floorOnly = new JsonObject();
+            FloorBench.Run(options, report, floorOnly, t => RunChild(options, t, "floor", report));
+            return floorOnly;
+        }
         if (options.DrawWhat is "ships" or "passes")
         {
             var shipFigures = RunChild(options, threads, options.DrawWhat, report);
@@ -78,9 +89,12 @@ public static class DrawingBench
                         target[key + "_4_threads"] = e[key]?.DeepClone();
                     }
                     target["stereo_paths_4_threads"] = e["stereo_paths"]?.DeepClone();
+                    target["load_4_threads"] = e["load"]?.DeepClone();
                 }
             }
         }
+        FloorBench.Run(options, report, drawing, t => RunChild(options, t, "floor", report));
+        MemoryBench.Run(options, report, Memory = new JsonObject(), w => RunChild(options, threads, w, report));
         return drawing;
     }
 
@@ -99,6 +113,9 @@ public static class DrawingBench
             WindowStartup = (JsonObject)startup.DeepClone();
         }
     }
+
+    /// <summary>The resident memory the window children measured, for the memory section.</summary>
+    public static JsonObject? Memory { get; private set; }
 
     /// <summary>The head-turn delay the window child measured, for the latency section.</summary>
     public static JsonObject? Latency { get; private set; }
@@ -143,8 +160,29 @@ public static class DrawingBench
     {
         var rows = new JsonArray();
         int threads = options.RendererThreads;
-        void Row(string section, string name, string figures, string goal = "") =>
-            rows.Add(new JsonArray(section, name, $"{figures}  [{threads} threads, load {Load.Now():0.0}]", goal));
+        if (options.DrawWhat == "floor")
+        {
+            return FloorBench.RunChild(options, output);
+        }
+        if (options.DrawWhat == "memory")
+        {
+            return MemoryBench.RunChild(options, output);
+        }
+        if (options.DrawWhat == "minimal-memory")
+        {
+            return MemoryBench.RunMinimal(options, output);
+        }
+        int cores = Environment.ProcessorCount;
+        void Row(string section, string name, string figures, string goal = "")
+        {
+            double load = Load.Now();
+            // A figure taken while the machine had more to run than cores is not judged against its goal.
+            if (goal.StartsWith("goal", StringComparison.Ordinal) && load > cores)
+            {
+                goal = FloorBench.Judged(true, false, load, cores);
+            }
+            rows.Add(new JsonArray(section, name, string.Create(CultureInfo.InvariantCulture, $"{figures}  [{threads} threads, load {load:0.0}]"), goal));
+        }
         var drawing = new JsonObject();
         string renderer = "unknown";
         int warmup = options.Frames(120);
@@ -191,7 +229,7 @@ public static class DrawingBench
                 Row("drawing", scene, "not measured: no window could be opened");
                 continue;
             }
-            var entry = new JsonObject();
+            var entry = new JsonObject { ["threads"] = threads, ["load"] = SimulationBench.Round(Load.Now()) };
             drawing[scene] = entry;
             if (m.Mono is { } mono)
             {
@@ -418,6 +456,8 @@ public static class DrawingBench
         double p50 = own.Stats.Median / 1000;
         drawing["ships_300"] = new JsonObject
         {
+            ["threads"] = int.Parse(Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "0", CultureInfo.InvariantCulture),
+            ["load"] = SimulationBench.Round(Load.Now()),
             ["stereo_p50_ms"] = SimulationBench.Round(p50),
             ["stereo_p99_ms"] = Ms(own.Stats.Percentile(99)),
             ["enemy_ships"] = ships,

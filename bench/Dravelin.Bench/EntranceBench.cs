@@ -77,7 +77,7 @@ internal static class EntranceBench
         json["skies_baked_ahead"] = _skies;
         json["skies_baked_ahead_mib"] = SimulationBench.Round(_skyBytes / 1048576.0);
         json["one_bake_and_kept_clouds_mib"] = SimulationBench.Round(before / 1048576.0);
-        row("startup", "skies baked ahead", $"{_skies} skies, {_skyBytes / 1048576.0:0.0} MiB of faces (without: one bake and {SkyBake.KeptNebulas} skies' clouds, {before / 1048576.0:0.0} MiB)", "");
+        row("startup", "skies baked ahead", $"{_skies} bakes along the flow, at most {_skyBytes / 1048576.0:0.0} MiB of faces held at once (without: one bake and {SkyBake.KeptNebulas} skies' clouds, {before / 1048576.0:0.0} MiB)", "");
         json["rounds_each_way"] = rounds / 2;
         json["dwell_s"] = DwellSeconds;
         result["entrance"] = json;
@@ -115,7 +115,8 @@ internal static class EntranceBench
             var scene = flow[i];
             if (i > 0)
             {
-                game.World.Scenes.Load(scene);
+                // A galaxy is entered after the selection's flight, which forecasts it.
+                MemoryBench.Enter(game.World, session, scene);
                 FirstUseTally.Reset();
             }
             if (!session.RunFrame())
@@ -140,8 +141,8 @@ internal static class EntranceBench
         }
         if (SkyBakes.Of(game.World) is { } skies)
         {
-            _skies = skies.Count;
-            _skyBytes = skies.Bytes;
+            _skies = skies.Asked;
+            _skyBytes = skies.MostBytes;
         }
         return visits;
     }

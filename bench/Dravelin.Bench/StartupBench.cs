@@ -12,12 +12,17 @@ public static class StartupBench
 {
     private const int Runs = 3;
 
+    /// <summary>Runs of the minimal window, one after each pair of the app's: more, since it is short and the load shows.</summary>
+    private const int MinimalRuns = 5;
+
     public static JsonObject Run(BenchOptions options, Report report)
     {
         var result = new JsonObject();
         DrawingBench.RunStartup(options, report);
         var window = DrawingBench.WindowStartup;
         result["first_frame_s"] = window?["first_frame_s"]?.DeepClone();
+        result["minimal_window_s"] = window?["minimal_window_s"]?.DeepClone();
+        result["first_frame_to_minimal_window"] = window?["first_frame_to_minimal_window"]?.DeepClone();
         result["entrance"] = window?["entrance"]?.DeepClone();
         var (headless, _) = TimeApp(["--headless", "--seconds", "0.001"]);
         result["first_frame_headless_s"] = headless is { } h ? SimulationBench.Round(h) : null;
@@ -54,10 +59,15 @@ public static class StartupBench
         string[] args = ["--seconds", "0.001", "--width", "1280", "--height", "720"];
         var ahead = new List<double>();
         var without = new List<double>();
-        for (int i = 0; i < Runs; i++)
+        var minimal = new List<double>();
+        for (int i = 0; i < MinimalRuns; i++)
         {
             foreach (var made in new[] { true, false })
             {
+                if (i >= Runs)
+                {
+                    break;
+                }
                 var (seconds, code) = RunApp(args, made ? null : "None");
                 if (seconds is null)
                 {
@@ -66,10 +76,47 @@ public static class StartupBench
                 }
                 (made ? ahead : without).Add(seconds.Value);
             }
+            if (RunMinimalWindow() is { } once)
+            {
+                minimal.Add(once);
+            }
         }
         double with = Median(ahead), plain = Median(without);
-        row("startup", "first drawn frame", $"{with:0.000} s (process start to exit after frame 1; {plain:0.000} s with nothing made ahead)", SimulationBench.Goal(with < 1.5));
-        return new JsonObject { ["first_frame_s"] = SimulationBench.Round(with), ["first_frame_nothing_ahead_s"] = SimulationBench.Round(plain) };
+        var result = new JsonObject
+        {
+            ["first_frame_s"] = SimulationBench.Round(with),
+            ["first_frame_nothing_ahead_s"] = SimulationBench.Round(plain),
+            ["app"] = ChildProcess.App().File,
+        };
+        if (minimal.Count == 0)
+        {
+            row("startup", "first drawn frame", $"{with:0.000} s (process start to exit after frame 1; {plain:0.000} s with nothing made ahead; the minimal window did not run)", "");
+            return result;
+        }
+        double bare = Median(minimal);
+        result["minimal_window_s"] = SimulationBench.Round(bare);
+        result["first_frame_to_minimal_window"] = SimulationBench.Round(with / bare);
+        row("startup", "first drawn frame", $"{with:0.000} s (process start to exit after frame 1; {plain:0.000} s with nothing made ahead); a minimal window {bare:0.000} s: {with / bare:0.00} x",
+            SimulationBench.Goal(with <= 2 * bare));
+        return result;
+    }
+
+    /// <summary>Wall time of one run of a window of the drawing library that draws one frame (this program, --minimal-window); none when it fails.</summary>
+    private static double? RunMinimalWindow()
+    {
+        var (file, args) = ChildProcess.Self();
+        var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args.Append("--minimal-window"))
+        {
+            psi.ArgumentList.Add(a);
+        }
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(psi)!;
+        p.StandardOutput.ReadToEndAsync();
+        p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        clock.Stop();
+        return p.ExitCode == 0 ? clock.Elapsed.TotalSeconds : null;
     }
 
     /// <summary>Median wall time of a few runs of the app with these options; none when it fails.</summary>

@@ -206,8 +206,12 @@ public sealed class DesktopSession : IDisposable
         Raylib.EndDrawing();
         _host.AfterFrame();
         UpdateCursor();
-        _ahead?.AfterFrame();
-        _renderer.Cache.UploadAhead(MeshLibrary.For(_world), UploadBudget);
+        // Nothing is made ahead for a frame that will not come.
+        if (!_host.Finished)
+        {
+            _ahead?.AfterFrame();
+            _renderer.Cache.UploadAhead(MeshLibrary.For(_world), UploadBudget);
+        }
         double end = _clock.Elapsed.TotalMilliseconds;
         LastFrame = new DesktopFrame(_world.Frame, dt, simulated - start, end - start, _renderer.DrewStereo, _renderer.LastDrawCalls);
         FollowFrameTime((end - start) / 1000.0);

@@ -60,6 +60,13 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         AddScreenPass(_canvases);
         AddScreenPass(_ads);
         AddScreenPass(_sharePanel);
+        RendererName = GlRenderer.Name();
+        if (GlRenderer.IsSoftware(RendererName))
+        {
+            // Smoothing reads a dozen texels a pixel more, which a CPU rasteriser pays for a third of the frame.
+            AntiAliasing = false;
+            _log.Info($"renderer {RendererName}: a software renderer, so edges are drawn without smoothing");
+        }
         if (!_renderer.Lit.Valid)
         {
             _log.Warning("the lit shader did not compile; meshes are drawn with the default shader");
@@ -78,9 +85,19 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
 
     /// <summary>
     /// Smooth the edges of the 3D view: in one view a post-filter pass from a texture the view is drawn into, in
-    /// stereo inside the lens pass. Off, one view is drawn straight to the window.
+    /// stereo inside the lens pass. Off, one view is drawn straight to the window. On by default, except on a software
+    /// renderer (<see cref="RendererName"/>), which pays for its reads by the pixel.
     /// </summary>
     public bool AntiAliasing { get; set; } = true;
+
+    /// <summary>The GL driver that draws the window, as it names itself.</summary>
+    public string RendererName { get; }
+
+    /// <summary>Off, stereo draws the eyes and leaves the window as it was: for the benchmark, to time the lens pass.</summary>
+    internal bool LensPass { get; set; } = true;
+
+    /// <summary>The window cleared before the lens pass, as it was before the pass wrote its own black: for the benchmark.</summary>
+    internal bool SeparateClear { get; set; }
 
     /// <summary>Copies of one mesh with one texture are drawn together; off, every mesh is a draw of its own.</summary>
     public bool Instancing
@@ -95,6 +112,16 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         get => _renderer.LevelOfDetail;
         set => _renderer.LevelOfDetail = value;
     }
+
+    /// <summary>Meshes carried with the viewer are drawn unlit with their light baked in; off, lit like the rest.</summary>
+    public bool BakedLight
+    {
+        get => _renderer.Baked.Enabled;
+        set => _renderer.Baked.Enabled = value;
+    }
+
+    /// <summary>Meshes drawn with their light baked in, in the last view.</summary>
+    internal int BakedMeshes => _renderer.Baked.Drawn;
 
     /// <summary>Opaque meshes are drawn nearest first, so the nearest hide what is behind them before it is shaded.</summary>
     public bool NearFirst
@@ -196,6 +223,7 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
         int h = Raylib.GetScreenHeight();
         DrawTally.Count = 0;
         DrawTally.MeshVertices = 0;
+        _renderer.Baked.ForgetDestroyed();
         _scene.Collect(world);
         var camObj = world.MainCamera;
         var camera = camObj?.GetComponent<Camera>();
@@ -233,9 +261,16 @@ public sealed class RendererSystem : IWorldSystem, IDisposable
             {
                 Raylib.EndTextureMode();
             }
-            Raylib.ClearBackground(Color.Black);
-            // In stereo the lens pass, which reads every pixel anyway, smooths the edges as it goes.
-            _stereo.Compose(lens, true, smooth);
+            if (SeparateClear)
+            {
+                Raylib.ClearBackground(Color.Black);
+            }
+            // In stereo the lens pass, which reads every pixel anyway, smooths the edges as it goes, and writes the
+            // black round the lenses: no clear of the window first.
+            if (LensPass)
+            {
+                _stereo.Compose(lens, true, smooth);
+            }
         }
         else
         {

@@ -18,6 +18,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuCache _cache;
     private readonly LitMaterial _lit;
     private readonly SkyRenderer _sky;
+    private readonly BakedLight _baked;
+    private readonly LitMaterial _bakedMaterial;
     private Blended[] _blended = new Blended[64];
     // Made once: sorting through a comparer object makes a new delegate at every call.
     private static readonly Comparison<Blended> FarFirst = (a, b) => b.Depth.CompareTo(a.Depth);
@@ -30,9 +32,14 @@ internal sealed class SceneRenderer : IDisposable
         _lit = new LitMaterial();
         _instanced = new InstancedMaterial();
         _sky = new SkyRenderer();
+        _baked = new BakedLight(cache);
+        _bakedMaterial = new LitMaterial(LitShaders.BakedFragment);
     }
 
     public LitMaterial Lit => _lit;
+
+    /// <summary>The meshes carried with the viewer, drawn with their light baked in.</summary>
+    public BakedLight Baked => _baked;
 
     public InstancedMaterial Instanced => _instanced;
 
@@ -80,7 +87,7 @@ internal sealed class SceneRenderer : IDisposable
         FindLights(scene, out var towardLight, out var lightColor, out var ambient, out bool hasLight);
         _lit.SetScene(towardLight, lightColor, ambient, view.Eye);
         _instanced.SetScene(towardLight, lightColor, ambient, view.Eye);
-        int blendedCount = Gather(scene, MeshLibrary.For(world), view);
+        int blendedCount = Gather(world, scene, MeshLibrary.For(world), view, camera, new Lighting(towardLight, lightColor, ambient));
         DrawOpaque();
         // The sky after the opaque meshes, on the far plane: the pixels they cover are never shaded for it.
         if (scene.Sky is { } sky && (camera is null || camera.drawSky))
@@ -113,9 +120,11 @@ internal sealed class SceneRenderer : IDisposable
     /// The view's visible meshes: opaque ones into their groups, at the level their size on screen asks for, and blended
     /// ones into the far-to-near list. Returns how many are blended.
     /// </summary>
-    private int Gather(SceneCollector scene, MeshLibrary library, in EyeView view)
+    private int Gather(World world, SceneCollector scene, MeshLibrary library, in EyeView view, Camera? camera, in Lighting light)
     {
         _opaque.Clear();
+        _baked.BeginView();
+        var cameraTransform = camera?.Transform;
         int blendedCount = 0;
         foreach (var r in scene.Meshes)
         {
@@ -139,6 +148,18 @@ internal sealed class SceneRenderer : IDisposable
                     Array.Resize(ref _blended, _blended.Length * 2);
                 }
                 _blended[blendedCount++] = new Blended(r, gpu.Mesh, view.Depth(centre));
+                continue;
+            }
+            // Light baked against the camera's own place, not the eye's: both eyes draw the one bake.
+            if (BakedLight.CarriedWithViewer(r, cameraTransform) && _lit.Valid &&
+                _baked.TryGet(world, r, gpu.Data, new StaticLightBake.Light(m, light.Toward, light.Color, light.Ambient, cameraTransform!.Position,
+                    r.color, r.emissive, r.rim, r.rimColor, r.specular), out var bakedMesh, out var bakedTexture, out var glowing))
+            {
+                _opaque.Add(bakedMesh, bakedTexture, r, m, view.Depth(centre), baked: true);
+                if (glowing.VaoId != 0)
+                {
+                    _opaque.Add(glowing, _cache.Named(r.texture), r, m, view.Depth(centre));
+                }
                 continue;
             }
             var mesh = LevelOfDetail && gpu.LevelCount > 0 ? gpu.At(ScreenSize(view, centre, radius)) : gpu.Mesh;
@@ -166,7 +187,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 Rlgl.DisableBackfaceCulling();
             }
-            if (instanced && copies.Length > 1)
+            if (instanced && copies.Length > 1 && !copies[0].Baked)
             {
                 _instanced.Begin(group.Mesh, group.Texture);
                 foreach (ref readonly var c in copies)
@@ -181,7 +202,14 @@ internal sealed class SceneRenderer : IDisposable
                 foreach (ref readonly var c in copies)
                 {
                     var r = c.Renderer;
-                    _lit.Draw(group.Mesh, group.Texture, r.color, r.emissive, r.unlit, r.rim, r.rimColor, r.specular, false, c.LocalToWorld);
+                    if (c.Baked)
+                    {
+                        (_bakedMaterial.Valid ? _bakedMaterial : _lit).Draw(group.Mesh, group.Texture, EngineColor.White, 0f, true, 0f, EngineColor.White, 0f, false, c.LocalToWorld);
+                    }
+                    else
+                    {
+                        _lit.Draw(group.Mesh, group.Texture, r.color, r.emissive, r.unlit, r.rim, r.rimColor, r.specular, false, c.LocalToWorld);
+                    }
                     DrawCalls++;
                 }
             }
@@ -317,10 +345,14 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _baked.Dispose();
+        _bakedMaterial.Dispose();
         _sky.Dispose();
         _instanced.Dispose();
         _lit.Dispose();
     }
+
+    private readonly record struct Lighting(Vector3 Toward, Vector3 Color, Vector3 Ambient);
 
     private readonly record struct Blended(MeshRenderer Renderer, Raylib_cs.Mesh Mesh, float Depth);
 }

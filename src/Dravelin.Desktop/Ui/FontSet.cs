@@ -84,7 +84,7 @@ internal sealed unsafe class FontSet : IDisposable
         {
             return Raylib.GetFontDefault();
         }
-        Raylib.GenTextureMipmaps(&font.Texture);
+        Rendering.CpuMipmaps.Make(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         own = true;
         return font;

@@ -51,9 +51,10 @@ internal static unsafe class GameFace
                 return null;
             }
         }
+        // Mipmaps made on the CPU: a software GL's first generation stalls the window's first frame.
+        Raylib.ImageMipmaps(&image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(&texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         int n = metrics.Glyphs.Count;
         // Allocated by the library, so its own unload frees them with the texture.

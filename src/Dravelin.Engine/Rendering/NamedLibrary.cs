@@ -67,6 +67,18 @@ public abstract class NamedLibrary<T> where T : class
         return asset;
     }
 
+    /// <summary>
+    /// Lets go of a made asset that its registered generator can make again (one a window has uploaded); ready-made and
+    /// built-in ones stay. A later <see cref="Get"/> makes it anew, the same.
+    /// </summary>
+    public void Release(string name)
+    {
+        if (_generators.ContainsKey(name))
+        {
+            _made.Remove(name);
+        }
+    }
+
     /// <summary>Names being made ahead and not yet taken.</summary>
     public int AheadCount => _ahead.Count;
 

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Dravelin.Engine.Math;
 
 namespace Dravelin.Engine.Rendering;
@@ -12,7 +13,7 @@ namespace Dravelin.Engine.Rendering;
 /// face it touches; then as many smaller levels of a mip chain as asked for. Rows are baked in parallel; the buffers stay
 /// for the next bake, and a sky with the same clouds keeps the painted ones. One bake at a time; any thread may run it.
 /// </summary>
-public sealed class SkyBake
+public sealed unsafe class SkyBake : IDisposable
 {
     /// <summary>The clouds' own face size: they are soft, and painting them costs per texel.</summary>
     public const int NebulaSize = 256;
@@ -45,18 +46,26 @@ public sealed class SkyBake
     private StarShape[] _shapes = new StarShape[256];
     private readonly ParallelOptions _parallel = new();
 
-    /// <summary>A bake of faces <paramref name="faceSize"/> texels a side (rounded up to whole bands of rows) and that many levels.</summary>
-    public SkyBake(int faceSize, int levels)
+    /// <summary>
+    /// A bake of faces <paramref name="faceSize"/> texels a side (rounded up to whole bands of rows) and that many levels,
+    /// of which those from <paramref name="firstLevel"/> (0 or 1) on are kept: a bake for views that draw from the
+    /// half-size level holds a quarter of the bytes, and that level is the very one a whole bake shrinks to.
+    /// </summary>
+    public SkyBake(int faceSize, int levels, int firstLevel = 0)
     {
         // Whole bands of rows, and the first levels of the mip chain made band by band.
         FaceSize = RoundedSize(faceSize);
         Levels = System.Math.Clamp(levels, 1, LevelsFor(FaceSize));
-        for (int level = 0; level < Levels; level++)
+        FirstLevel = FirstLevelFor(Levels, firstLevel);
+        for (int level = FirstLevel; level < Levels; level++)
         {
             int s = SizeOf(level);
             FaceBytes += s * s * 4;
         }
-        Pixels = new byte[(long)FaceBytes * CubeFaces.Count];
+        _length = FaceBytes * CubeFaces.Count;
+        // Off the managed heap, so letting go of a bake gives its bytes back to the system at once: the game allocates
+        // nothing a frame, and a collected array's pages would stay with the process.
+        _pixels = (nint)NativeMemory.Alloc((nuint)_length);
         _bandsPerFace = (FaceSize + BandRows - 1) / BandRows;
         _bandStart = new int[CubeFaces.Count * _bandsPerFace + 1];
         _bandFill = new int[CubeFaces.Count * _bandsPerFace];
@@ -73,14 +82,23 @@ public sealed class SkyBake
 
     public int FaceSize { get; }
 
+    /// <summary>The largest level kept: 0, or 1 for a bake whose full-size faces are only a step to the next.</summary>
+    public int FirstLevel { get; private set; }
+
+    /// <summary>Whether <paramref name="level"/> is kept in <see cref="Pixels"/>.</summary>
+    public bool Has(int level) => level >= FirstLevel && level < Levels;
+
+    private static int FirstLevelFor(int levels, int firstLevel) => System.Math.Clamp(firstLevel, 0, System.Math.Min(1, levels - 1));
+
     private static int RoundedSize(int faceSize) => (System.Math.Clamp(faceSize, BandRows, 4096) + BandRows - 1) / BandRows * BandRows;
 
     /// <summary>Bytes of the faces of a bake of this size and levels (its clouds take <see cref="NebulaBytes"/> more while kept).</summary>
-    public static long BytesFor(int faceSize, int levels)
+    public static long BytesFor(int faceSize, int levels, int firstLevel = 0)
     {
         int size = RoundedSize(faceSize);
         long bytes = 0;
-        for (int level = 0; level < System.Math.Clamp(levels, 1, LevelsFor(size)); level++)
+        int count = System.Math.Clamp(levels, 1, LevelsFor(size));
+        for (int level = FirstLevelFor(count, firstLevel); level < count; level++)
         {
             long s = System.Math.Max(1, size >> level);
             bytes += s * s * 4;
@@ -94,8 +112,36 @@ public sealed class SkyBake
     /// <summary>Levels of the mip chain baked (1 when there is none).</summary>
     public int Levels { get; }
 
-    /// <summary>Face +X with its levels, largest first, then -X, and so on.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>Face +X with its kept levels, largest first, then -X, and so on. Valid until the bake is disposed.</summary>
+    public Span<byte> Pixels
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_pixels == 0, this);
+            return new Span<byte>((void*)_pixels, _length);
+        }
+    }
+
+    private nint _pixels;
+    private int _length;
+
+    /// <summary>Gives the faces' bytes back; a bake made ahead and never drawn is let go by its finalizer at the latest.</summary>
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    ~SkyBake() => Free();
+
+    private void Free()
+    {
+        var p = Interlocked.Exchange(ref _pixels, 0);
+        if (p != 0)
+        {
+            NativeMemory.Free((void*)p);
+        }
+    }
 
     /// <summary>Whether the last bake painted its clouds (false when it found them kept from an earlier bake).</summary>
     public bool PaintedNebula { get; private set; }
@@ -117,16 +163,38 @@ public sealed class SkyBake
     /// <summary>Bytes of one face with all its levels.</summary>
     public int FaceBytes { get; }
 
-    /// <summary>Where a level of a face starts in <see cref="Pixels"/>: each face's levels follow one another.</summary>
+    /// <summary>
+    /// Where a kept level of a face starts in <see cref="Pixels"/>: level by level, the smallest first, each the six faces
+    /// in turn, so the full-size faces come last and can be let go on their own (<see cref="LetGoOfFullSize"/>).
+    /// </summary>
     public int Offset(int level, int face)
     {
-        int offset = face * FaceBytes;
-        for (int l = 0; l < level; l++)
+        int offset = 0;
+        for (int l = Levels - 1; l > level; l--)
         {
             int s = SizeOf(l);
-            offset += s * s * 4;
+            offset += s * s * 4 * CubeFaces.Count;
         }
-        return offset;
+        int size = SizeOf(level);
+        return offset + face * size * size * 4;
+    }
+
+    /// <summary>
+    /// Gives back the full-size faces of a made bake that keeps smaller levels too, for a view that draws from those:
+    /// the rest stays where it was. False when there is nothing to let go.
+    /// </summary>
+    public bool LetGoOfFullSize()
+    {
+        if (FirstLevel != 0 || Levels < 2 || _pixels == 0)
+        {
+            return false;
+        }
+        int length = _length - FaceSize * FaceSize * 4 * CubeFaces.Count;
+        // Shrinking in place: a large block's tail pages go back to the system.
+        _pixels = (nint)NativeMemory.Realloc((void*)_pixels, (nuint)length);
+        _length = length;
+        FirstLevel = 1;
+        return true;
     }
 
     /// <summary>Threads a bake may use at once; -1, the default, for as many as the machine gives.</summary>
@@ -318,10 +386,12 @@ public sealed class SkyBake
             ref var sp = ref _splats[_binned[k]];
             AddStar(sp, _shapes[sp.Star], System.Math.Max(sp.J0, y0), System.Math.Min(sp.J1, y1 - 1), y0, rgb);
         }
-        var pixels = Pixels;
+        // A full-size level that is not kept is written to the band's own rows, to be shrunk and let go.
+        byte[]? band0 = FirstLevel > 0 ? ArrayPool<byte>.Shared.Rent(BandRows * n * 4) : null;
+        Span<byte> pixels = band0 is null ? Pixels : band0;
         for (int j = y0; j < y1; j++)
         {
-            int o = Offset(0, face) + j * n * 4;
+            int o = band0 is null ? Offset(0, face) + j * n * 4 : (j - y0) * n * 4;
             int src = (j - y0) * n * 3;
             for (int i = 0; i < n; i++, o += 4, src += 3)
             {
@@ -335,8 +405,19 @@ public sealed class SkyBake
         {
             for (int row = y0 >> level; row < y1 >> level; row++)
             {
-                Shrink(level, face, row);
+                if (level == 1 && band0 is not null)
+                {
+                    Shrink(level, face, row, band0, y0);
+                }
+                else
+                {
+                    Shrink(level, face, row);
+                }
             }
+        }
+        if (band0 is not null)
+        {
+            ArrayPool<byte>.Shared.Return(band0);
         }
         return rgb;
     }
@@ -420,16 +501,20 @@ public sealed class SkyBake
         }
     }
 
-    /// <summary>One row of a level from the level above: each texel the mean of the (up to) four it covers.</summary>
+    /// <summary>
+    /// One row of a level from the level above: each texel the mean of the (up to) four it covers. The level above is
+    /// read from <paramref name="above"/> when given, the rows of a band from row <paramref name="aboveRow"/> on.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Shrink(int level, int face, int row)
+    private void Shrink(int level, int face, int row, byte[]? above = null, int aboveRow = 0)
     {
         int big = SizeOf(level - 1);
         int size = SizeOf(level);
-        int from = Offset(level - 1, face);
+        int from = above is null ? Offset(level - 1, face) : -aboveRow * big * 4;
         int to = Offset(level, face) + row * size * 4;
         int y0 = System.Math.Min(row * 2, big - 1), y1 = System.Math.Min(row * 2 + 1, big - 1);
-        var p = Pixels;
+        Span<byte> p = Pixels;
+        ReadOnlySpan<byte> q = above is null ? p : above;
         for (int i = 0; i < size; i++, to += 4)
         {
             int x0 = System.Math.Min(i * 2, big - 1), x1 = System.Math.Min(i * 2 + 1, big - 1);
@@ -437,7 +522,7 @@ public sealed class SkyBake
             int c = from + (y1 * big + x0) * 4, d = from + (y1 * big + x1) * 4;
             for (int ch = 0; ch < 4; ch++)
             {
-                p[to + ch] = (byte)((p[a + ch] + p[b + ch] + p[c + ch] + p[d + ch] + 2) >> 2);
+                p[to + ch] = (byte)((q[a + ch] + q[b + ch] + q[c + ch] + q[d + ch] + 2) >> 2);
             }
         }
     }

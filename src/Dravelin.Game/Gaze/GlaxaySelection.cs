@@ -55,5 +55,7 @@ public sealed class GlaxaySelection : GazeDwell
         var rig = World.MainCamera?.Transform.Parent ??
             throw new MissingComponentException("the main camera has no parent (camera rig) to fly");
         Tweens.MoveTo(rig.Object, Transform.Position, FlightTime, Ease.Linear, onCompleteTarget: Object, onComplete: nameof(LoadSceneOfGalaxy));
+        // The flight's second is time for a window to make the galaxy's sky.
+        Engine.Rendering.SceneForecast.Tell(World, selectedGalaxy);
     }
 }

@@ -180,6 +180,8 @@ internal sealed class GpuCache : IDisposable
         tex = Upload(image, true, repeat: true);
         FirstUseTally.Upload += FirstUseTally.Since(start);
         _named[name] = tex;
+        // The GPU's copy is the one drawn: the library's goes, made again should another window ask.
+        _library.Release(name);
         return tex;
     }
 

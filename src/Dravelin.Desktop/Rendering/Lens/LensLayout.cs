@@ -3,7 +3,7 @@ namespace Dravelin.Desktop.Rendering;
 /// <summary>
 /// Where one eye's lens pass has to run, in the eye's pixels of the window, cut in square cells: the middle, where every
 /// colour channel reads well inside the eye image so the edge fade is 1 and is not computed; the band round it, which
-/// pays for the fade; and the rest, where every channel reads outside the image, left to the window's black.
+/// pays for the fade; and the rest, where every channel reads outside the image, which the pass fills with black itself.
 /// The maths is the lens shader's, so a cell is sorted by where its corners, edges and middle lines read.
 /// </summary>
 internal sealed class LensLayout
@@ -45,6 +45,9 @@ internal sealed class LensLayout
     /// <summary>Runs of cells where some channel reads near or past the edge, but not every one outside.</summary>
     public List<LensRect> Edge { get; } = new();
 
+    /// <summary>Runs of cells where every channel reads outside the image: black, written plainly.</summary>
+    public List<LensRect> Black { get; } = new();
+
     public static LensLayout Build(LensProfile lens, int eyeWidth, int eyeHeight)
     {
         var layout = new LensLayout(lens, System.Math.Max(1, eyeWidth), System.Math.Max(1, eyeHeight));
@@ -83,14 +86,15 @@ internal sealed class LensLayout
             for (int c = 0; c <= columns; c++)
             {
                 int x = c * CellSize;
-                var kind = c < columns ? Classify(x, y, System.Math.Min(CellSize, Width - x), h) : Kind.Black;
+                // Past the last column a sentinel closes the run before it.
+                var kind = c < columns ? Classify(x, y, System.Math.Min(CellSize, Width - x), h) : (Kind)(-1);
                 if (c > 0 && kind == runKind)
                 {
                     continue;
                 }
-                if (c > 0 && runKind != Kind.Black)
+                if (c > 0)
                 {
-                    row.Add((new LensRect(runStart, y, x - runStart, h), runKind));
+                    row.Add((new LensRect(runStart, y, System.Math.Min(x, Width) - runStart, h), runKind));
                 }
                 runStart = x;
                 runKind = kind;
@@ -116,7 +120,7 @@ internal sealed class LensLayout
                 row.RemoveAt(below);
                 continue;
             }
-            (kind == Kind.Middle ? Middle : Edge).Add(rect);
+            (kind == Kind.Middle ? Middle : kind == Kind.Edge ? Edge : Black).Add(rect);
             open.RemoveAt(i);
         }
         open.AddRange(row);

@@ -5,8 +5,8 @@ namespace Dravelin.Desktop.Rendering;
 /// <summary>
 /// Two eye images side by side: both eyes are drawn into one render texture, each in its half, then each half is
 /// put on its half of the window through the lens shader, over the cells of the eye's <see cref="LensLayout"/> only:
-/// one program for the middle and one, with the edge fade, for the band round it; the black outside is the window's
-/// clear. One target for both eyes lets a software rasteriser work on the whole frame at once. The target may be
+/// one program for the middle and one, with the edge fade, for the band round it; the black outside is written by the
+/// pass too, so the window needs no clear of its own first. One target for both eyes lets a software rasteriser work on the whole frame at once. The target may be
 /// smaller than the window (the render scale): the lens pass reads it filtered.
 /// </summary>
 internal sealed class StereoCompositor : IDisposable
@@ -20,6 +20,7 @@ internal sealed class StereoCompositor : IDisposable
     private RenderTexture2D _target;
     private LensLayout? _layout;
     private LensProfile _layoutLens;
+    private int _screenWidth;
 
     /// <summary>One eye's width on the window.</summary>
     public int EyeWidth { get; private set; }
@@ -39,6 +40,7 @@ internal sealed class StereoCompositor : IDisposable
     /// <summary>Make sure the eye targets match half the window at <paramref name="scale"/>.</summary>
     public void Prepare(int screenWidth, int screenHeight, float scale)
     {
+        _screenWidth = screenWidth;
         EyeWidth = System.Math.Max(1, screenWidth / 2);
         EyeHeight = System.Math.Max(1, screenHeight);
         int w = System.Math.Max(1, (int)MathF.Round(EyeWidth * scale));
@@ -76,8 +78,9 @@ internal sealed class StereoCompositor : IDisposable
     }
 
     /// <summary>
-    /// Both eyes onto the window (cleared black) through the lens correction, or plainly when <paramref name="distort"/>
-    /// is false; <paramref name="smooth"/> anti-aliases in the same pass.
+    /// Both eyes onto the whole window through the lens correction, or plainly when <paramref name="distort"/> is false;
+    /// <paramref name="smooth"/> anti-aliases in the same pass. Every pixel of the window is written, the black round
+    /// the lenses too.
     /// </summary>
     public void Compose(LensProfile lens, bool distort, bool smooth)
     {
@@ -98,9 +101,42 @@ internal sealed class StereoCompositor : IDisposable
             bool smoothing = smooth && _smoothMiddle.Valid && _smoothEdge.Valid;
             Cells(smoothing ? _smoothMiddle : _middle, lens, layout.Middle);
             Cells(smoothing ? _smoothEdge : _edge, lens, layout.Edge);
+            BlackCells(layout.Black);
+        }
+        // An odd window's last column belongs to neither eye.
+        int right = EyeWidth * 2;
+        if (_screenWidth > right)
+        {
+            Raylib.DrawRectangle(right, 0, _screenWidth - right, EyeHeight, Color.Black);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Both eyes' black <paramref name="cells"/> in one plain draw: far cheaper than clearing the window first.</summary>
+    private void BlackCells(List<LensRect> cells)
+    {
+        if (cells.Count == 0)
+        {
+            return;
+        }
+        DrawTally.Count++;
+        Rlgl.Begin(0x0007);
+        Rlgl.Color4ub(0, 0, 0, 255);
+        for (int eye = 0; eye < 2; eye++)
+        {
+            float left = eye * EyeWidth;
+            foreach (var r in cells)
+            {
+                float x0 = left + r.X, x1 = x0 + r.Width, y0 = r.Y, y1 = r.Y + r.Height;
+                Rlgl.Vertex2f(x0, y0);
+                Rlgl.Vertex2f(x0, y1);
+                Rlgl.Vertex2f(x1, y1);
+                Rlgl.Vertex2f(x1, y0);
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Both eyes' <paramref name="cells"/> in one draw through <paramref name="program"/>.</summary>

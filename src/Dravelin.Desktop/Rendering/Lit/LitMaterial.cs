@@ -27,8 +27,14 @@ internal sealed unsafe class LitMaterial : IDisposable
     private Material _material;
 
     public LitMaterial()
+        : this(LitShaders.LitFragment)
     {
-        Shader = Raylib.LoadShaderFromMemory(LitShaders.LitVertex, LitShaders.LitFragment);
+    }
+
+    /// <summary>The plain draw through another fragment stage with the same inputs (the unlit one of baked meshes).</summary>
+    public LitMaterial(string fragment)
+    {
+        Shader = Raylib.LoadShaderFromMemory(LitShaders.LitVertex, fragment);
         _light = new LightUniforms(Shader);
         _emissive = Raylib.GetShaderLocation(Shader, "emissive");
         _rim = Raylib.GetShaderLocation(Shader, "rim");

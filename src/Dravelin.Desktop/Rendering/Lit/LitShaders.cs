@@ -102,6 +102,26 @@ internal static class LitShaders
         """;
 
     /// <summary>
+    /// A mesh whose light is baked into its texture: the texture, the diffuse colour and the vertex colour, nothing
+    /// more. A program of its own, since the software renderer runs the lit branch's body even where a uniform skips it.
+    /// </summary>
+    public const string BakedFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in float fragGlow;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4((texture(texture0, fragTexCoord) * colDiffuse * fragColor).rgb, 1.0);
+        }
+        """;
+
+    /// <summary>
     /// Each copy's values, as attributes that step once a copy: the model-view-projection matrix's four columns, then
     /// the model matrix's columns without their last row (three vectors), the normal matrix's first three columns (the
     /// normal's zero w never reads the last) with emissive, rim and specular in their fourth places, and the diffuse

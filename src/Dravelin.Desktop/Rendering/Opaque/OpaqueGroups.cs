@@ -31,7 +31,7 @@ internal sealed class OpaqueGroups
         _count = 0;
     }
 
-    public void Add(Raylib_cs.Mesh mesh, Texture2D texture, MeshRenderer r, in Matrix4x4 localToWorld, float depth)
+    public void Add(Raylib_cs.Mesh mesh, Texture2D texture, MeshRenderer r, in Matrix4x4 localToWorld, float depth, bool baked = false)
     {
         var key = new OpaqueKey(mesh.VaoId, texture.Id, r.doubleSided);
         if (!_index.TryGetValue(key, out int i))
@@ -44,7 +44,7 @@ internal sealed class OpaqueGroups
             (_groups[i] ??= new OpaqueGroup()).Start(mesh, texture, r.doubleSided);
             _index[key] = i;
         }
-        _groups[i].Add(new OpaqueCopy(r, localToWorld, depth));
+        _groups[i].Add(new OpaqueCopy(r, localToWorld, depth, baked));
     }
 
     /// <summary>

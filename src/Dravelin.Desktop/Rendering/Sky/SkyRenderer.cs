@@ -9,8 +9,8 @@ namespace Dravelin.Desktop.Rendering;
 /// <summary>
 /// The sky of a <see cref="SpaceSky"/>: clouds, band and stars baked into the six faces of a cube (<see cref="SkyBake"/>),
 /// each face drawn as one textured quad, and the sun's glow. Drawn after the opaque meshes on the far plane, depth
-/// tested and not written, so each pixel the meshes leave is shaded for it once; rebaked only when the settings change,
-/// and only uploaded when the window had it baked ahead (<see cref="SkyBakes"/>).
+/// tested and not written, so each pixel the meshes leave is shaded for it once; rebaked only when the settings change
+/// (or the view turns to the other level), and only uploaded when the window had it baked ahead (<see cref="SkyBakes"/>).
 /// </summary>
 internal sealed unsafe class SkyRenderer : IDisposable
 {
@@ -42,7 +42,14 @@ internal sealed unsafe class SkyRenderer : IDisposable
     private bool _baked;
     private SkyBake? _bake;
     private SkyBake? _source;
+    private SkyBakes? _ahead;
     private SkyKey _key;
+
+    // Draws of the current sky so far; the bake is let go once they reach YoungDraws.
+    private int _draws;
+
+    /// <summary>Draws of a sky (two a stereo frame) before its bake is let go and its view's level learned.</summary>
+    private const int YoungDraws = 12;
 
     public SkyRenderer()
     {
@@ -58,11 +65,24 @@ internal sealed unsafe class SkyRenderer : IDisposable
     /// <summary>Draws the sky into the view; returns the submissions made. Expects the view's matrices set and the opaque meshes drawn.</summary>
     public int Draw(SpaceSky sky, in EyeView view, GpuCache cache, Vector3 sunDirection, bool hasSun)
     {
+        // Either view's height is the window's; its middle pixel spans this much in tangent units.
+        float pixel = 2f * view.TanY / System.Math.Max(1, Raylib.GetScreenHeight());
+        int level = (int)System.Math.Clamp(MathF.Round(MathF.Log2(pixel * FaceSize / 2f)), 0f, Levels - 1);
         var key = SkyKey.Of(sky);
         if (!_baked || !key.Equals(_key))
         {
-            Build(sky, key);
+            Array.Clear(_filled);
+            _source = null;
             _key = key;
+            _baked = true;
+            _draws = 0;
+            _ahead = Ahead(sky);
+        }
+        level = Usable(sky, key, level);
+        _draws++;
+        if (_ahead is not null)
+        {
+            _ahead.ViewLevel = level;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -71,10 +91,20 @@ internal sealed unsafe class SkyRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(view.SkyViewGl);
-        // Either view's height is the window's; its middle pixel spans this much in tangent units.
-        float pixel = 2f * view.TanY / System.Math.Max(1, Raylib.GetScreenHeight());
-        int level = (int)System.Math.Clamp(MathF.Round(MathF.Log2(pixel * FaceSize / 2f)), 0f, Levels - 1);
-        Fill(level, CubeFaces.Count);
+        if (Fill(level, CubeFaces.Count) && _ahead is not null)
+        {
+            UnloadOthers(level);
+            if (level > 0)
+            {
+                // A scene that drew one view for a frame has turned to two: the full-size faces are not wanted.
+                _ahead.DrawnSmaller(key);
+            }
+        }
+        // A bake of the one level drawn has nothing more to give; one of more levels waits out the scene's first draws.
+        if (_draws >= YoungDraws || _source is { Levels: var count, FirstLevel: var first } && count - first == 1)
+        {
+            LetGo(key, level);
+        }
         for (int f = 0; f < CubeFaces.Count; f++)
         {
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _faces[level * CubeFaces.Count + f];
@@ -91,19 +121,107 @@ internal sealed unsafe class SkyRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(view.ViewGl);
-        for (int other = 0; other < Levels; other++)
+        if (_ahead is null)
         {
-            if (other != level && Fill(other, 1))
+            // With nothing baked ahead the bake stays, so the other level is filled a face a draw, for a switch of view.
+            for (int other = 0; other < Levels; other++)
             {
-                break;
+                if (other != level && Fill(other, 1))
+                {
+                    break;
+                }
             }
         }
         return draws;
     }
 
+    /// <summary>
+    /// The level to draw from: <paramref name="want"/> when it is on the GPU or in the bake at hand. In a sky's first draws
+    /// (a scene may draw one view for a frame before it turns to two) another level already at hand serves rather than a
+    /// bake made now. After them, or with none at hand, the sky is baked here for the level wanted.
+    /// </summary>
+    private int Usable(SpaceSky sky, in SkyKey key, int want)
+    {
+        if (Filled(want) || _source?.Has(want) == true)
+        {
+            return want;
+        }
+        if (_ahead is not null && _draws < YoungDraws)
+        {
+            _source ??= _ahead.TakeAny(key);
+            if (AtHand() is { } young)
+            {
+                return young;
+            }
+        }
+        // After them (the player turned the view), baked here: the picture must not wait on another level.
+        Build(sky, key, want);
+        return want;
+    }
+
+    /// <summary>A level on the GPU or in the bake at hand, if there is one.</summary>
+    private int? AtHand()
+    {
+        for (int l = 0; l < Levels; l++)
+        {
+            if (Filled(l) || _source?.Has(l) == true)
+            {
+                return l;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>While the bake is at hand, only the level drawn stays on the GPU: the other is filled again if it is drawn again.</summary>
+    private void UnloadOthers(int level)
+    {
+        for (int i = 0; i < _faces.Length; i++)
+        {
+            if (i / CubeFaces.Count != level && _faces[i].Id != 0)
+            {
+                Raylib.UnloadTexture(_faces[i]);
+                _faces[i] = default;
+                _filled[i] = false;
+            }
+        }
+    }
+
+    private bool Filled(int level)
+    {
+        for (int f = 0; f < CubeFaces.Count; f++)
+        {
+            if (!_filled[level * CubeFaces.Count + f])
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Once the level a view draws from is on the GPU, a bake from the window's <see cref="SkyBakes"/> is let go and the
+    /// faces of the other level, which hold an earlier sky, are unloaded: the view draws from one level only, and a
+    /// switch to the other view bakes again.
+    /// </summary>
+    private void LetGo(in SkyKey key, int level)
+    {
+        if (_ahead is null || _source is null || !Filled(level))
+        {
+            return;
+        }
+        _ahead.Uploaded(key, level);
+        _source = null;
+        UnloadOthers(level);
+        MemoryTrim.Soon();
+    }
+
     /// <summary>Fills up to <paramref name="most"/> faces of a level that do not yet hold the current sky; whether it filled any.</summary>
     private bool Fill(int level, int most)
     {
+        if (_source is null)
+        {
+            return false;
+        }
         long start = Stopwatch.GetTimestamp();
         int filled = 0;
         fixed (byte* p = _source!.Pixels)
@@ -111,7 +229,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
             for (int f = 0; f < CubeFaces.Count && filled < most; f++)
             {
                 int i = level * CubeFaces.Count + f;
-                if (_filled[i])
+                if (_filled[i] || !_source.Has(level))
                 {
                     continue;
                 }
@@ -185,12 +303,17 @@ internal sealed unsafe class SkyRenderer : IDisposable
         return b.Build("sky-face");
     }
 
-    private void Build(SpaceSky sky, in SkyKey key)
+    private void Build(SpaceSky sky, in SkyKey key, int level)
     {
         long start = Stopwatch.GetTimestamp();
         // A window bakes the skies of its scenes ahead; one it did not ask for (or of other faces) is baked here.
-        var bake = sky.Object.World is { } world && SkyBakes.Of(world) is { FaceSize: FaceSize, Levels: Levels } ahead ? ahead.Take(key) : null;
-        if (bake is null)
+        _ahead = Ahead(sky);
+        SkyBake bake;
+        if (_ahead is not null)
+        {
+            bake = _ahead.BakeHere(sky, level);
+        }
+        else
         {
             // Made on the first sky and kept: its buffers serve every sky after it.
             _bake ??= new SkyBake(FaceSize, Levels);
@@ -198,13 +321,15 @@ internal sealed unsafe class SkyRenderer : IDisposable
             bake = _bake;
         }
         _source = bake;
-        Array.Clear(_filled);
-        _baked = true;
         FirstUseTally.SkyBake += FirstUseTally.Since(start);
     }
 
+    private static SkyBakes? Ahead(SpaceSky sky) =>
+        sky.Object.World is { } world && SkyBakes.Of(world) is { FaceSize: FaceSize, Levels: Levels } ahead ? ahead : null;
+
     public void Dispose()
     {
+        _bake?.Dispose();
         foreach (var face in _faces)
         {
             if (face.Id != 0)

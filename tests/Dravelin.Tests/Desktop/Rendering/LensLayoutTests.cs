@@ -68,4 +68,26 @@ public sealed class LensLayoutTests(ITestOutputHelper output)
         output.WriteLine($"{name}: middle {100.0 * middlePixels / n:0.0}%, edge {100.0 * (n - middlePixels - blackPixels) / n:0.0}%, black {100.0 * blackPixels / n:0.0}%; {layout.Middle.Count} + {layout.Edge.Count} rectangles");
         Assert.True(middlePixels > n / 2, $"{name}: only {middlePixels} of {n} pixels skip the fade");
     }
+
+    /// <summary>The window is not cleared before the lens pass: its cells, the black ones too, cover every pixel of an eye once.</summary>
+    [Theory]
+    [MemberData(nameof(Eyes))]
+    public void TheCellsAndTheBlackCoverEveryPixelOnce(string name, int width, int height, float k1, float k2, float red, float blue)
+    {
+        var layout = LensLayout.Build(new LensProfile(0.064f, 85f, k1, k2, red, blue), width, height);
+        var covered = new int[width * height];
+        foreach (var r in layout.Middle.Concat(layout.Edge).Concat(layout.Black))
+        {
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.Width > 0 && r.Height > 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"{name}: {r} leaves the eye");
+            for (int y = r.Y; y < r.Y + r.Height; y++)
+            {
+                for (int x = r.X; x < r.X + r.Width; x++)
+                {
+                    covered[y * width + x]++;
+                }
+            }
+        }
+        int i = Array.FindIndex(covered, c => c != 1);
+        Assert.True(i < 0, $"{name}: pixel ({i % width}, {i / width}) is drawn {(i < 0 ? 0 : covered[i])} times");
+    }
 }

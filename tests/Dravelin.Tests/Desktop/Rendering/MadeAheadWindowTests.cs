@@ -31,6 +31,64 @@ public sealed class MadeAheadWindowTests
         }
     }
 
+    /// <summary>
+    /// Along the game's way in, skies are held for the scene being drawn and the next one the player can reach: from the
+    /// menu the selection, from the selection the menu and the galaxy its flight forecasts, whose entrance then bakes
+    /// nothing; from a galaxy the menu, the way back.
+    /// </summary>
+    [WindowFact]
+    public void SkiesAreHeldForTheNextSceneAndAForecastGalaxyIsBakedBeforeItsEntrance()
+    {
+        var keep = DesktopSession.Ahead;
+        DesktopSession.Ahead = AheadScope.BuildList;
+        using var data = new ScratchFolder("ahead-flow");
+        try
+        {
+            var host = TestWorlds.Game("Main Manu", new LogLines(), dataDir: data, window: true);
+            var world = host.World;
+            SkyKey SkyOf(string scene)
+            {
+                var found = new List<SpaceSky>();
+                foreach (var root in world.Scenes.Catalog!.Build(scene, world))
+                {
+                    root.GetComponentsInChildren(found);
+                }
+                return SkyKey.Of(found[0]);
+            }
+            var (menu, selection, andara) = (SkyOf("Main Manu"), SkyOf("Selection"), SkyOf("Andara Galaxy"));
+            using (var session = DesktopSession.Open(host, TestWindow.Options()) ?? throw new InvalidOperationException("no window"))
+            {
+                var skies = SkyBakes.Of(world)!;
+                void Run(int frames)
+                {
+                    for (int f = 0; f < frames; f++)
+                    {
+                        Assert.True(session.RunFrame());
+                    }
+                }
+                Run(30);
+                Assert.Equal([selection], skies.Held.ToList());
+                world.Scenes.Load("Selection");
+                Run(30);
+                Assert.Equal([menu], skies.Held.ToList());
+                SceneForecast.Tell(world, "Andara Galaxy");
+                Run(30);
+                Assert.Equal([andara, menu], skies.Held.OrderBy(k => k == menu).ToList());
+                int asked = skies.Asked;
+                world.Scenes.Load("Andara Galaxy");
+                Run(30);
+                Assert.Equal("Andara Galaxy", world.Scenes.Active.Name);
+                Assert.Equal(asked, skies.Asked);
+                Assert.Equal([menu], skies.Held.ToList());
+            }
+            world.Dispose();
+        }
+        finally
+        {
+            DesktopSession.Ahead = keep;
+        }
+    }
+
     [Theory]
     [InlineData(null, AheadScope.BuildList)]
     [InlineData("none", AheadScope.None)]
@@ -74,8 +132,8 @@ public sealed class MadeAheadWindowTests
                     Assert.Equal(scene, world.Scenes.Active.Name);
                     shots.Add((scene, ImageFiles.Load(Path.Combine(data, $"{s}.png"))!));
                 }
-                // Every scene's sky was baked ahead, one scene a frame after the first.
-                Assert.Equal(scope == AheadScope.BuildList ? scenes.Count : scope == AheadScope.FirstScene ? 1 : 0, SkyBakes.Of(world)?.Count ?? 0);
+                // Skies are held for the scene drawn and the next one, never for every scene.
+                Assert.InRange(SkyBakes.Of(world)?.Count ?? 0, 0, scope == AheadScope.None ? 0 : 2);
             }
             world.Dispose();
         }

@@ -55,10 +55,52 @@ public sealed class MadeAheadTests
         var here = new SkyBake(160, 2);
         here.Bake(sky);
 
-        var baked = skies.Take(SkyKey.Of(sky))!;
+        var baked = skies.Take(SkyKey.Of(sky), 0)!;
         Assert.Equal(here.Pixels, baked.Pixels);
-        Assert.Same(baked, skies.Take(SkyKey.Of(sky)));
-        Assert.Null(skies.Take(SkyKey.Of(new SpaceSky { seed = 12 })));
+        Assert.Same(baked, skies.Take(SkyKey.Of(sky), 1));
+        Assert.Null(skies.Take(SkyKey.Of(new SpaceSky { seed = 12 }), 0));
+    }
+
+    /// <summary>
+    /// A sky is held until its view has it on the GPU, then let go; baked again, it keeps only the level that view drew,
+    /// the very bytes a whole bake has there, and a bake of both levels gives back its full-size faces for a smaller view.
+    /// </summary>
+    [Fact]
+    public void ASkyIsLetGoOnceUploadedAndBakedAgainKeepsOnlyTheLevelItsViewDrew()
+    {
+        var sky = new SpaceSky { seed = 5, nebulaDensity = 0.5f };
+        var key = SkyKey.Of(sky);
+        using var whole = new SkyBake(160, 2);
+        whole.Bake(sky);
+        var skies = new SkyBakes(160, 2);
+        using var work = new AheadWork(1);
+
+        Assert.True(skies.BakeAhead(sky, work, 1));
+        var both = skies.Take(key, 1)!;
+        Assert.True(both.Has(0) && both.Has(1));
+        skies.DrawnSmaller(key);
+        Assert.False(both.Has(0));
+        Assert.Equal(SkyBake.BytesFor(160, 2, 1), skies.Bytes);
+        Assert.True(whole.Pixels.Slice(whole.Offset(1, 0), both.Pixels.Length).SequenceEqual(both.Pixels));
+
+        skies.Uploaded(key, 1);
+        Assert.Equal(0, skies.Count);
+        Assert.Equal(0, skies.Bytes);
+        Assert.Throws<ObjectDisposedException>(() => both.Pixels.Length);
+
+        Assert.True(skies.BakeAhead(sky, work, 1));
+        Assert.Null(skies.Take(key, 0));
+        var small = skies.Take(key, 1)!;
+        Assert.Equal(SkyBake.BytesFor(160, 2, 1), skies.Bytes);
+        Assert.True(whole.Pixels.Slice(whole.Offset(1, 0), small.Pixels.Length).SequenceEqual(small.Pixels));
+        Assert.False(skies.BakeAhead(sky, work, 1));
+
+        // A view turned to full size: that level alone, baked here.
+        var full = skies.BakeHere(sky, 0);
+        Assert.False(full.Has(1));
+        Assert.True(whole.Pixels.Slice(whole.Offset(0, 0), full.Pixels.Length).SequenceEqual(full.Pixels));
+        skies.Forget(key);
+        Assert.Equal(0, skies.Bytes);
     }
 
     [Fact]

@@ -149,7 +149,7 @@ public sealed class SkyBakeTests
 
         var other = new SkyBake(256, SkyBake.LevelsFor(256));
         other.Bake(b);
-        Assert.NotEqual(first, other.Pixels);
+        Assert.NotEqual(first, other.Pixels.ToArray());
         reused.Bake(b);
         Assert.False(reused.PaintedNebula, "the clouds of a sky baked before the last are still kept");
         Assert.Equal(other.Pixels, reused.Pixels);
