@@ -73,11 +73,8 @@ public class WindowRecordingTests
     {
         var app = AppProcess.StartInfo(args);
         // On a screen of its own: a second window on the tests' screen would take the focus from theirs for good.
-        var start = new ProcessStartInfo(TestDisplay.FindOnPath("xvfb-run")!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", app.FileName }.Concat(app.ArgumentList))
-        {
-            start.ArgumentList.Add(a);
-        }
+        using var screen = new PrivateScreen(app);
+        var start = screen.Start;
         start.Environment["DOTNET_EnableDiagnostics"] = "0";
         if (crashAtFrame is not null)
         {
@@ -91,6 +88,6 @@ public class WindowRecordingTests
             p.Kill(entireProcessTree: true);
             Assert.Fail("the window run did not end");
         }
-        return (p.ExitCode, error.GetAwaiter().GetResult());
+        return (screen.ExitCodeOf(p), error.GetAwaiter().GetResult());
     }
 }

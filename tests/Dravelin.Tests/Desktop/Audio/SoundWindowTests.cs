@@ -48,23 +48,15 @@ public sealed class SoundWindowTests
         using var data = new ScratchFolder("quiet");
         var app0 = Dravelin.Tests.Reliability.AppProcess.StartInfo(["--data-dir", data, "--seconds", "0.5", "--fixed-dt", "0.0166667"]);
         // On a screen of its own: a second window on the tests' screen would take the focus from theirs for good.
-        var start = new System.Diagnostics.ProcessStartInfo(TestDisplay.FindOnPath("xvfb-run")!)
-        {
-            UseShellExecute = false,
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", app0.FileName }.Concat(app0.ArgumentList))
-        {
-            start.ArgumentList.Add(a);
-        }
+        using var screen = new PrivateScreen(app0);
+        var start = screen.Start;
         // No sound server to be found and no sound card: the device cannot open.
         start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(data, "no-server");
         using var app = System.Diagnostics.Process.Start(start)!;
         var stderr = app.StandardError.ReadToEndAsync();
         var stdout = app.StandardOutput.ReadToEndAsync();
         Assert.True(app.WaitForExit(60000));
-        Assert.Equal(0, app.ExitCode);
+        Assert.Equal(0, screen.ExitCodeOf(app));
         var lines = (stdout.Result + stderr.Result).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         // Every line is one of the game's own: "time level message".
         Assert.All(lines, l => Assert.Matches(@"^\d+\.\d{3} (info|warning|error|trace) ", l));
