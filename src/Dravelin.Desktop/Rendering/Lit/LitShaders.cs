@@ -36,7 +36,8 @@ internal static class LitShaders
 
         """;
 
-    private const string FragmentHead = """
+    // What every fragment program takes from the vertex program, and its texture.
+    private const string FragmentInputs = """
         #version 330
         in vec3 fragPos;
         in vec2 fragTexCoord;
@@ -44,6 +45,10 @@ internal static class LitShaders
         in vec3 fragNormal;
         in float fragGlow;
         uniform sampler2D texture0;
+
+        """;
+
+    private const string FragmentHead = FragmentInputs + """
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -105,14 +110,7 @@ internal static class LitShaders
     /// A mesh whose light is baked into its texture: the texture, the diffuse colour and the vertex colour, nothing
     /// more. A program of its own, since the software renderer runs the lit branch's body even where a uniform skips it.
     /// </summary>
-    public const string BakedFragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        in float fragGlow;
-        uniform sampler2D texture0;
+    public const string BakedFragment = FragmentInputs + """
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
