@@ -105,18 +105,32 @@ public static class StartupBench
     private static double? RunMinimalWindow()
     {
         var (file, args) = ChildProcess.Self();
+        args.Add("--minimal-window");
+        var (seconds, code) = Timed(Quiet(file, args));
+        return code == 0 ? seconds : null;
+    }
+
+    /// <summary>A child whose output is read and dropped.</summary>
+    private static ProcessStartInfo Quiet(string file, List<string> args)
+    {
         var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args.Append("--minimal-window"))
+        foreach (var a in args)
         {
             psi.ArgumentList.Add(a);
         }
+        return psi;
+    }
+
+    /// <summary>Wall time of a child from its start to its exit, and its exit code.</summary>
+    private static (double Seconds, int Code) Timed(ProcessStartInfo psi)
+    {
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
         p.StandardOutput.ReadToEndAsync();
         p.StandardError.ReadToEndAsync();
         p.WaitForExit();
         clock.Stop();
-        return p.ExitCode == 0 ? clock.Elapsed.TotalSeconds : null;
+        return (clock.Elapsed.TotalSeconds, p.ExitCode);
     }
 
     /// <summary>Median wall time of a few runs of the app with these options; none when it fails.</summary>
@@ -149,21 +163,12 @@ public static class StartupBench
         args.AddRange(appArgs);
         args.Add("--data-dir");
         args.Add(dataDir);
-        var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
+        var psi = Quiet(file, args);
         if (madeAhead is not null)
         {
             psi.Environment["DRAVELIN_MADE_AHEAD"] = madeAhead;
         }
-        var clock = Stopwatch.StartNew();
-        using var p = Process.Start(psi)!;
-        p.StandardOutput.ReadToEndAsync();
-        p.StandardError.ReadToEndAsync();
-        p.WaitForExit();
-        clock.Stop();
+        var (seconds, code) = Timed(psi);
         try
         {
             Directory.Delete(dataDir, recursive: true);
@@ -171,6 +176,6 @@ public static class StartupBench
         catch (IOException)
         {
         }
-        return p.ExitCode != 0 ? (null, p.ExitCode) : (clock.Elapsed.TotalSeconds, 0);
+        return code != 0 ? (null, code) : (seconds, 0);
     }
 }
