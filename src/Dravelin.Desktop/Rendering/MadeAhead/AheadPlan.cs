@@ -200,16 +200,8 @@ internal sealed class AheadPlan
     {
         if (scene == _world.Scenes.Active.Name)
         {
-            var found = new List<SpaceSky>();
-            foreach (var root in _world.Roots)
-            {
-                root.GetComponentsInChildren(found);
-                if (found.Count > 0)
-                {
-                    return found[0];
-                }
-            }
-            return null;
+            // Asked every frame: the first sky found, without a list or an enumerator.
+            return FirstSky(_world.Scenes.Active.Roots) ?? FirstSky(_world.Persistent.Roots);
         }
         if (!_skyOf.TryGetValue(scene, out var sky))
         {
@@ -217,6 +209,18 @@ internal sealed class AheadPlan
             _skyOf[scene] = sky;
         }
         return sky;
+    }
+
+    private static SpaceSky? FirstSky(IReadOnlyList<SceneObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].GetComponentInChildren<SpaceSky>() is { } sky)
+            {
+                return sky;
+            }
+        }
+        return null;
     }
 
     private static SpaceSky? Detached(SpaceSky? sky) => sky is null ? null : SkyKey.Of(sky).Sky();
