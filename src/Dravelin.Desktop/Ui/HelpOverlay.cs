@@ -56,6 +56,8 @@ internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IClockHolder, I
     private Vector4 _note;
     private Vector4 _gear;
     private bool _buttonsInView;
+    private KeyBindings? _listedFor;
+    private (string Keys, string Action)[] _listed = [];
 
     public HelpOverlay(ModalOverlays? overlays)
     {
@@ -179,7 +181,14 @@ internal sealed class HelpOverlay : IWorldSystem, IModalOverlay, IClockHolder, I
             return;
         }
         style.Shadow(width, height);
-        var controls = ControlsFor(Keys?.Invoke() ?? KeyBindings.Defaults);
+        var bindings = Keys?.Invoke() ?? KeyBindings.Defaults;
+        if (!ReferenceEquals(bindings, _listedFor))
+        {
+            // Bindings never change in place: the list is made again only when the player's keys are new ones.
+            _listed = ControlsFor(bindings);
+            _listedFor = bindings;
+        }
+        var controls = _listed;
         float row = 32f * s;
         float pw = MathF.Min(width - 24f * s, 720f * s), ph = MathF.Min(height - 24f * s, (96f + controls.Length * 32f + 96f) * s);
         float px = (width - pw) * 0.5f, py = (height - ph) * 0.5f;
