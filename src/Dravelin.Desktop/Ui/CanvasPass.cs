@@ -239,6 +239,11 @@ internal sealed class CanvasPass : IDrawCollector, IScreenPass, IViewPass, IDisp
         {
             return null;
         }
+        return ShadeOf(holder);
+    }
+
+    private static EngineColor ShadeOf(SceneObject holder)
+    {
         var scale = holder.Transform.LossyScale;
         float open = System.Math.Clamp(MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y)), 0f, 1f);
         return new EngineColor(0f, 0.01f, 0.05f, 0.5f * open);
@@ -247,8 +252,6 @@ internal sealed class CanvasPass : IDrawCollector, IScreenPass, IViewPass, IDisp
     /// <summary>The screen dimmed under a panel that holds the clicks, as far as the panel has opened.</summary>
     private void Shade(Canvas canvas, Vector2 screen, in Matrix4x4 after)
     {
-        var scale = _holder!.Transform.LossyScale;
-        float open = System.Math.Clamp(MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y)), 0f, 1f);
         var low = canvas.ScreenToLayout(new Vector2(0, screen.Y), screen);
         var high = canvas.ScreenToLayout(new Vector2(screen.X, 0), screen);
         var centre = (low + high) * 0.5f;
@@ -256,7 +259,7 @@ internal sealed class CanvasPass : IDrawCollector, IScreenPass, IViewPass, IDisp
         try
         {
             Rlgl.MultMatrixf(Matrix4x4.Transpose(Matrix4x4.CreateTranslation(centre.X, centre.Y, 0) * after));
-            Quad(_cache.White, high - low, new EngineColor(0f, 0.01f, 0.05f, 0.5f * open));
+            Quad(_cache.White, high - low, ShadeOf(_holder!));
         }
         finally
         {
