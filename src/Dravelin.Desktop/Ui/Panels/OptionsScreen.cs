@@ -221,6 +221,8 @@ internal sealed class OptionsScreen : WindowPanel
         return true;
     }
 
+    public override bool Repeats(int id) => id >= 100 && (id - 100) % 10 is Minus or Plus;
+
     public override bool Draggable(int id) => _tab == 0 && (id - 100) % 10 == Main && (id - 100) / 10 is var row && row >= 1 && row <= _game.Length
         && _game[row - 1].IsSlider;
 

@@ -25,6 +25,9 @@ internal abstract class WindowPanel
     /// <summary>Left or right on a row (a slider's step, a switch); false when the row takes no steps.</summary>
     public virtual bool Step(int row, int direction) => false;
 
+    /// <summary>Whether a gaze kept on the zone presses it again and again (a slider's step).</summary>
+    public virtual bool Repeats(int id) => false;
+
     /// <summary>Whether a held pointer on the zone sets it by where it is (a slider's bar).</summary>
     public virtual bool Draggable(int id) => false;
 

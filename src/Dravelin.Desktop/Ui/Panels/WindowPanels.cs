@@ -433,7 +433,7 @@ internal sealed class WindowPanels : IWorldSystem, IScreenPass, IModalOverlay, I
     private void GazePress(int zone)
     {
         var panel = _open!;
-        bool repeats = panel is OptionsScreen && (zone - 100) % 10 is OptionsScreen.Minus or OptionsScreen.Plus && zone >= 100;
+        bool repeats = panel.Repeats(zone);
         panel.Press(zone);
         if (_open != panel)
         {
