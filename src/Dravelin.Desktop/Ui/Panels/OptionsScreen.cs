@@ -41,6 +41,8 @@ internal sealed class OptionsScreen : WindowPanel
     private readonly Option[] _game;
     private int _tab;
     private BoundAction? _capturing;
+    private KeyBindings? _keysShownFor;
+    private readonly string?[] _keysShown = new string?[KeyBindings.Controls.Length];
 
     public OptionsScreen(IPanelHost host, PlayerOptions options, WindowControls? controls)
     {
@@ -323,7 +325,7 @@ internal sealed class OptionsScreen : WindowPanel
                 var control = KeyBindings.Controls[row - 1];
                 p.Text(control.Label, 19f, label, TextAnchor.MiddleLeft, labelInk);
                 bool capturing = _capturing == control.Action;
-                var keys = capturing ? "PRESS A KEY\u2026" : S.Keys.Shown(control.Action);
+                var keys = capturing ? "PRESS A KEY\u2026" : KeysShown(control.Action);
                 p.Button(new Vector4(ControlX, y + 3, 240, 36), keys, primary: capturing, lit: light.Lit(id + Main), size: 17f);
             }
             else
@@ -340,6 +342,19 @@ internal sealed class OptionsScreen : WindowPanel
                 new Vector4(40, y + 26, Size.X - 80, 26), TextAnchor.MiddleLeft, look.Muted);
         }
         p.Button(new Vector4((Size.X - 220) * 0.5f, Size.Y - 84, 220, 56), "BACK", primary: true, lit: light.Lit(BackButton), size: 20f);
+    }
+
+    /// <summary>The keys of a control as its button names them, made again only when the player's keys change.</summary>
+    private string KeysShown(BoundAction action)
+    {
+        var keys = S.Keys;
+        if (!ReferenceEquals(keys, _keysShownFor))
+        {
+            // Bindings never change in place: new keys are a new set.
+            Array.Clear(_keysShown);
+            _keysShownFor = keys;
+        }
+        return _keysShown[(int)action] ??= keys.Shown(action);
     }
 
     /// <summary>One row of the game's tab: a slider over a range, or a switch (0 or 1).</summary>
@@ -365,7 +380,20 @@ internal sealed class OptionsScreen : WindowPanel
         public static Option Switch(string label, Func<bool> get, Action<bool> set, string on = "ON", string off = "OFF") =>
             new() { Label = label, Get = () => get() ? 1f : 0f, Set = v => set(v > 0.5f), OnText = on, OffText = off };
 
-        public string Shown() => Format!(Get());
+        private int _shownBits;
+        private string? _shown;
+
+        /// <summary>The value as text, made again only when the value changes: it is drawn every frame.</summary>
+        public string Shown()
+        {
+            int bits = BitConverter.SingleToInt32Bits(Get());
+            if (_shown is null || bits != _shownBits)
+            {
+                _shown = Format!(BitConverter.Int32BitsToSingle(bits));
+                _shownBits = bits;
+            }
+            return _shown;
+        }
 
         // Stops run over decades, so a slider over them moves evenly by ratio.
         public float Fraction()
