@@ -13,8 +13,8 @@ namespace Dravelin.Desktop.Input;
 internal sealed class InputFeeder
 {
     private readonly bool[] _keys = new bool[KeyMap.Keys.Length];
-    private readonly bool[] _gameHeld = new bool[128];
-    private readonly bool[] _gameNow = new bool[128];
+    private readonly bool[] _gameHeld = new bool[KeyBindings.KeyCount];
+    private readonly bool[] _gameNow = new bool[KeyBindings.KeyCount];
     private readonly bool[] _buttons = new bool[KeyMap.Buttons.Length];
     private readonly GamepadFeeder _pad = new();
     private int _skipMovement = 3; // the first frames report the jump to wherever the pointer already was

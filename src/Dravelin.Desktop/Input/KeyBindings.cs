@@ -10,7 +10,8 @@ namespace Dravelin.Desktop.Input;
 /// </summary>
 public sealed class KeyBindings : IEquatable<KeyBindings>
 {
-    private const int KeyCount = 128;
+    /// <summary>Keys are numbered below this, for tables indexed by key.</summary>
+    internal const int KeyCount = 128;
 
     /// <summary>Each control: its key in the settings file, its name on the options screen and its keys out of the box.</summary>
     public static readonly (BoundAction Action, string SettingsKey, string Label, Key[] Keys)[] Controls =
