@@ -32,6 +32,10 @@ internal sealed class OptionsScreen : WindowPanel
     private const float BarX = ControlX + 58f;
     private const float BarWidth = 140f;
 
+    // Where the tabs stand, for both the zones and the drawing.
+    private static readonly Vector4 GameTabRect = new(142, 70, 170, 40);
+    private static readonly Vector4 ControlsTabRect = new(328, 70, 170, 40);
+
     private static readonly float[] SensitivityStops =
         [0.01f, 0.02f, 0.05f, 0.1f, 0.2f, 0.3f, 0.5f, 0.75f, 1f, 1.5f, 2f, 2.5f, 3f, 4f, 5f, 6f, 8f, 10f, 15f, 20f, 30f, 50f, 75f, 100f];
 
@@ -74,6 +78,9 @@ internal sealed class OptionsScreen : WindowPanel
     public override Vector2 Size => new(640f, 700f);
 
     public override int FirstRow => 1;
+
+    /// <summary>Where the back button stands, for both its zone and its drawing.</summary>
+    private Vector4 BackRect => new((Size.X - 220) * 0.5f, Size.Y - 84, 220, 56);
 
     /// <summary>0 the game's tab, 1 the controls'.</summary>
     public int Tab => _tab;
@@ -133,8 +140,8 @@ internal sealed class OptionsScreen : WindowPanel
 
     public override void Layout(List<PanelZone> zones)
     {
-        zones.Add(new PanelZone(TabGame, 0, new Vector4(142, 70, 170, 40), Main: _tab == 0));
-        zones.Add(new PanelZone(TabControls, 0, new Vector4(328, 70, 170, 40), Main: _tab == 1));
+        zones.Add(new PanelZone(TabGame, 0, GameTabRect, Main: _tab == 0));
+        zones.Add(new PanelZone(TabControls, 0, ControlsTabRect, Main: _tab == 1));
         for (int row = 1; row <= Rows; row++)
         {
             float y = RowY(row);
@@ -154,7 +161,7 @@ internal sealed class OptionsScreen : WindowPanel
                 zones.Add(new PanelZone(row == Rows ? ResetKeys : id + Main, row, new Vector4(ControlX, y + 3, 240, 36)));
             }
         }
-        zones.Add(new PanelZone(BackButton, Rows + 1, new Vector4((Size.X - 220) * 0.5f, Size.Y - 84, 220, 56)));
+        zones.Add(new PanelZone(BackButton, Rows + 1, BackRect));
     }
 
     public override void Press(int id)
@@ -291,8 +298,8 @@ internal sealed class OptionsScreen : WindowPanel
         var look = p.Look;
         p.Panel(new Vector4(0, 0, Size.X, Size.Y));
         p.Text("OPTIONS", 30f, new Vector4(0, 22, Size.X, 44), TextAnchor.MiddleCenter, look.Text, bold: true);
-        p.Button(new Vector4(142, 70, 170, 40), "GAME", primary: _tab == 0, lit: light.Lit(TabGame), size: 17f);
-        p.Button(new Vector4(328, 70, 170, 40), "CONTROLS", primary: _tab == 1, lit: light.Lit(TabControls), size: 17f);
+        p.Button(GameTabRect, "GAME", primary: _tab == 0, lit: light.Lit(TabGame), size: 17f);
+        p.Button(ControlsTabRect, "CONTROLS", primary: _tab == 1, lit: light.Lit(TabControls), size: 17f);
         for (int row = 1; row <= Rows; row++)
         {
             float y = RowY(row);
@@ -341,7 +348,7 @@ internal sealed class OptionsScreen : WindowPanel
             p.Text("Gamepad: sticks look, the lower button presses, the right one goes back, Start pauses.", 15f,
                 new Vector4(40, y + 26, Size.X - 80, 26), TextAnchor.MiddleLeft, look.Muted);
         }
-        p.Button(new Vector4((Size.X - 220) * 0.5f, Size.Y - 84, 220, 56), "BACK", primary: true, lit: light.Lit(BackButton), size: 20f);
+        p.Button(BackRect, "BACK", primary: true, lit: light.Lit(BackButton), size: 20f);
     }
 
     /// <summary>The keys of a control as its button names them, made again only when the player's keys change.</summary>
