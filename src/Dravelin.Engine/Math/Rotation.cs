@@ -64,6 +64,21 @@ public static class Rotation
         return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
     }
 
+    /// <summary>The same turn between -180 (exclusive) and 180.</summary>
+    public static float Wrap180(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees > 180f)
+        {
+            degrees -= 360f;
+        }
+        else if (degrees <= -180f)
+        {
+            degrees += 360f;
+        }
+        return degrees;
+    }
+
     public static float Wrap360(float degrees)
     {
         float d = degrees % 360f;

@@ -48,7 +48,7 @@ public sealed class HeadTracker : IWorldSystem
     {
         if (float.IsFinite(yaw))
         {
-            Yaw = WrapYaw(yaw);
+            Yaw = Rotation.Wrap180(yaw);
         }
         if (float.IsFinite(pitch))
         {
@@ -137,25 +137,11 @@ public sealed class HeadTracker : IWorldSystem
     {
         if (double.IsFinite(yaw))
         {
-            Yaw = WrapYaw((float)(yaw % 360.0));
+            Yaw = Rotation.Wrap180((float)(yaw % 360.0));
         }
         if (double.IsFinite(pitch))
         {
             Pitch = (float)System.Math.Clamp(pitch, -PitchLimit, PitchLimit);
         }
-    }
-
-    private static float WrapYaw(float yaw)
-    {
-        yaw %= 360f;
-        if (yaw > 180f)
-        {
-            yaw -= 360f;
-        }
-        else if (yaw <= -180f)
-        {
-            yaw += 360f;
-        }
-        return yaw;
     }
 }
