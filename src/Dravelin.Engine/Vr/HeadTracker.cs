@@ -68,10 +68,7 @@ public sealed class HeadTracker : IWorldSystem
         {
             dir = Vector3.Transform(dir, Quaternion.Inverse(rig.Rotation));
         }
-        dir = Vector3.Normalize(dir);
-        float yaw = MathF.Atan2(dir.X, dir.Z) * Rotation.Rad2Deg;
-        float pitch = MathF.Asin(System.Math.Clamp(-dir.Y, -1f, 1f)) * Rotation.Rad2Deg;
-        return (yaw, pitch);
+        return Rotation.YawPitch(Vector3.Normalize(dir));
     }
 
     void IWorldSystem.BeginFrame(World world)
