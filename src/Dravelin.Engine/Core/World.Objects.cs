@@ -170,12 +170,19 @@ public partial class World
     /// <summary>Every active component of type <typeparamref name="T"/> in tree order.</summary>
     public void FindAll<T>(List<T> into) where T : class
     {
-        foreach (var root in Roots)
+        // Root list by root list, with no joined enumerator: the UI's hit test runs this every frame.
+        FindAllIn(Scenes.Active.Roots, into);
+        FindAllIn(Persistent.Roots, into);
+    }
+
+    private static void FindAllIn<T>(IReadOnlyList<SceneObject> roots, List<T> into) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++)
         {
             // A scene being unloaded lists its roots until the last is gone.
-            if (!root.IsDestroyed)
+            if (!roots[i].IsDestroyed)
             {
-                root.GetComponentsInChildren(into);
+                roots[i].GetComponentsInChildren(into);
             }
         }
     }

@@ -15,21 +15,11 @@ public sealed class InputState
     public const float PixelsPerAxisUnit = 10f;
 
     private const int KeyCount = 128;
-    private readonly bool[] _held = new bool[KeyCount];
-    private readonly bool[] _pressedPending = new bool[KeyCount];
-    private readonly bool[] _releasedPending = new bool[KeyCount];
-    private readonly bool[] _down = new bool[KeyCount];
-    private readonly bool[] _up = new bool[KeyCount];
-    private readonly bool[] _keyboardHeld = new bool[KeyCount];
-    private readonly bool[] _keyboardPressedPending = new bool[KeyCount];
-    private readonly bool[] _keyboardDown = new bool[KeyCount];
-    private readonly bool[] _buttons = new bool[3];
-    private readonly bool[] _buttonPressedPending = new bool[3];
-    private readonly bool[] _buttonDown = new bool[3];
+    private readonly Presses _keys = new(KeyCount);
+    private readonly Presses _keyboard = new(KeyCount);
+    private readonly Presses _buttons = new(3);
     private static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
-    private readonly bool[] _padHeld = new bool[PadButtonCount];
-    private readonly bool[] _padPressedPending = new bool[PadButtonCount];
-    private readonly bool[] _padDown = new bool[PadButtonCount];
+    private readonly Presses _pad = new(PadButtonCount);
     private readonly bool[] _padConsumed = new bool[PadButtonCount];
     private readonly Vector2[] _sticksPending = new Vector2[2];
     private readonly Vector2[] _sticks = new Vector2[2];
@@ -52,30 +42,30 @@ public sealed class InputState
     /// <summary>Keys the frame's consumers have taken (an overlay closing on Escape); the scene does not see them.</summary>
     private readonly bool[] _consumed = new bool[KeyCount];
 
-    public bool GetKey(Key key) => _held[(int)key] && !_consumed[(int)key];
+    public bool GetKey(Key key) => _keys.Held[(int)key] && !_consumed[(int)key];
 
     /// <summary>The key went down in this frame.</summary>
-    public bool GetKeyDown(Key key) => _down[(int)key] && !_consumed[(int)key];
+    public bool GetKeyDown(Key key) => _keys.Down[(int)key] && !_consumed[(int)key];
 
-    public bool GetKeyUp(Key key) => _up[(int)key];
+    public bool GetKeyUp(Key key) => _keys.Up[(int)key];
 
     /// <summary>The key is held on the keyboard, whatever the player's bindings make of it.</summary>
-    public bool GetKeyboardKey(Key key) => _keyboardHeld[(int)key] && !_consumed[(int)key];
+    public bool GetKeyboardKey(Key key) => _keyboard.Held[(int)key] && !_consumed[(int)key];
 
     /// <summary>The key went down on the keyboard in this frame, whatever the player's bindings make of it.</summary>
-    public bool GetKeyboardKeyDown(Key key) => _keyboardDown[(int)key] && !_consumed[(int)key];
+    public bool GetKeyboardKeyDown(Key key) => _keyboard.Down[(int)key] && !_consumed[(int)key];
 
-    public bool GetGamepadButton(GamepadButton b) => _padHeld[(int)b] && !_padConsumed[(int)b];
+    public bool GetGamepadButton(GamepadButton b) => _pad.Held[(int)b] && !_padConsumed[(int)b];
 
     /// <summary>The gamepad button went down in this frame.</summary>
-    public bool GetGamepadButtonDown(GamepadButton b) => _padDown[(int)b] && !_padConsumed[(int)b];
+    public bool GetGamepadButtonDown(GamepadButton b) => _pad.Down[(int)b] && !_padConsumed[(int)b];
 
     /// <summary>Where a stick stands this frame: x right, y up, each -1 to 1, the dead zone already taken off.</summary>
     public Vector2 GetStick(GamepadStick stick) => _sticks[(int)stick];
 
-    public bool GetMouseButton(MouseButton b) => _buttons[(int)b];
+    public bool GetMouseButton(MouseButton b) => _buttons.Held[(int)b];
 
-    public bool GetMouseButtonDown(MouseButton b) => _buttonDown[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => _buttons.Down[(int)b];
 
     /// <summary>"Mouse X", "Mouse Y" or "Mouse ScrollWheel"; unknown names read 0.</summary>
     public float GetAxis(string name) => name switch
@@ -100,30 +90,10 @@ public sealed class InputState
     }
 
     /// <summary>A key as the game sees it, after the player's bindings.</summary>
-    public void SetBoundKey(Key key, bool down)
-    {
-        int k = (int)key;
-        if (down && !_held[k])
-        {
-            _pressedPending[k] = true;
-        }
-        if (!down && _held[k])
-        {
-            _releasedPending[k] = true;
-        }
-        _held[k] = down;
-    }
+    public void SetBoundKey(Key key, bool down) => _keys.Set((int)key, down);
 
     /// <summary>A key as the keyboard has it.</summary>
-    public void SetKeyboardKey(Key key, bool down)
-    {
-        int k = (int)key;
-        if (down && !_keyboardHeld[k])
-        {
-            _keyboardPressedPending[k] = true;
-        }
-        _keyboardHeld[k] = down;
-    }
+    public void SetKeyboardKey(Key key, bool down) => _keyboard.Set((int)key, down);
 
     /// <summary>
     /// A press that stands for a key in this frame already (a gamepad's back button standing for Escape): it reaches
@@ -131,19 +101,11 @@ public sealed class InputState
     /// </summary>
     public void PressThisFrame(Key key)
     {
-        _down[(int)key] = true;
-        _keyboardDown[(int)key] = true;
+        _keys.Down[(int)key] = true;
+        _keyboard.Down[(int)key] = true;
     }
 
-    public void SetGamepadButton(GamepadButton b, bool down)
-    {
-        int i = (int)b;
-        if (down && !_padHeld[i])
-        {
-            _padPressedPending[i] = true;
-        }
-        _padHeld[i] = down;
-    }
+    public void SetGamepadButton(GamepadButton b, bool down) => _pad.Set((int)b, down);
 
     /// <summary>Where a stick stands from the next frame on; held until changed, clamped to the unit square.</summary>
     public void SetStick(GamepadStick stick, Vector2 value)
@@ -153,14 +115,7 @@ public sealed class InputState
         _sticksPending[(int)stick] = new Vector2(x, y);
     }
 
-    public void SetMouseButton(MouseButton b, bool down)
-    {
-        if (down && !_buttons[(int)b])
-        {
-            _buttonPressedPending[(int)b] = true;
-        }
-        _buttons[(int)b] = down;
-    }
+    public void SetMouseButton(MouseButton b, bool down) => _buttons.Set((int)b, down);
 
     /// <summary>Mouse movement in axis units, x right and y up.</summary>
     public void AddMouseDelta(Vector2 delta) => _pendingMouse += delta;
@@ -199,34 +154,50 @@ public sealed class InputState
     /// <summary>Freeze what arrived since the last frame for this frame.</summary>
     public void BeginFrame()
     {
-        for (int k = 0; k < KeyCount; k++)
-        {
-            _down[k] = _pressedPending[k];
-            _up[k] = _releasedPending[k];
-            _pressedPending[k] = false;
-            _releasedPending[k] = false;
-            _consumed[k] = false;
-            _keyboardDown[k] = _keyboardPressedPending[k];
-            _keyboardPressedPending[k] = false;
-        }
-        for (int b = 0; b < PadButtonCount; b++)
-        {
-            _padDown[b] = _padPressedPending[b];
-            _padPressedPending[b] = false;
-            _padConsumed[b] = false;
-        }
+        _keys.Freeze();
+        _keyboard.Freeze();
+        _pad.Freeze();
+        _buttons.Freeze();
+        Array.Clear(_consumed);
+        Array.Clear(_padConsumed);
         _sticks[0] = _sticksPending[0];
         _sticks[1] = _sticksPending[1];
-        for (int b = 0; b < 3; b++)
-        {
-            _buttonDown[b] = _buttonPressedPending[b];
-            _buttonPressedPending[b] = false;
-        }
         MouseDelta = _pendingMouse;
         ScrollDelta = _pendingScroll;
         Click = _pendingClick;
         _pendingMouse = Vector2.Zero;
         _pendingScroll = 0f;
         _pendingClick = null;
+    }
+
+    /// <summary>Buttons of one kind, held as they are fed; what went down and up since the last frame is frozen for the frame.</summary>
+    private sealed class Presses(int count)
+    {
+        public readonly bool[] Held = new bool[count];
+        public readonly bool[] Down = new bool[count];
+        public readonly bool[] Up = new bool[count];
+        private readonly bool[] _pressed = new bool[count];
+        private readonly bool[] _released = new bool[count];
+
+        public void Set(int i, bool down)
+        {
+            if (down && !Held[i])
+            {
+                _pressed[i] = true;
+            }
+            if (!down && Held[i])
+            {
+                _released[i] = true;
+            }
+            Held[i] = down;
+        }
+
+        public void Freeze()
+        {
+            _pressed.CopyTo(Down, 0);
+            _released.CopyTo(Up, 0);
+            Array.Clear(_pressed);
+            Array.Clear(_released);
+        }
     }
 }

@@ -64,6 +64,25 @@ public static class Rotation
         return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
     }
 
+    /// <summary>The yaw and pitch (degrees, positive pitch looking down) that face along a unit <paramref name="direction"/>.</summary>
+    public static (float Yaw, float Pitch) YawPitch(Vector3 direction) =>
+        (MathF.Atan2(direction.X, direction.Z) * Rad2Deg, MathF.Asin(System.Math.Clamp(-direction.Y, -1f, 1f)) * Rad2Deg);
+
+    /// <summary>The same turn between -180 (exclusive) and 180.</summary>
+    public static float Wrap180(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees > 180f)
+        {
+            degrees -= 360f;
+        }
+        else if (degrees <= -180f)
+        {
+            degrees += 360f;
+        }
+        return degrees;
+    }
+
     public static float Wrap360(float degrees)
     {
         float d = degrees % 360f;

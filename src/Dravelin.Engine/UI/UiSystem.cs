@@ -123,19 +123,8 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>The topmost element under a screen point (pixels, top-left origin), or none.</summary>
     public SceneObject? HitTest(World world, System.Numerics.Vector2 click)
     {
-        // Root by root, not through World.FindAll, whose joined list of roots is made anew at each call: the pointer is
-        // followed every frame.
         _canvases.Clear();
-        var scene = world.Scenes.Active.Roots;
-        for (int i = 0; i < scene.Count; i++)
-        {
-            scene[i].GetComponentsInChildren(_canvases);
-        }
-        var kept = world.Persistent.Roots;
-        for (int i = 0; i < kept.Count; i++)
-        {
-            kept[i].GetComponentsInChildren(_canvases);
-        }
+        world.FindAll(_canvases);
         SceneObject? best = null;
         int bestOrder = int.MinValue;
         for (int i = 0; i < _canvases.Count; i++)

@@ -48,7 +48,7 @@ public sealed class HeadTracker : IWorldSystem
     {
         if (float.IsFinite(yaw))
         {
-            Yaw = WrapYaw(yaw);
+            Yaw = Rotation.Wrap180(yaw);
         }
         if (float.IsFinite(pitch))
         {
@@ -68,10 +68,7 @@ public sealed class HeadTracker : IWorldSystem
         {
             dir = Vector3.Transform(dir, Quaternion.Inverse(rig.Rotation));
         }
-        dir = Vector3.Normalize(dir);
-        float yaw = MathF.Atan2(dir.X, dir.Z) * Rotation.Rad2Deg;
-        float pitch = MathF.Asin(System.Math.Clamp(-dir.Y, -1f, 1f)) * Rotation.Rad2Deg;
-        return (yaw, pitch);
+        return Rotation.YawPitch(Vector3.Normalize(dir));
     }
 
     void IWorldSystem.BeginFrame(World world)
@@ -137,25 +134,11 @@ public sealed class HeadTracker : IWorldSystem
     {
         if (double.IsFinite(yaw))
         {
-            Yaw = WrapYaw((float)(yaw % 360.0));
+            Yaw = Rotation.Wrap180((float)(yaw % 360.0));
         }
         if (double.IsFinite(pitch))
         {
             Pitch = (float)System.Math.Clamp(pitch, -PitchLimit, PitchLimit);
         }
-    }
-
-    private static float WrapYaw(float yaw)
-    {
-        yaw %= 360f;
-        if (yaw > 180f)
-        {
-            yaw -= 360f;
-        }
-        else if (yaw <= -180f)
-        {
-            yaw += 360f;
-        }
-        return yaw;
     }
 }

@@ -41,8 +41,8 @@ public sealed class HudFollow : Component
     public override void OnStart()
     {
         var e = Transform.LocalEulerAngles;
-        _yaw = Angles.Wrap(e.Y);
-        _pitch = Angles.Wrap(e.X);
+        _yaw = Rotation.Wrap180(e.Y);
+        _pitch = Rotation.Wrap180(e.X);
     }
 
     public override void OnLateFrame()
@@ -52,7 +52,7 @@ public sealed class HudFollow : Component
             return;
         }
         pitch = System.Math.Clamp(pitch, -maxPitch, maxPitch);
-        float dYaw = Angles.Wrap(yaw - _yaw), dPitch = pitch - _pitch;
+        float dYaw = Rotation.Wrap180(yaw - _yaw), dPitch = pitch - _pitch;
         if (!_following && (MathF.Abs(dYaw) > turnBeyond || MathF.Abs(dPitch) > pitchBeyond))
         {
             _following = true;
@@ -62,9 +62,9 @@ public sealed class HudFollow : Component
             return;
         }
         float dt = World.DeltaTime;
-        _yaw = Angles.Wrap(_yaw + Damped.Step(dYaw, ref _yawSpeed, seconds, dt));
+        _yaw = Rotation.Wrap180(_yaw + Damped.Step(dYaw, ref _yawSpeed, seconds, dt));
         _pitch += Damped.Step(dPitch, ref _pitchSpeed, seconds, dt);
-        if (MathF.Abs(Angles.Wrap(yaw - _yaw)) < settleWithin && MathF.Abs(pitch - _pitch) < settleWithin)
+        if (MathF.Abs(Rotation.Wrap180(yaw - _yaw)) < settleWithin && MathF.Abs(pitch - _pitch) < settleWithin)
         {
             _following = false;
             _yawSpeed = _pitchSpeed = 0f;

@@ -38,7 +38,7 @@ public sealed class RisingMarker : Component
             _ready = true;
             _scale = Transform.LocalScale;
             var texts = new List<Text>();
-            Collect(Transform, texts);
+            Object.GetComponentsInChildren(texts, includeInactive: true);
             _texts = [.. texts];
             _alphas = _texts.Select(t => t.color.A).ToArray();
         }
@@ -76,18 +76,6 @@ public sealed class RisingMarker : Component
         for (int i = 0; i < _texts.Length; i++)
         {
             _texts[i].color = _texts[i].color.WithAlpha(_alphas[i] * fade);
-        }
-    }
-
-    private static void Collect(Transform t, List<Text> into)
-    {
-        if (t.Object.GetComponent<Text>() is { } text)
-        {
-            into.Add(text);
-        }
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            Collect(t.GetChild(i), into);
         }
     }
 }

@@ -36,8 +36,6 @@ public sealed class ThreatCues : Component
     /// <summary>How quickly a pointer shows and goes (per second).</summary>
     public float pointerRate = 8f;
 
-    private const float Deg = MathF.PI / 180f;
-
     [RuntimeOnly] private Image[] _hitImages = [];
     [RuntimeOnly] private Vector3[] _hitScales = [];
     [RuntimeOnly] private float[] _hitAlphas = [];
@@ -167,7 +165,7 @@ public sealed class ThreatCues : Component
             return false;
         }
         d = Vector3.Normalize(d);
-        off = MathF.Acos(System.Math.Clamp(d.Z, -1f, 1f)) / Deg;
+        off = MathF.Acos(System.Math.Clamp(d.Z, -1f, 1f)) / Rotation.Deg2Rad;
         var across = new Vector2(d.X, d.Y);
         // Straight behind there is no way across: turning to either side will do, and the right is the nearer.
         along = across.LengthSquared() < 1e-8f ? new Vector2(1f, 0f) : Vector2.Normalize(across);
@@ -180,10 +178,10 @@ public sealed class ThreatCues : Component
         // The canvas stands ahead of the eyes at its depth; layout units are its scale.
         float depth = Transform.LocalPosition.Z;
         float unit = System.Math.Max(Transform.LocalScale.X, 1e-6f);
-        float radius = depth * MathF.Tan(System.Math.Clamp(degrees, 0f, 80f) * Deg) / unit;
+        float radius = depth * MathF.Tan(System.Math.Clamp(degrees, 0f, 80f) * Rotation.Deg2Rad) / unit;
         cue.LocalPosition = new Vector3(along.X * radius, along.Y * radius, 0f);
         // The sprites point up; a turn about z is clockwise as the viewer sees the canvas.
-        float bearing = MathF.Atan2(along.X, along.Y) / Deg;
+        float bearing = MathF.Atan2(along.X, along.Y) / Rotation.Deg2Rad;
         cue.LocalRotation = Rotation.FromEuler(0f, 0f, bearing);
         return bearing;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dravelin.Engine.Core;
+using Dravelin.Engine.Math;
 
 namespace Dravelin.Game.Core;
 
@@ -18,9 +19,7 @@ public static class HeadAngles
         {
             return false;
         }
-        d = Vector3.Normalize(d);
-        yaw = MathF.Atan2(d.X, d.Z) * (180f / MathF.PI);
-        pitch = MathF.Asin(System.Math.Clamp(-d.Y, -1f, 1f)) * (180f / MathF.PI);
+        (yaw, pitch) = Rotation.YawPitch(Vector3.Normalize(d));
         return true;
     }
 }
