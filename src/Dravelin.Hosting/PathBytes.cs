@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Unicode;
 using Dravelin.Engine.Logging;
 
 namespace Dravelin.Hosting;
@@ -12,8 +13,6 @@ namespace Dravelin.Hosting;
 /// </summary>
 public static class PathBytes
 {
-    private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     /// <summary>Why the command line (or, without --data-dir, the data folder's variable) cannot be used as given; none when it can.</summary>
     public static string? Problem(IReadOnlyList<string> args) =>
         Problem(args, OperatingSystem.IsLinux() ? Raw("/proc/self/cmdline") : null, OperatingSystem.IsLinux() ? Raw("/proc/self/environ") : null);
@@ -64,18 +63,7 @@ public static class PathBytes
         return null;
     }
 
-    private static bool IsText(byte[] bytes)
-    {
-        try
-        {
-            Strict.GetCharCount(bytes);
-            return true;
-        }
-        catch (DecoderFallbackException)
-        {
-            return false;
-        }
-    }
+    private static bool IsText(byte[] bytes) => Utf8.IsValid(bytes);
 
     private static string Shown(byte[] bytes) => LogText.Shorten(LogText.FromUtf8(bytes), 120);
 
