@@ -22,7 +22,8 @@ public static class PathBytes
     /// <param name="environment">The process's own environment bytes, "NAME=value" and NUL each; none where they cannot be read.</param>
     public static string? Problem(IReadOnlyList<string> args, byte[]? commandLine, byte[]? environment)
     {
-        if (commandLine is not null && Entries(commandLine) is { } given && given.Count >= args.Count)
+        var given = commandLine is null ? null : Entries(commandLine);
+        if (given is not null && given.Count >= args.Count)
         {
             // The app's arguments are the last ones; a host (dotnet, a test) may stand before them.
             var mine = given.GetRange(given.Count - args.Count, args.Count);
@@ -70,7 +71,7 @@ public static class PathBytes
     private static byte[]? Variable(byte[] environment, string name)
     {
         var prefix = Encoding.ASCII.GetBytes(name + "=");
-        foreach (var entry in Entries(environment) ?? [])
+        foreach (var entry in Entries(environment))
         {
             if (entry.AsSpan().StartsWith(prefix))
             {
@@ -80,7 +81,7 @@ public static class PathBytes
         return null;
     }
 
-    private static List<byte[]>? Entries(byte[] bytes)
+    private static List<byte[]> Entries(byte[] bytes)
     {
         var list = new List<byte[]>();
         int start = 0;
