@@ -77,17 +77,7 @@ public static class CrashReport
         problem = null;
         try
         {
-            var old = Directory.GetFiles(dataDir, Prefix + "*.txt").Order(StringComparer.Ordinal).ToList();
-            for (int i = 0; i < old.Count - (Kept - 1); i++)
-            {
-                SafeFile.TryDelete(old[i]);
-            }
-            var stamp = now.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
-            var path = Path.Combine(dataDir, $"{Prefix}{stamp}.txt");
-            for (int n = 2; FileNode.Of(path, followLinks: false).Exists; n++)
-            {
-                path = Path.Combine(dataDir, string.Create(CultureInfo.InvariantCulture, $"{Prefix}{stamp}-{n}.txt"));
-            }
+            var path = StampedFiles.MakeRoom(dataDir, Prefix, ".txt", Kept, now);
             SafeFile.WriteNew(path, Encoding.UTF8.GetBytes(text));
             return path;
         }

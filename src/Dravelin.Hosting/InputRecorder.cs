@@ -105,18 +105,7 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
     public Vector2? FedClick { get; private set; }
 
     /// <summary>A window's own control took <paramref name="key"/> from the scene this frame.</summary>
-    public void WindowTook(Key key)
-    {
-        lock (_gate)
-        {
-            if (_session is { } session && Begin(session.RunTime))
-            {
-                Word("take");
-                Word(KeyNames[(int)key]);
-                Finish();
-            }
-        }
-    }
+    public void WindowTook(Key key) => WindowKey("take", key);
 
     /// <summary>A window's own control clicked at <paramref name="point"/> for the scene this frame (a gamepad's press at the pointer).</summary>
     public void WindowClicked(Vector2 point)
@@ -134,13 +123,15 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
     }
 
     /// <summary>A window's own control pressed <paramref name="key"/> for the scene this frame: down now, up the next.</summary>
-    public void WindowPressed(Key key)
+    public void WindowPressed(Key key) => WindowKey("key", key);
+
+    private void WindowKey(string command, Key key)
     {
         lock (_gate)
         {
             if (_session is { } session && Begin(session.RunTime))
             {
-                Word("key");
+                Word(command);
                 Word(KeyNames[(int)key]);
                 Finish();
             }
@@ -154,7 +145,7 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
     /// </summary>
     public void WindowDid(InputCommandKind kind)
     {
-        var word = WindowWord(kind) ?? throw new ArgumentOutOfRangeException(nameof(kind), kind, "not something a window does");
+        var word = RecordedCommands.WindowWord(kind) ?? throw new ArgumentOutOfRangeException(nameof(kind), kind, "not something a window does");
         lock (_gate)
         {
             if (_session is { } session && Begin(session.RunTime))
@@ -195,7 +186,7 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
                     Word(KeyNames[(int)c.Key]);
                     break;
                 default:
-                    if (WindowWord(c.Kind) is not { } word)
+                    if (RecordedCommands.WindowWord(c.Kind) is not { } word)
                     {
                         _n = 0;
                         return;
@@ -552,17 +543,6 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
             // What did not reach the disk is lost from the recording; the game's own data is not.
         }
     }
-
-    private static string? WindowWord(InputCommandKind kind) => kind switch
-    {
-        InputCommandKind.Modal => "modal",
-        InputCommandKind.AdClose => "ad-close",
-        InputCommandKind.AdClick => "ad-click",
-        InputCommandKind.ShareClose => "share-close",
-        InputCommandKind.ShareClear => "share-clear",
-        InputCommandKind.TakeClick => "take-click",
-        _ => null,
-    };
 
     private static string[] NamesOf<T>() where T : struct, Enum
     {

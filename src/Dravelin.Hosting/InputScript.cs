@@ -116,13 +116,7 @@ public sealed class InputScript
                     "middle" => MouseButton.Middle,
                     _ => throw new UsageException($"\"{words[0]}\" is not left, right or middle"),
                 };
-                bool down = words[1] switch
-                {
-                    "down" => true,
-                    "up" => false,
-                    _ => throw new UsageException($"\"{words[1]}\" is not down or up"),
-                };
-                return c with { Kind = InputCommandKind.MouseButton, Button = button, Down = down };
+                return c with { Kind = InputCommandKind.MouseButton, Button = button, Down = DownArg(words[1]) };
             }
             case "scroll":
                 return c with { Kind = InputCommandKind.Scroll, X = Number(Single(name, args)) };
@@ -152,13 +146,7 @@ public sealed class InputScript
                 {
                     return c with { Kind = InputCommandKind.PadButton, Pad = pad, Tap = true, Down = true };
                 }
-                bool down = words[1] switch
-                {
-                    "down" => true,
-                    "up" => false,
-                    _ => throw new UsageException($"\"{words[1]}\" is not down or up"),
-                };
-                return c with { Kind = InputCommandKind.PadButton, Pad = pad, Down = down };
+                return c with { Kind = InputCommandKind.PadButton, Pad = pad, Down = DownArg(words[1]) };
             }
             case "pad-stick":
             {
@@ -236,6 +224,13 @@ public sealed class InputScript
         }
         throw new UsageException($"\"{s}\" is not a key name (Escape, Space, Return, F12, LeftAlt, A, Alpha1, ...)");
     }
+
+    private static bool DownArg(string s) => s switch
+    {
+        "down" => true,
+        "up" => false,
+        _ => throw new UsageException($"\"{s}\" is not down or up"),
+    };
 
     private static GamepadButton PadArg(string s)
     {

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Unicode;
 using Dravelin.Engine.Logging;
 
 namespace Dravelin.Hosting;
@@ -12,8 +13,6 @@ namespace Dravelin.Hosting;
 /// </summary>
 public static class PathBytes
 {
-    private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     /// <summary>Why the command line (or, without --data-dir, the data folder's variable) cannot be used as given; none when it can.</summary>
     public static string? Problem(IReadOnlyList<string> args) =>
         Problem(args, OperatingSystem.IsLinux() ? Raw("/proc/self/cmdline") : null, OperatingSystem.IsLinux() ? Raw("/proc/self/environ") : null);
@@ -23,7 +22,8 @@ public static class PathBytes
     /// <param name="environment">The process's own environment bytes, "NAME=value" and NUL each; none where they cannot be read.</param>
     public static string? Problem(IReadOnlyList<string> args, byte[]? commandLine, byte[]? environment)
     {
-        if (commandLine is not null && Entries(commandLine) is { } given && given.Count >= args.Count)
+        var given = commandLine is null ? null : Entries(commandLine);
+        if (given is not null && given.Count >= args.Count)
         {
             // The app's arguments are the last ones; a host (dotnet, a test) may stand before them.
             var mine = given.GetRange(given.Count - args.Count, args.Count);
@@ -64,25 +64,14 @@ public static class PathBytes
         return null;
     }
 
-    private static bool IsText(byte[] bytes)
-    {
-        try
-        {
-            Strict.GetCharCount(bytes);
-            return true;
-        }
-        catch (DecoderFallbackException)
-        {
-            return false;
-        }
-    }
+    private static bool IsText(byte[] bytes) => Utf8.IsValid(bytes);
 
     private static string Shown(byte[] bytes) => LogText.Shorten(LogText.FromUtf8(bytes), 120);
 
     private static byte[]? Variable(byte[] environment, string name)
     {
         var prefix = Encoding.ASCII.GetBytes(name + "=");
-        foreach (var entry in Entries(environment) ?? [])
+        foreach (var entry in Entries(environment))
         {
             if (entry.AsSpan().StartsWith(prefix))
             {
@@ -92,7 +81,7 @@ public static class PathBytes
         return null;
     }
 
-    private static List<byte[]>? Entries(byte[] bytes)
+    private static List<byte[]> Entries(byte[] bytes)
     {
         var list = new List<byte[]>();
         int start = 0;

@@ -27,6 +27,17 @@ internal static class RecordedCommands
 {
     public static readonly string[] Holds = ["none", "overlay", "background"];
 
+    // One table both ways: the recorder writes these words and the script reads them back.
+    private static readonly (string Word, InputCommandKind Kind)[] WindowDoings =
+    [
+        ("modal", InputCommandKind.Modal),
+        ("ad-close", InputCommandKind.AdClose),
+        ("ad-click", InputCommandKind.AdClick),
+        ("share-close", InputCommandKind.ShareClose),
+        ("share-clear", InputCommandKind.ShareClear),
+        ("take-click", InputCommandKind.TakeClick),
+    ];
+
     /// <summary>The command, or none when <paramref name="name"/> is not one of these.</summary>
     public static InputCommand? Parse(InputCommand c, string name, string args)
     {
@@ -76,28 +87,33 @@ internal static class RecordedCommands
                 return Pref(c, args);
             case "take":
                 return c with { Kind = InputCommandKind.Take, Key = InputScript.KeyArg(InputScript.Single(name, args)) };
-            case "modal":
-                return Bare(c, name, args, InputCommandKind.Modal);
-            case "ad-close":
-                return Bare(c, name, args, InputCommandKind.AdClose);
-            case "ad-click":
-                return Bare(c, name, args, InputCommandKind.AdClick);
-            case "share-close":
-                return Bare(c, name, args, InputCommandKind.ShareClose);
-            case "share-clear":
-                return Bare(c, name, args, InputCommandKind.ShareClear);
-            case "take-click":
-                return Bare(c, name, args, InputCommandKind.TakeClick);
             default:
+                foreach (var (word, kind) in WindowDoings)
+                {
+                    if (word == name)
+                    {
+                        return args.Length == 0 ? c with { Kind = kind } : throw new UsageException($"{name} takes no arguments");
+                    }
+                }
                 return null;
         }
     }
 
+    /// <summary>The word for what a window did (a command of no arguments); none for any other command.</summary>
+    public static string? WindowWord(InputCommandKind kind)
+    {
+        foreach (var (word, k) in WindowDoings)
+        {
+            if (k == kind)
+            {
+                return word;
+            }
+        }
+        return null;
+    }
+
     /// <summary>A key as a pref line writes it: a JSON string, so any key the store holds survives the trip.</summary>
     public static string QuoteKey(string key) => JsonSerializer.Serialize(key).Replace("#", "\\u0023", StringComparison.Ordinal);
-
-    private static InputCommand Bare(InputCommand c, string name, string args, InputCommandKind kind) =>
-        args.Length == 0 ? c with { Kind = kind } : throw new UsageException($"{name} takes no arguments");
 
     private static InputCommand Pref(InputCommand c, string args)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Dravelin.Engine.Platform;
 using Dravelin.Engine.Storage;
 
@@ -26,18 +25,7 @@ public static class RunRecordings
                 problem = $"the run's input is not recorded: {folder} is not a folder";
                 return null;
             }
-            var old = Directory.GetFiles(folder, "run-*.input").Order(StringComparer.Ordinal).ToList();
-            for (int i = 0; i < old.Count - (Kept - 1); i++)
-            {
-                SafeFile.TryDelete(old[i]);
-            }
-            var stamp = now.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
-            var path = Path.Combine(folder, $"run-{stamp}.input");
-            for (int n = 2; FileNode.Of(path, followLinks: false).Exists; n++)
-            {
-                path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"run-{stamp}-{n}.input"));
-            }
-            return path;
+            return StampedFiles.MakeRoom(folder, "run-", ".input", Kept, now);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
